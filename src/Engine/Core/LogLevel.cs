@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>The three levels the system logs at.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>A preference store in memory only: for tests and for the headless host without a data folder.</summary>
+public sealed class MemoryPrefStore : IPrefStore
+{
+    private readonly Dictionary<string, PrefEntry> entries = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        entries.TryGetValue(key, out var e) && e.Kind == PrefKind.Int ? (int)e.Value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        entries.TryGetValue(key, out var e) && e.Kind == PrefKind.Float ? (float)e.Value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out var e) && e.Kind == PrefKind.String ? (string)e.Value : defaultValue;
+
+    public void SetInt(string key, int value) => entries[key] = new PrefEntry(key, PrefKind.Int, value);
+
+    public void SetFloat(string key, float value) => entries[key] = new PrefEntry(key, PrefKind.Float, value);
+
+    public void SetString(string key, string value) => entries[key] = new PrefEntry(key, PrefKind.String, value ?? string.Empty);
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public void DeleteKey(string key) => entries.Remove(key);
+
+    public void DeleteAll() => entries.Clear();
+
+    public IReadOnlyList<PrefEntry> Entries() =>
+        entries.Values.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
+}

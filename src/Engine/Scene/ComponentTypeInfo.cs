@@ -1,0 +1,123 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// What the scene and the template binder need to know about a component type, worked out once:
+/// which hooks it overrides (so that empty ones are never called) and which fields are saved.
+/// </summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly Dictionary<Type, ComponentTypeInfo> Cache = new();
+    private static readonly object Gate = new();
+
+    private ComponentTypeInfo(Type type)
+    {
+        Type = type;
+        HasUpdate = Overrides(type, nameof(Component.Update));
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        HasOnGui = Overrides(type, nameof(Component.OnGui));
+        SerializedFields = FindSerializedFields(type);
+        FieldsByName = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        foreach (var f in SerializedFields)
+        {
+            FieldsByName.TryAdd(f.Name, f);
+        }
+    }
+
+    public Type Type { get; }
+
+    public bool HasUpdate { get; }
+
+    public bool HasLateUpdate { get; }
+
+    public bool HasOnGui { get; }
+
+    /// <summary>Public fields and fields marked <see cref="SerializeFieldAttribute"/>, base types first.</summary>
+    public IReadOnlyList<FieldInfo> SerializedFields { get; }
+
+    public Dictionary<string, FieldInfo> FieldsByName { get; }
+
+    public static ComponentTypeInfo Of(Type type)
+    {
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(type, out var info))
+            {
+                info = new ComponentTypeInfo(type);
+                Cache.Add(type, info);
+            }
+
+            return info;
+        }
+    }
+
+    /// <summary>Whether a field is saved state: data, not wiring such as delegates or events.</summary>
+    public static bool IsSerialized(FieldInfo f)
+    {
+        if (f.IsStatic || f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), inherit: false))
+        {
+            return false;
+        }
+
+        if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.FieldType.IsPointer || f.Name.Contains('<', StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        return f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), inherit: false);
+    }
+
+    /// <summary>The saved fields of a plain data class or struct (nested in a component).</summary>
+    public static List<FieldInfo> DataFields(Type type)
+    {
+        var list = new List<FieldInfo>();
+        var chain = new Stack<Type>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+        {
+            chain.Push(t);
+        }
+
+        foreach (var t in chain)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (IsSerialized(f))
+                {
+                    list.Add(f);
+                }
+            }
+        }
+
+        return list;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    private static List<FieldInfo> FindSerializedFields(Type type)
+    {
+        var list = new List<FieldInfo>();
+        var chain = new Stack<Type>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            chain.Push(t);
+        }
+
+        foreach (var t in chain)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (IsSerialized(f))
+                {
+                    list.Add(f);
+                }
+            }
+        }
+
+        return list;
+    }
+}

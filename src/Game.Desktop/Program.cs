@@ -1,0 +1,6 @@
+namespace K31Runner.Desktop;
+
+public static class Program
+{
+    public static int Main() => 0;
+}
