@@ -32,6 +32,9 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>An object outside every scene, as a loaded template is: no hook runs until it is instantiated.</summary>
+    public static GameObject CreateDetached(string name) => new(name, null);
+
     public Transform Transform { get; }
 
     /// <summary>The scene the object lives in; null for a loaded template.</summary>
