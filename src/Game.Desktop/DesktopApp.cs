@@ -126,8 +126,8 @@ public sealed class DesktopApp
     {
         if (!DisplayCheck.HasDisplay())
         {
+            // Said once, plainly, on the error stream: this is for the person at the terminal.
             error.WriteLine(DisplayCheck.NoDisplayMessage);
-            Log.Error(DisplayCheck.NoDisplayMessage);
             return FailureExitCode;
         }
 
@@ -135,7 +135,6 @@ public sealed class DesktopApp
         if (window is null)
         {
             error.WriteLine(openError);
-            Log.Error(openError ?? "The window could not be opened.");
             return FailureExitCode;
         }
 
