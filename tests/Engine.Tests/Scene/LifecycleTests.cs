@@ -192,4 +192,26 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(host.Scene.FindObjectOfType<Recorder>());
         Assert.Null(GameObject.Find("Root/BG/btnClose"));
     }
+
+    private sealed class FocusProbe : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected internal override void OnApplicationFocus(bool hasFocus) => Seen.Add($"focus {hasFocus}");
+
+        protected internal override void OnApplicationQuit() => Seen.Add("quit");
+    }
+
+    [Fact]
+    public void Focus_and_quit_reach_components_on_active_objects()
+    {
+        var on = new GameObject("on").AddComponent<FocusProbe>();
+        var off = new GameObject("off").AddComponent<FocusProbe>();
+        off.GameObject.SetActive(false);
+        host.Scene.SendApplicationFocus(false);
+        host.Scene.SendApplicationFocus(true);
+        host.Scene.SendApplicationQuit();
+        Assert.Equal(["focus False", "focus True", "quit"], on.Seen);
+        Assert.Empty(off.Seen);
+    }
 }
