@@ -12,7 +12,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class LabelFont : IDisposable
 {
-    public const string FontPath = "Fonts/DejaVuSans-Bold.ttf";
+    public const string FontPath = "fonts/DejaVuSans-Bold.ttf";
 
     /// <summary>Glyph size in the atlas; labels are drawn scaled from it.</summary>
     public const int BaseSize = 96;

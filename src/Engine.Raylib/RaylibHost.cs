@@ -32,18 +32,27 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames stepped by this host.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Steps frames until the window closes or, when given, the frame limit is reached.</summary>
+    /// <summary>Steps frames until the window closes or, when given, the frame limit is reached; focus changes and the quit are told to the scene.</summary>
     public void Run(int? frameLimit = null)
     {
         Audio.Open();
+        var focused = window.IsFocused;
         while (!window.ShouldClose && (frameLimit is null || Frames < frameLimit.Value))
         {
             Screen.SetSize(window.Width, window.Height);
+            if (window.IsFocused != focused)
+            {
+                focused = !focused;
+                Scene.SendApplicationFocus(focused);
+            }
+
             // The first frame has no previous one to measure: give it a normal frame's time.
             var dt = Frames == 0 ? 1f / Math.Max(1, window.Options.TargetFps) : window.FrameTime;
             Scene.Step(dt);
             Frames++;
         }
+
+        Scene.SendApplicationQuit();
     }
 
     public void Dispose()

@@ -17,6 +17,8 @@ public sealed class RaylibWindow : IDisposable
 
     public int Height => RL.GetScreenHeight();
 
+    public bool IsFocused => RL.IsWindowFocused();
+
     /// <summary>The user closed the window (or pressed the close key).</summary>
     public bool ShouldClose => RL.WindowShouldClose();
 

@@ -64,6 +64,11 @@ public sealed class DesktopApp
         var store = PrefStoreFactory.Open(dataDir);
         try
         {
+            if (!store.IsPersistent)
+            {
+                Log.Warning($"The preference database '{store.DatabasePath}' could not be opened: this run keeps nothing.");
+            }
+
             if (options.Reset)
             {
                 store.DeleteAll();
@@ -81,7 +86,7 @@ public sealed class DesktopApp
         }
         finally
         {
-            (store as IDisposable)?.Dispose();
+            store.Dispose();
         }
     }
 
@@ -118,6 +123,7 @@ public sealed class DesktopApp
         }
 
         host.Step(frames);
+        host.Scene.SendApplicationQuit();
         Log.Info($"Headless run finished after {host.Frame.ToString(CultureInfo.InvariantCulture)} frames.");
         return 0;
     }

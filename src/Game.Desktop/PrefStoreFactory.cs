@@ -5,14 +5,6 @@ namespace K31Runner.Desktop;
 /// <summary>Opens the preference store of the data folder.</summary>
 public static class PrefStoreFactory
 {
-    /// <summary>
-    /// The store in the data folder. Until the SQLite store is merged this is a memory store, so
-    /// nothing outlives the process yet.
-    /// </summary>
-    public static IPrefStore Open(string dataDir)
-    {
-        var path = Path.Combine(dataDir, DataFolder.PrefsFileName);
-        Log.Warning($"The preference database is not available in this build: '{path}' is not used and nothing is kept.");
-        return new MemoryPrefStore();
-    }
+    /// <summary>The SQLite store "prefs.db" in the data folder (a damaged file is moved aside by the store itself).</summary>
+    public static SqlitePrefStore Open(string dataDir) => SqlitePrefStore.Open(Path.Combine(dataDir, DataFolder.PrefsFileName));
 }
