@@ -186,7 +186,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // See-through things are blended over what is behind them and must not hide each other.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Array.Sort(translucent, 0, translucentCount, TranslucentItem.FarthestFirst);
+        translucent.AsSpan(0, translucentCount).Sort(TranslucentItem.FarthestFirst);
         for (var i = 0; i < translucentCount; i++)
         {
             ref var item = ref translucent[i];

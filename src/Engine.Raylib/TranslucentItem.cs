@@ -10,11 +10,6 @@ internal struct TranslucentItem
     public Color Color;
     public Matrix4x4 Transform;
 
-    /// <summary>Back to front; one instance, so sorting allocates nothing.</summary>
-    public static readonly IComparer<TranslucentItem> FarthestFirst = new FarthestFirstComparer();
-
-    private sealed class FarthestFirstComparer : IComparer<TranslucentItem>
-    {
-        public int Compare(TranslucentItem x, TranslucentItem y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
-    }
+    /// <summary>Back to front; one cached delegate, so sorting a span with it allocates nothing.</summary>
+    public static readonly Comparison<TranslucentItem> FarthestFirst = static (x, y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
 }
