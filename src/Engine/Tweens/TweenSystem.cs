@@ -283,10 +283,10 @@ internal sealed class TweenSystem : ISceneSystem
                 t.FromRotation = tr!.LocalRotation;
                 break;
             case TweenKind.RotateLiteral:
-                t.From = tr!.EulerAngles;
+                t.From = SnapWholeTurns(tr!.EulerAngles);
                 break;
             case TweenKind.LocalRotateLiteral:
-                t.From = tr!.LocalEulerAngles;
+                t.From = SnapWholeTurns(tr!.LocalEulerAngles);
                 break;
             case TweenKind.RotateBy:
                 t.FromRotation = t.Space == AxisSpace.Local ? tr!.LocalRotation : tr!.Rotation;
@@ -520,6 +520,19 @@ internal sealed class TweenSystem : ISceneSystem
         }
 
         activeCount = write;
+    }
+
+    /// <summary>
+    /// Reads an angle a hair below 360 (rounding noise of a rotation that is really 0) as 0, so
+    /// that turning "to 360" from there is still the full turn it looks like.
+    /// </summary>
+    private static Vector3 SnapWholeTurns(Vector3 euler)
+    {
+        const float noise = 1e-3f;
+        return new Vector3(
+            euler.X > 360f - noise ? 0f : euler.X,
+            euler.Y > 360f - noise ? 0f : euler.Y,
+            euler.Z > 360f - noise ? 0f : euler.Z);
     }
 
     private static Quaternion AxisTurn(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(axis, degrees * MathUtil.Deg2Rad);

@@ -153,6 +153,14 @@ public sealed class TweenTests : IDisposable
         Tw.Rotate(obj, new Vector3(0, 360, 0), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
         host.Step(5);
         Near(315f, Yaw(obj), 0.05f);
+
+        // rounding noise just below a whole turn counts as 0, so the next full turn still happens
+        obj.EulerAngles = new Vector3(35, -0.0001f, 0);
+        Assert.True(Yaw(obj) > 359.99f);
+        Tw.KillAll(obj);
+        Tw.Rotate(obj, new Vector3(35, 360, 0), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+        host.Step(5);
+        Near(180f, Yaw(obj), 0.05f);
     }
 
     [Fact]
