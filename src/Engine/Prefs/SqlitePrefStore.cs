@@ -24,6 +24,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     // Seconds a statement waits for a lock held by another process before it counts as failed.
     private const int BusyTimeoutSeconds = 2;
 
+    private const int SqliteDbConfigNoCheckpointOnClose = 1006;
+
     private readonly Dictionary<string, PrefEntry> cache;
     private readonly HashSet<string> pending = new(StringComparer.Ordinal);
     private SqliteConnection? connection;
@@ -409,6 +411,10 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             conn = new SqliteConnection(builder.ConnectionString);
             conn.Open();
 
+            // While the file is on trial, closing must not checkpoint or delete its -wal file: a
+            // damaged database is to be moved aside together with its journal, as it was found.
+            SQLitePCL.raw.sqlite3_db_config(conn.Handle, SqliteDbConfigNoCheckpointOnClose, 1, out _);
+
             // Nothing is written before the file has passed its checks, so a damaged file is moved
             // aside exactly as it was found. Literal statements only: no outside text reaches SQL.
             using (var cmd = conn.CreateCommand())
@@ -428,6 +434,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
                     return OpenResult.Damaged;
                 }
 
+                SQLitePCL.raw.sqlite3_db_config(conn.Handle, SqliteDbConfigNoCheckpointOnClose, 0, out _);
                 cmd.CommandText = "PRAGMA journal_mode=WAL";
                 var mode = cmd.ExecuteScalar() as string;
                 if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))

@@ -87,6 +87,10 @@ public sealed class SqlitePrefStoreTests : IDisposable
             Assert.Contains(Path.GetFullPath(DbPath), error, StringComparison.Ordinal);
             Assert.Contains(Path.GetFullPath(movedTo), error, StringComparison.Ordinal);
             Assert.Equal(damagedBytes, File.ReadAllBytes(movedTo));
+            if (damage == "garbage")
+            {
+                Assert.Equal("a journal left behind with the damaged file", File.ReadAllText(movedTo + "-wal"));
+            }
 
             Assert.True(store.IsPersistent);
             Assert.Empty(store.Entries());
@@ -182,6 +186,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
         {
             case "garbage":
                 File.WriteAllBytes(DbPath, Enumerable.Range(0, 4096).Select(i => (byte)(i * 31 + 7)).ToArray());
+                File.WriteAllText(DbPath + "-wal", "a journal left behind with the damaged file");
                 break;
             case "corrupt page":
                 using (var s = SqlitePrefStore.Open(DbPath))
