@@ -41,6 +41,10 @@ internal static class DemoSceneFallback
         var sub = Child(gates, "GateSub", new Vector3(1.5f, 1.6f, 0f), Vector3.Zero);
         Mesh(sub, PrimitiveShape.Box, "#FF4D5A99", new Vector3(2.9f, 3.2f, 0.15f));
         Label(sub, "-4", 1.3f);
+        Mesh(Child(gates, "PostLeft", new Vector3(-3f, 1.7f, 0f), Vector3.Zero), PrimitiveShape.Box, "#FFFFFF", new Vector3(0.2f, 3.4f, 0.2f));
+        Mesh(Child(gates, "PostMiddle", new Vector3(0f, 1.7f, 0f), Vector3.Zero), PrimitiveShape.Box, "#FFFFFF", new Vector3(0.2f, 3.4f, 0.2f));
+        Mesh(Child(gates, "PostRight", new Vector3(3f, 1.7f, 0f), Vector3.Zero), PrimitiveShape.Box, "#FFFFFF", new Vector3(0.2f, 3.4f, 0.2f));
+        Mesh(Child(gates, "Bar", new Vector3(0f, 3.4f, 0f), Vector3.Zero), PrimitiveShape.Box, "#FFFFFF", new Vector3(6.2f, 0.25f, 0.25f));
 
         var food = Child(root, "Food", new Vector3(-1.6f, 0.6f, 24f), Vector3.Zero);
         Mesh(food, PrimitiveShape.Box, "#4CD964", new Vector3(1.2f, 1.2f, 1.2f));
