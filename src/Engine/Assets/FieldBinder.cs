@@ -225,33 +225,30 @@ internal sealed class FieldBinder
     private static object BindNumber(JsonElement value, Type type, string path)
     {
         var code = Type.GetTypeCode(type);
-        if (value.ValueKind != JsonValueKind.Number)
-        {
-            throw TemplateJson.Expected(path, "a number", value);
-        }
-
         switch (code)
         {
             case TypeCode.Single:
-                if (!value.TryGetDouble(out var f) || !double.IsFinite(f) || Math.Abs(f) > float.MaxValue)
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var f) || !double.IsFinite(f) || Math.Abs(f) > float.MaxValue)
                 {
-                    throw TemplateJson.Expected(path, "a float", value);
+                    throw TemplateJson.Expected(path, "a number (float)", value);
                 }
 
                 return (float)f;
             case TypeCode.Double:
-                if (!value.TryGetDouble(out var d) || !double.IsFinite(d))
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d) || !double.IsFinite(d))
                 {
-                    throw TemplateJson.Expected(path, "a double", value);
+                    throw TemplateJson.Expected(path, "a number (double)", value);
                 }
 
                 return d;
             case TypeCode.Decimal:
-                return value.TryGetDecimal(out var m) ? m : throw TemplateJson.Expected(path, "a decimal", value);
+                return value.ValueKind == JsonValueKind.Number && value.TryGetDecimal(out var m)
+                    ? m
+                    : throw TemplateJson.Expected(path, "a number (decimal)", value);
             case TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Int32
                 or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64:
                 var (min, max) = IntegerRange(code);
-                if (!value.TryGetDecimal(out var n) || n != decimal.Truncate(n) || n < min || n > max)
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetDecimal(out var n) || n != decimal.Truncate(n) || n < min || n > max)
                 {
                     throw TemplateJson.Expected(path, $"an integer from {min} to {max}", value);
                 }
