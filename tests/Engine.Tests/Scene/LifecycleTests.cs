@@ -88,7 +88,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["r.Awake", "r.OnEnable", "r.Start@2", "r.Update@2", "r.LateUpdate@2"], Recorder.Calls);
     }
 
-    private sealed class Spawner : Component
+    private sealed class LateAdder : Component
     {
         protected internal override void Update()
         {
@@ -103,7 +103,7 @@ public sealed class LifecycleTests : IDisposable
     public void A_component_added_during_update_starts_on_the_next_frame()
     {
         Recorder.Calls.Clear();
-        new GameObject("s").AddComponent<Spawner>();
+        new GameObject("s").AddComponent<LateAdder>();
         host.Step(2);
         // the tag is assigned after AddComponent returns, so Awake and OnEnable still see "r"
         Assert.Equal(["r.Awake", "r.OnEnable", "late.Start@2", "late.Update@2", "late.LateUpdate@2"], Recorder.Calls);
