@@ -17,8 +17,9 @@ public static class DemoScene
         var template = Assets.LoadTemplate(TemplatePath);
         if (template is null)
         {
-            Log.Warning($"The demo template '{TemplatePath}' did not load: building the demo in code until templates load.");
-            template = DemoSceneFallback.Build();
+            // The loader has logged why (file and JSON path); say what it means for this run.
+            Log.Error($"The demo scene '{TemplatePath}' could not be loaded from the assets: nothing to show.");
+            return null;
         }
 
         var root = scene.Instantiate(template);

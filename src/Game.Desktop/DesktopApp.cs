@@ -118,7 +118,6 @@ public sealed class DesktopApp
         using var host = new HeadlessHost(new HeadlessOptions { Store = store, Seed = options.Seed, DeltaTime = 1f / 60f });
         if (DemoScene.Load(host.Scene) is null)
         {
-            Log.Error($"The demo scene '{DemoScene.TemplatePath}' could not be loaded.");
             return FailureExitCode;
         }
 
@@ -159,7 +158,6 @@ public sealed class DesktopApp
 
             if (DemoScene.Load(scene) is null)
             {
-                Log.Error($"The demo scene '{DemoScene.TemplatePath}' could not be loaded.");
                 return FailureExitCode;
             }
 
