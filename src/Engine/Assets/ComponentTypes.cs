@@ -14,6 +14,7 @@ internal static class ComponentTypes
     private static readonly HashSet<Assembly> Scanned = new();
     private static readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Attempted = new(StringComparer.OrdinalIgnoreCase);
     private static volatile bool stale = true;
 
     static ComponentTypes() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => stale = true;
@@ -24,6 +25,11 @@ internal static class ComponentTypes
         lock (Gate)
         {
             if (stale)
+            {
+                ScanNewAssemblies();
+            }
+
+            if (!ByFullName.ContainsKey(name) && !BySimpleName.ContainsKey(name) && LoadReferencedAssemblies())
             {
                 ScanNewAssemblies();
             }
@@ -62,7 +68,6 @@ internal static class ComponentTypes
         // cleared before scanning: a load during the scan marks it stale again
         stale = false;
         var engine = typeof(Component).Assembly;
-        var engineName = engine.GetName().Name;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (asm.IsDynamic || !Scanned.Add(asm))
@@ -71,7 +76,7 @@ internal static class ComponentTypes
             }
 
             // only assemblies built against the engine can hold components
-            if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engineName))
+            if (asm != engine && !ReferencesEngine(asm))
             {
                 continue;
             }
@@ -98,6 +103,63 @@ internal static class ComponentTypes
             }
         }
     }
+
+    /// <summary>
+    /// Loads the assemblies the program references but has not touched yet (the runtime loads an
+    /// assembly only when one of its types is first used, and a template may name a component
+    /// before any code does). True when something new was loaded.
+    /// </summary>
+    private static bool LoadReferencedAssemblies()
+    {
+        var loaded = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            loaded.Add(asm.GetName().Name ?? string.Empty);
+        }
+
+        var queue = new Queue<Assembly>(Scanned.Where(a => !a.IsDynamic && (a == typeof(Component).Assembly || ReferencesEngine(a))));
+        if (Assembly.GetEntryAssembly() is { } entry)
+        {
+            queue.Enqueue(entry);
+        }
+
+        var any = false;
+        while (queue.Count > 0)
+        {
+            foreach (var reference in queue.Dequeue().GetReferencedAssemblies())
+            {
+                var name = reference.Name ?? string.Empty;
+                if (loaded.Contains(name) || IsPlatformAssembly(name) || !Attempted.Add(name))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    var asm = Assembly.Load(reference);
+                    loaded.Add(name);
+                    any = true;
+                    queue.Enqueue(asm);
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // a reference that is not shipped (an optional platform piece): nothing to scan
+                }
+            }
+        }
+
+        return any;
+    }
+
+    private static bool ReferencesEngine(Assembly asm)
+    {
+        var engineName = typeof(Component).Assembly.GetName().Name;
+        return asm.GetReferencedAssemblies().Any(r => r.Name == engineName);
+    }
+
+    private static bool IsPlatformAssembly(string name) =>
+        name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
+        || name is "netstandard" or "mscorlib" or "WindowsBase";
 
     private static Type[] LoadableTypes(Assembly asm)
     {

@@ -42,11 +42,8 @@ internal sealed class TemplateBuilder
         return root;
     }
 
-    private static string? ExplainObjectKey(string key) => key switch
-    {
-        "overrides" => "'overrides' belongs to a template instance (a node with \"template\")",
-        _ => null,
-    };
+    private static string? ExplainObjectKey(string key) =>
+        key == "overrides" ? "'overrides' belongs to a template instance (a node with \"template\")" : null;
 
     private static string? ExplainInstanceKey(string key) => key switch
     {
@@ -55,7 +52,7 @@ internal sealed class TemplateBuilder
         _ => null,
     };
 
-    private static void ApplyObjectProperties(GameObject go, JsonElement node, string path)
+    private void ApplyObjectProperties(GameObject go, JsonElement node, string path)
     {
         if (node.TryGetProperty("active", out var active))
         {
@@ -78,11 +75,11 @@ internal sealed class TemplateBuilder
         }
     }
 
-    private static void ApplyTransform(Transform t, JsonElement node, string path)
+    private void ApplyTransform(Transform t, JsonElement node, string path)
     {
         TemplateJson.RequireObject(node, path, "an object with position, rotation and scale");
         TemplateJson.CheckKeys(node, path, TransformKeys);
-        var vectors = new FieldBinder();
+        var vectors = binder;
         if (node.TryGetProperty("position", out var position))
         {
             t.LocalPosition = (Vector3)vectors.Bind(position, typeof(Vector3), TemplateJson.Member(path, "position"), null)!;

@@ -66,11 +66,12 @@ internal static class TemplateLoader
             Log.Error($"Template error in {Assets.Source.Describe(file)}: not valid JSON{where}: {FirstSentence(e.Message)}");
             return null;
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.Reflection.TargetInvocationException or NotSupportedException)
+        catch (Exception e)
         {
-            // a fault the binder did not foresee (a field setter refusing a value): still one
-            // error naming the file, never an exception out of the asset facade
-            Log.Error($"Template error in {Assets.Source.Describe(file)}: {e.GetType().Name}: {e.Message}");
+            // a fault the binder did not foresee (a component's constructor or static constructor
+            // throwing): still one error naming the file, never an exception out of the asset facade
+            var inner = e is System.Reflection.TargetInvocationException or TypeInitializationException && e.InnerException is not null ? e.InnerException : e;
+            Log.Error($"Template error in {Assets.Source.Describe(file)}: {inner.GetType().Name}: {inner.Message}");
             return null;
         }
         finally

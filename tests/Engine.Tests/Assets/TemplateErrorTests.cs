@@ -132,6 +132,26 @@ public sealed class TemplateErrorTests
         Assert.Equal(["Template not found: ui/Win_Nope.json"], log.Errors);
     }
 
+    [Fact]
+    public void Errors_from_the_assets_folder_name_the_full_file_path()
+    {
+        using var folder = new Engine.Tests.Prefs.TempFolder();
+        Directory.CreateDirectory(folder.File("Floor"));
+        File.WriteAllText(folder.File("Floor/Level_9.json"), "{\n  \"layer\": \"nine\"\n}\n");
+        using var host = new HeadlessHost(new HeadlessOptions { Assets = new FileAssetSource(folder.Path) });
+        using var log = Log.Capture();
+
+        Assert.Null(Engine.Assets.LoadTemplate("Floor/Level_9"));
+        Assert.Null(Engine.Assets.LoadTemplate("Floor/Level_10"));
+
+        Assert.Equal(
+            [
+                $"Template error in {folder.File("Floor/Level_9.json")} at $.layer: expected an integer from 0 to 31, found \"nine\"",
+                $"Template not found: {folder.File("Floor/Level_10.json")}",
+            ],
+            log.Errors);
+    }
+
     [Theory]
     [InlineData("A", "Template cycle: A -> A")]
     [InlineData("B", "Template cycle: B -> C -> B")]
