@@ -2,7 +2,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Runs a scene in the window: each frame it takes the window size into <see cref="Screen"/>,
-/// steps the scene with the clamped real frame time (input, update, draw), until the window is
+/// steps the scene with the clamped real frame time (input, update, draw) and feeds the audio
+/// device (installed as <see cref="AudioSystem.Device"/> while it runs), until the window is
 /// closed or a frame limit is reached.
 /// </summary>
 public sealed class RaylibHost : IDisposable
@@ -36,6 +37,7 @@ public sealed class RaylibHost : IDisposable
     public void Run(int? frameLimit = null)
     {
         Audio.Open();
+        AudioSystem.Use(Audio);
         var focused = window.IsFocused;
         while (!window.ShouldClose && (frameLimit is null || Frames < frameLimit.Value))
         {
@@ -49,6 +51,7 @@ public sealed class RaylibHost : IDisposable
             // The first frame has no previous one to measure: give it a normal frame's time.
             var dt = Frames == 0 ? 1f / Math.Max(1, window.Options.TargetFps) : window.FrameTime;
             Scene.Step(dt);
+            Audio.Update();
             Frames++;
         }
 
@@ -60,6 +63,11 @@ public sealed class RaylibHost : IDisposable
         Scene.Renderer = null;
         Scene.InputSource = null;
         Renderer.Dispose();
+        if (AudioSystem.Device == Audio)
+        {
+            AudioSystem.Use(null);
+        }
+
         Audio.Dispose();
     }
 }

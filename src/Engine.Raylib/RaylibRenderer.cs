@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws a scene into the Raylib window: the sky gradient of the main camera, the primitive meshes
 /// lit by the scene's directional light (equal meshes instanced), see-through meshes back to front,
-/// particle bursts as small cubes, world labels facing the camera, then the overlay pass. Needs an
+/// particle bursts as small cubes, world labels facing the camera, then the overlay pass and its
+/// commands (<see cref="RaylibGuiRenderer"/>). Needs an
 /// open window; everything it keeps (groups, matrix arrays, shader locations) is reused from frame
 /// to frame.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly PrimitiveMeshes meshes;
     private readonly LabelFont font;
+    private readonly RaylibGuiRenderer gui;
     private readonly Shader flatShader;
     private readonly Shader instancedShader;
     private readonly bool instancing;
@@ -43,6 +45,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         meshes = new PrimitiveMeshes();
         font = new LabelFont();
+        gui = new RaylibGuiRenderer();
 
         flatShader = RL.LoadShaderFromMemory(FlatShaders.Vertex, FlatShaders.Fragment);
         if (flatShader.Id == Rlgl.GetShaderIdDefault())
@@ -112,6 +115,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         scene.RunOverlayPass();
+        gui.Draw();
         CaptureIfDue();
         RL.EndDrawing();
     }
@@ -124,6 +128,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         disposed = true;
+        gui.Dispose();
         font.Dispose();
         meshes.Dispose();
         unsafe

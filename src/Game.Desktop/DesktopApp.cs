@@ -82,7 +82,8 @@ public sealed class DesktopApp
             }
 
             Log.Info($"K31 Runner starting: data folder '{dataDir}', seed {options.Seed.ToString(CultureInfo.InvariantCulture)}.");
-            return options.Headless ? RunHeadless(store) : RunWindowed(store);
+            var settings = DesktopServices.WithOverrides(DesktopSettingsFile.Load(dataDir), options);
+            return options.Headless ? RunHeadless(store, settings) : RunWindowed(store, settings);
         }
         finally
         {
@@ -112,10 +113,11 @@ public sealed class DesktopApp
             .Replace("\n", "\\n", StringComparison.Ordinal);
     }
 
-    private int RunHeadless(IPrefStore store)
+    private int RunHeadless(IPrefStore store, DesktopSettings settings)
     {
         var frames = options.Frames ?? 0;
         using var host = new HeadlessHost(new HeadlessOptions { Store = store, Seed = options.Seed, DeltaTime = 1f / 60f });
+        DesktopServices.Install(settings, host.Scene);
         if (DemoScene.Load(host.Scene) is null)
         {
             return FailureExitCode;
@@ -127,7 +129,7 @@ public sealed class DesktopApp
         return 0;
     }
 
-    private int RunWindowed(IPrefStore store)
+    private int RunWindowed(IPrefStore store, DesktopSettings settings)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -147,6 +149,7 @@ public sealed class DesktopApp
         Prefs.Use(store);
         var scene = new Scene("K31Runner");
         scene.MakeCurrent();
+        DesktopServices.Install(settings, scene);
         try
         {
             using var host = new RaylibHost(window, scene);

@@ -32,11 +32,21 @@ public static class DesktopCommandLine
         var printPrefs = new Option<bool>("--print-prefs") { Description = "Print every stored key, its kind and value (tab-separated, sorted by key) and exit" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays the game (accepted now; the player arrives with the game)" };
         var debug = new Option<bool>("--debug") { Description = "The developer overlay and its keys (accepted now; the overlay arrives with the framework)" };
+        var adDelay = new Option<double?>("--ad-delay")
+        {
+            Description = $"Seconds a simulated ad takes to load (overrides {DesktopSettingsFile.AdLoadDelayKey} in settings.json; default {DesktopSettings.DefaultAdLoadDelaySeconds})",
+            HelpName = "SECONDS",
+        };
+        var adFill = new Option<double?>("--ad-fill")
+        {
+            Description = $"Chance from 0 to 1 that a simulated ad load brings an ad (overrides {DesktopSettingsFile.AdFillRateKey}; default {DesktopSettings.DefaultAdFillRate})",
+            HelpName = "RATE",
+        };
         var checkScreenshot = new Option<string>("--check-screenshot") { Hidden = true, HelpName = "FILE" };
 
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, debug, checkScreenshot,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, debug, adDelay, adFill, checkScreenshot,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -58,6 +68,13 @@ public static class DesktopCommandLine
             return (null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
         }
 
+        var adProblem = CheckAds(result.GetValue(adDelay), result.GetValue(adFill));
+        if (adProblem is not null)
+        {
+            error.WriteLine(adProblem);
+            return (null, Usage(root, config, error));
+        }
+
         var options = new DesktopOptions
         {
             DataDir = result.GetValue(dataDir),
@@ -71,6 +88,8 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(autoplay),
             Debug = result.GetValue(debug),
             CheckScreenshot = result.GetValue(checkScreenshot),
+            AdDelay = (float?)result.GetValue(adDelay),
+            AdFill = (float?)result.GetValue(adFill),
         };
 
         var problem = Check(options, result.GetValue(at) is not null);
@@ -127,6 +146,21 @@ public static class DesktopCommandLine
         if (o.DataDir is not null && string.IsNullOrWhiteSpace(o.DataDir))
         {
             return "--data-dir needs a folder.";
+        }
+
+        return null;
+    }
+
+    private static string? CheckAds(double? delay, double? fill)
+    {
+        if (delay is { } d && (!double.IsFinite(d) || d < 0 || d > float.MaxValue))
+        {
+            return "--ad-delay must be a number of seconds, 0 or more.";
+        }
+
+        if (fill is { } f && !(f is >= 0 and <= 1))
+        {
+            return "--ad-fill must be a number from 0 to 1.";
         }
 
         return null;

@@ -23,6 +23,12 @@ public sealed record DesktopOptions
 
     public bool Debug { get; init; }
 
+    /// <summary>--ad-delay: seconds a simulated ad takes to load, over the settings file.</summary>
+    public float? AdDelay { get; init; }
+
+    /// <summary>--ad-fill: chance (0 to 1) that a simulated ad load fills, over the settings file.</summary>
+    public float? AdFill { get; init; }
+
     /// <summary>Hidden, for CI: check that a PNG exists and is not of one colour, then exit.</summary>
     public string? CheckScreenshot { get; init; }
 }

@@ -63,6 +63,21 @@ public class DesktopAppTests
         var log = File.ReadAllText(Path.Combine(dir.Path, "k31runner.log"));
         Assert.Contains("seed 5", log, StringComparison.Ordinal);
         Assert.Contains("Headless run finished after 30 frames.", log, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(dir.Path, "settings.json")));
+    }
+
+    [Fact]
+    public void Headless_runs_install_the_simulated_ad_service_with_the_command_line_settings()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(Path.Combine(dir.Path, "settings.json"), "{ \"adLoadDelaySeconds\": 100 }");
+
+        var (code, _, _) = Run("--data-dir", dir.Path, "--headless", "--frames", "3", "--ad-delay", "0", "--ad-fill", "0");
+
+        // The host resets the statics when it ends: look at what the run logged instead.
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(dir.Path, "k31runner.log"));
+        Assert.Contains("Simulated ads: delay 0 s, fill rate 0", log, StringComparison.Ordinal);
     }
 
     [Fact]

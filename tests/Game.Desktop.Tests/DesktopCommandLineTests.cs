@@ -28,7 +28,7 @@ public class DesktopCommandLineTests
     {
         var (o, code, _, _) = Parse(
             "--data-dir", "/tmp/x", "--frames", "120", "--screenshot", "a/b.png", "--at", "100", "--seed", "7",
-            "--reset", "--print-prefs", "--autoplay", "--debug");
+            "--reset", "--print-prefs", "--autoplay", "--debug", "--ad-delay", "0.5", "--ad-fill", "0.25");
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.Equal("/tmp/x", o.DataDir);
@@ -37,6 +37,7 @@ public class DesktopCommandLineTests
         Assert.Equal(100, o.ScreenshotAt);
         Assert.Equal(7, o.Seed);
         Assert.True(o.Reset && o.PrintPrefs && o.Autoplay && o.Debug);
+        Assert.Equal((0.5f, 0.25f), (o.AdDelay, o.AdFill));
     }
 
     [Theory]
@@ -49,6 +50,11 @@ public class DesktopCommandLineTests
     [InlineData("ending in .png", "--screenshot", "a.jpg")]
     [InlineData("after the last frame", "--screenshot", "a.png", "--at", "50", "--frames", "10")]
     [InlineData("--at must be at least 1", "--screenshot", "a.png", "--at", "0")]
+    [InlineData("--ad-delay must be", "--ad-delay", "-1")]
+    [InlineData("--ad-delay must be", "--ad-delay", "NaN")]
+    [InlineData("--ad-delay", "--ad-delay", "soon")]
+    [InlineData("--ad-fill must be", "--ad-fill", "1.5")]
+    [InlineData("--ad-fill must be", "--ad-fill", "-0.1")]
     public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string message, params string[] args)
     {
         var (o, code, _, err) = Parse(args);
@@ -65,7 +71,7 @@ public class DesktopCommandLineTests
         var (o, code, output, _) = Parse("--help");
         Assert.Null(o);
         Assert.Equal(0, code);
-        foreach (var name in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--at", "--seed", "--reset", "--print-prefs", "--autoplay", "--debug" })
+        foreach (var name in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--at", "--seed", "--reset", "--print-prefs", "--autoplay", "--debug", "--ad-delay", "--ad-fill" })
         {
             Assert.Contains(name, output, StringComparison.Ordinal);
         }
