@@ -19,6 +19,15 @@ public sealed class SimulatedAdService : IAdService
     /// <summary>Overlay depth of the panel: above every other overlay.</summary>
     public const int PanelDepth = 1000;
 
+    /// <summary>A light button, so it stands out on the dark panel.</summary>
+    private static readonly GuiStyle CloseStyle = GuiSkin.Default.Button with
+    {
+        FontSize = 26,
+        Background = new Color(1f, 1f, 1f, 0.16f),
+        HoverBackground = new Color(1f, 1f, 1f, 0.26f),
+        PressedBackground = new Color(1f, 1f, 1f, 0.08f),
+    };
+
     private readonly Slot rewarded;
     private readonly Slot interstitial;
     private SimulatedAdPanel? panel;
@@ -160,7 +169,7 @@ public sealed class SimulatedAdService : IAdService
         Gui.Label(new GuiRect(0f, h * 0.5f, w, 48f), CountdownText(showing), new GuiStyle { FontSize = 30, Alignment = GuiAlignment.MiddleCenter, TextColor = Color.Yellow });
         var done = showing.SecondsLeft <= 0f;
         var close = done ? "Close" : showing.OnCompleted is null ? "Skip" : "Skip (no reward)";
-        if (Gui.Button(CloseButtonRect, close, Gui.Skin.Button with { FontSize = 26 }))
+        if (Gui.Button(CloseButtonRect, close, CloseStyle))
         {
             closeRequested = true;
         }
