@@ -11,6 +11,9 @@ namespace Engine;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    // Frame deltas are floats; without a little slack, 3 × 0.1 s falls short of 0.3 s.
+    private const double DueTolerance = 1e-6;
+
     private static readonly Dictionary<Type, string> NameCache = new();
 
     private Slot[] slots = new Slot[16];
@@ -154,8 +157,8 @@ public sealed class RoutineScheduler
                 ready = s.YieldFrame < frame && s.Kind switch
                 {
                     WaitKind.NextFrame => true,
-                    WaitKind.Seconds => Time.ElapsedTime >= s.Due,
-                    WaitKind.Realtime => Time.UnscaledElapsedTime >= s.Due,
+                    WaitKind.Seconds => Time.ElapsedTime + DueTolerance >= s.Due,
+                    WaitKind.Realtime => Time.UnscaledElapsedTime + DueTolerance >= s.Due,
                     WaitKind.Custom => !KeepWaiting(idx),
                     WaitKind.Routine => !IsRunning(s.Target),
                     _ => false,

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Scene;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_placement_follows_the_parent_chain_and_updates_when_a_parent_moves()
+    {
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        b.SetParent(a, worldPositionStays: false);
+        a.LocalPosition = new Vector3(10, 0, 0);
+        a.LocalEulerAngles = new Vector3(0, 90, 0);
+        a.LocalScale = new Vector3(2, 2, 2);
+        b.LocalPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(12, 0, 0), b.Position); // +Z turned 90° about Y points along +X
+        Near(Vector3.UnitX, b.Forward);
+        a.LocalPosition = Vector3.Zero;
+        Near(new Vector3(2, 0, 0), b.Position);
+        Near(new Vector3(2, 2, 2), b.LossyScale);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_world_placement_or_local_placement_as_asked()
+    {
+        var p = new GameObject("p").Transform;
+        p.Position = new Vector3(5, 1, 0);
+        p.EulerAngles = new Vector3(0, 180, 0);
+        var c = new GameObject("c").Transform;
+        c.Position = new Vector3(1, 2, 3);
+
+        c.SetParent(p, worldPositionStays: true);
+        Near(new Vector3(1, 2, 3), c.Position);
+        c.SetParent(null, worldPositionStays: true);
+        Near(new Vector3(1, 2, 3), c.Position);
+
+        c.SetParent(p, worldPositionStays: false);
+        Near(new Vector3(1, 2, 3), c.LocalPosition);
+        Near(new Vector3(4, 3, -3), c.Position);
+        Assert.Throws<InvalidOperationException>(() => p.SetParent(c));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 45, 60)]
+    [InlineData(350, 10, 200)]
+    [InlineData(0, 270, 0)]
+    [InlineData(80, 120, 5)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = MathUtil.FromEuler(new Vector3(x, y, z));
+        var back = MathUtil.ToEuler(q);
+        var again = MathUtil.FromEuler(back);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, again)) > 0.99999f, $"{back}");
+    }
+
+    [Fact]
+    public void Euler_applies_z_then_x_then_y()
+    {
+        // Z first: +X goes to +Y; then X by 90: +Y goes to +Z; then Y by 90: +Z goes to +X
+        var q = MathUtil.FromEuler(new Vector3(90, 90, 90));
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, q));
+        var onlyY = MathUtil.FromEuler(new Vector3(0, 90, 0));
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, onlyY));
+    }
+
+    [Fact]
+    public void Sibling_order_can_be_changed()
+    {
+        var p = new GameObject("p").Transform;
+        var names = new[] { "a", "b", "c" };
+        foreach (var n in names)
+        {
+            new GameObject(n).Transform.SetParent(p);
+        }
+
+        p.GetChild(2).SetAsFirstSibling();
+        Assert.Equal("c", p.GetChild(0).Name);
+        Assert.Equal(0, p.GetChild(0).GetSiblingIndex());
+        p.GetChild(0).SetSiblingIndex(5);
+        Assert.Equal("c", p.GetChild(2).Name);
+    }
+
+    [Fact]
+    public void Look_at_points_forward_at_the_target()
+    {
+        var t = new GameObject("cam").Transform;
+        t.Position = new Vector3(0, 5, -10);
+        t.LookAt(new Vector3(0, 0, 10));
+        Near(Vector3.Normalize(new Vector3(0, -5, 20)), t.Forward);
+    }
+}
