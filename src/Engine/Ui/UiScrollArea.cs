@@ -130,7 +130,8 @@ public sealed class UiScrollArea : Component, IInitializePotentialDragHandler, I
 
         dragging = true;
         velocity = Vector2.Zero;
-        dragStartPointer = PointerInCanvas(eventData);
+        // From where the press went down, so the content stays under the finger past the threshold.
+        dragStartPointer = PointerInCanvas(eventData.PressPosition);
         dragStartContent = content.AnchoredPosition;
         previousContent = dragStartContent;
     }
@@ -143,7 +144,7 @@ public sealed class UiScrollArea : Component, IInitializePotentialDragHandler, I
             return;
         }
 
-        var delta = PointerInCanvas(eventData) - dragStartPointer;
+        var delta = PointerInCanvas(eventData.Position) - dragStartPointer;
         if (!Horizontal)
         {
             delta.X = 0f;
@@ -313,9 +314,9 @@ public sealed class UiScrollArea : Component, IInitializePotentialDragHandler, I
         content.MoveByCanvasDelta(d);
     }
 
-    private Vector2 PointerInCanvas(PointerEventData e)
+    private Vector2 PointerInCanvas(Vector2 screen)
     {
         var canvas = GetComponentInParent<UiCanvas>();
-        return canvas is null ? e.Position : canvas.ScreenToCanvas(e.Position);
+        return canvas is null ? screen : canvas.ScreenToCanvas(screen);
     }
 }

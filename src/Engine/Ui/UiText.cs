@@ -111,7 +111,7 @@ public sealed class UiText : UiGraphic
                     continue;
                 }
 
-                if (string.CompareOrdinal(text, i, CloseTag, 0, CloseTag.Length) == 0 && colorStack.Count > 0)
+                if (colorStack.Count > 0 && string.Compare(text, i, CloseTag, 0, CloseTag.Length, StringComparison.OrdinalIgnoreCase) == 0)
                 {
                     CloseRun(runStart);
                     colorStack.RemoveAt(colorStack.Count - 1);
