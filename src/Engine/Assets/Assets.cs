@@ -63,8 +63,10 @@ public static class Assets
     }
 
     /// <summary>
-    /// A template (a .json object tree) by path without extension: an inactive object outside the
-    /// scene, to be cloned with <see cref="GameObject.Instantiate"/>. Null when missing or broken.
+    /// A template (a .json object tree, see docs/templates.md) by path without extension: an
+    /// object outside every scene on which no hook has run, to be cloned with
+    /// <see cref="GameObject.Instantiate"/>. The result is cached and shared by every caller.
+    /// Null when missing or broken; the reason (file and JSON path) is logged once. Never throws.
     /// </summary>
     public static GameObject? LoadTemplate(string path)
     {

@@ -40,8 +40,9 @@ internal static class Cloner
             }
 
             var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
-            copy.Enabled = c.Enabled;
+            // attached first: the enabled setter asks the component's object for its scene
             dst.AddComponentDetached(copy);
+            copy.Enabled = c.Enabled;
             copy.Name = c.Name;
             map[c] = copy;
         }
@@ -135,7 +136,7 @@ internal static class Cloner
         return value;
     }
 
-    private static bool IsPlainData(Type type) =>
+    internal static bool IsPlainData(Type type) =>
         (type.IsValueType && !type.IsPrimitive && type.Namespace != "System.Numerics" && type != typeof(Color) && type != typeof(RoutineHandle))
         || (type.IsClass && type.IsDefined(typeof(SerializableAttribute), inherit: false) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null);
 }

@@ -126,4 +126,14 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDestroy()
     {
     }
+
+    /// <summary>The window gained (true) or lost (false) the input focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    /// <summary>The application is about to quit.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
 }

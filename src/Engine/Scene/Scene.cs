@@ -129,6 +129,43 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Tells every component on an active object that the window gained or lost the focus.</summary>
+    public void SendApplicationFocus(bool hasFocus) => Broadcast(c => c.OnApplicationFocus(hasFocus), nameof(Component.OnApplicationFocus));
+
+    /// <summary>Tells every component on an active object that the application quits.</summary>
+    public void SendApplicationQuit() => Broadcast(c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+
+    private void Broadcast(Action<Component> hook, string name)
+    {
+        var previous = Current;
+        Current = this;
+        try
+        {
+            var count = all.Count;
+            for (var i = 0; i < count && i < all.Count; i++)
+            {
+                var c = all[i];
+                if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    hook(c);
+                }
+                catch (Exception e)
+                {
+                    ReportError(e, $"{c.GetType().Name}.{name} on '{c.GameObject.Name}'");
+                }
+            }
+        }
+        finally
+        {
+            Current = previous ?? this;
+        }
+    }
+
     /// <summary>Calls OnGui of every enabled component that has one; the renderer calls this while drawing.</summary>
     public void RunOverlayPass() => RunUpdates(guiDrawers, Hook.OnGui);
 

@@ -88,7 +88,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["r.Awake", "r.OnEnable", "r.Start@2", "r.Update@2", "r.LateUpdate@2"], Recorder.Calls);
     }
 
-    private sealed class Spawner : Component
+    private sealed class LateAdder : Component
     {
         protected internal override void Update()
         {
@@ -103,7 +103,7 @@ public sealed class LifecycleTests : IDisposable
     public void A_component_added_during_update_starts_on_the_next_frame()
     {
         Recorder.Calls.Clear();
-        new GameObject("s").AddComponent<Spawner>();
+        new GameObject("s").AddComponent<LateAdder>();
         host.Step(2);
         // the tag is assigned after AddComponent returns, so Awake and OnEnable still see "r"
         Assert.Equal(["r.Awake", "r.OnEnable", "late.Start@2", "late.Update@2", "late.LateUpdate@2"], Recorder.Calls);
@@ -191,5 +191,27 @@ public sealed class LifecycleTests : IDisposable
         Assert.Same(r, root.GetComponentInChildren<Recorder>(includeInactive: true));
         Assert.Null(host.Scene.FindObjectOfType<Recorder>());
         Assert.Null(GameObject.Find("Root/BG/btnClose"));
+    }
+
+    private sealed class FocusProbe : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected internal override void OnApplicationFocus(bool hasFocus) => Seen.Add($"focus {hasFocus}");
+
+        protected internal override void OnApplicationQuit() => Seen.Add("quit");
+    }
+
+    [Fact]
+    public void Focus_and_quit_reach_components_on_active_objects()
+    {
+        var on = new GameObject("on").AddComponent<FocusProbe>();
+        var off = new GameObject("off").AddComponent<FocusProbe>();
+        off.GameObject.SetActive(false);
+        host.Scene.SendApplicationFocus(false);
+        host.Scene.SendApplicationFocus(true);
+        host.Scene.SendApplicationQuit();
+        Assert.Equal(["focus False", "focus True", "quit"], on.Seen);
+        Assert.Empty(off.Seen);
     }
 }

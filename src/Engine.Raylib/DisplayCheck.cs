@@ -1,0 +1,22 @@
+namespace Engine.Raylib;
+
+/// <summary>
+/// Raylib takes the process down inside window creation when there is no display, so the host
+/// asks here first and explains instead.
+/// </summary>
+public static class DisplayCheck
+{
+    /// <summary>The message shown when a window is wanted but no display is there.</summary>
+    public const string NoDisplayMessage =
+        "No display found: run with --headless, or under xvfb-run (xvfb-run -a dotnet run --project src/Game.Desktop)";
+
+    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
+    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
+
+    /// <summary>The same check over any environment lookup (tests pass their own).</summary>
+    public static bool HasDisplay(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        return !string.IsNullOrWhiteSpace(environment("DISPLAY")) || !string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"));
+    }
+}

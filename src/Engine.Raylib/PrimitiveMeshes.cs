@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// One GPU mesh per primitive shape, each fitting a unit cube centred on the origin (the plane lies
+/// flat in X–Z; the capsule is one unit tall and half a unit wide). Low vertex counts on purpose:
+/// the flat shading shows the facets.
+/// </summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    private readonly Mesh[] meshes = new Mesh[5];
+
+    public PrimitiveMeshes()
+    {
+        meshes[(int)PrimitiveShape.Box] = RL.GenMeshCube(1f, 1f, 1f);
+        meshes[(int)PrimitiveShape.Sphere] = RL.GenMeshSphere(0.5f, 10, 14);
+        meshes[(int)PrimitiveShape.Cylinder] = RL.GenMeshCylinder(0.5f, 1f, 16);
+        meshes[(int)PrimitiveShape.Capsule] = BuildCapsule(0.25f, 0.25f, 5, 14);
+        meshes[(int)PrimitiveShape.Plane] = RL.GenMeshPlane(1f, 1f, 1, 1);
+    }
+
+    public Mesh this[PrimitiveShape shape] => meshes[(int)shape];
+
+    /// <summary>
+    /// Raylib's cylinder stands on the origin; ours is centred. Applied in engine space before the
+    /// object's matrix (identity for the other shapes).
+    /// </summary>
+    public static bool NeedsCorrection(PrimitiveShape shape) => shape == PrimitiveShape.Cylinder;
+
+    public static Matrix4x4 Correction(PrimitiveShape shape) =>
+        shape == PrimitiveShape.Cylinder ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
+
+    public void Dispose()
+    {
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            if (meshes[i].VaoId != 0)
+            {
+                RL.UnloadMesh(meshes[i]);
+                meshes[i] = default;
+            }
+        }
+    }
+
+    /// <summary>A capsule along Y: two hemispheres of the radius joined by a cylinder of twice halfHeight.</summary>
+    private static unsafe Mesh BuildCapsule(float radius, float halfHeight, int ringsPerCap, int slices)
+    {
+        var rings = (ringsPerCap + 1) * 2;
+        var columns = slices + 1;
+        var mesh = new Mesh(rings * columns, (rings - 1) * slices * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var idx = mesh.IndicesAs<ushort>();
+        var k = 0;
+        for (var r = 0; r < rings; r++)
+        {
+            // Top cap from the pole to the equator, then the bottom cap from the equator down.
+            var top = r <= ringsPerCap;
+            var step = top ? r : r - 1;
+            var lat = (MathF.PI / 2f) - (step * (MathF.PI / 2f) / ringsPerCap);
+            var offset = top ? halfHeight : -halfHeight;
+            var ringRadius = MathF.Cos(lat);
+            var y = MathF.Sin(lat);
+            for (var s = 0; s < columns; s++)
+            {
+                var theta = s * MathF.PI * 2f / slices;
+                var normal = new Vector3(ringRadius * MathF.Cos(theta), y, ringRadius * MathF.Sin(theta));
+                n[k] = normal;
+                v[k] = (normal * radius) + new Vector3(0f, offset, 0f);
+                uv[k] = new Vector2(s / (float)slices, r / (float)(rings - 1));
+                k++;
+            }
+        }
+
+        var t = 0;
+        for (var r = 0; r < rings - 1; r++)
+        {
+            for (var s = 0; s < slices; s++)
+            {
+                var a = (ushort)((r * columns) + s);
+                var b = (ushort)(((r + 1) * columns) + s);
+                var c = (ushort)(b + 1);
+                var d = (ushort)(a + 1);
+                // Counter-clockwise seen from outside, as Raylib culls.
+                idx[t++] = a;
+                idx[t++] = c;
+                idx[t++] = b;
+                idx[t++] = a;
+                idx[t++] = d;
+                idx[t++] = c;
+            }
+        }
+
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

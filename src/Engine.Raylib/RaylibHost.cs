@@ -1,0 +1,65 @@
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs a scene in the window: each frame it takes the window size into <see cref="Screen"/>,
+/// steps the scene with the clamped real frame time (input, update, draw), until the window is
+/// closed or a frame limit is reached.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly RaylibWindow window;
+
+    public RaylibHost(RaylibWindow window, Scene scene)
+    {
+        this.window = window ?? throw new ArgumentNullException(nameof(window));
+        Scene = scene ?? throw new ArgumentNullException(nameof(scene));
+        Input = new RaylibInput();
+        Renderer = new RaylibRenderer();
+        Audio = new RaylibAudio();
+        Scene.InputSource = Input;
+        Scene.Renderer = Renderer;
+        Screen.SetSize(window.Width, window.Height);
+    }
+
+    public Scene Scene { get; }
+
+    public RaylibInput Input { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    public RaylibAudio Audio { get; }
+
+    /// <summary>Frames stepped by this host.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Steps frames until the window closes or, when given, the frame limit is reached; focus changes and the quit are told to the scene.</summary>
+    public void Run(int? frameLimit = null)
+    {
+        Audio.Open();
+        var focused = window.IsFocused;
+        while (!window.ShouldClose && (frameLimit is null || Frames < frameLimit.Value))
+        {
+            Screen.SetSize(window.Width, window.Height);
+            if (window.IsFocused != focused)
+            {
+                focused = !focused;
+                Scene.SendApplicationFocus(focused);
+            }
+
+            // The first frame has no previous one to measure: give it a normal frame's time.
+            var dt = Frames == 0 ? 1f / Math.Max(1, window.Options.TargetFps) : window.FrameTime;
+            Scene.Step(dt);
+            Frames++;
+        }
+
+        Scene.SendApplicationQuit();
+    }
+
+    public void Dispose()
+    {
+        Scene.Renderer = null;
+        Scene.InputSource = null;
+        Renderer.Dispose();
+        Audio.Dispose();
+    }
+}

@@ -1,0 +1,470 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws a scene into the Raylib window: the sky gradient of the main camera, the primitive meshes
+/// lit by the scene's directional light (equal meshes instanced), see-through meshes back to front,
+/// particle bursts as small cubes, world labels facing the camera, then the overlay pass. Needs an
+/// open window; everything it keeps (groups, matrix arrays, shader locations) is reused from frame
+/// to frame.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>Groups smaller than this are drawn mesh by mesh: an instanced draw has its own setup cost.</summary>
+    public const int InstancingThreshold = 6;
+
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+
+    private readonly PrimitiveMeshes meshes;
+    private readonly LabelFont font;
+    private readonly Shader flatShader;
+    private readonly Shader instancedShader;
+    private readonly bool instancing;
+    private readonly ShaderLights flatLights;
+    private readonly ShaderLights instancedLights;
+    private readonly Dictionary<GroupKey, MeshGroup> groupsByKey = new();
+    private readonly List<MeshGroup> groups = new();
+    private readonly MeshGroup particles = new(PrimitiveShape.Box, Color.White);
+    private Material flatMaterial;
+    private Material instancedMaterial;
+    private TranslucentItem[] translucent = new TranslucentItem[32];
+    private int translucentCount;
+    private bool disposed;
+
+    public RaylibRenderer()
+    {
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The renderer needs an open Raylib window.");
+        }
+
+        meshes = new PrimitiveMeshes();
+        font = new LabelFont();
+
+        flatShader = RL.LoadShaderFromMemory(FlatShaders.Vertex, FlatShaders.Fragment);
+        if (flatShader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("The flat shader did not compile: meshes are drawn unlit.");
+        }
+
+        instancedShader = RL.LoadShaderFromMemory(FlatShaders.InstancedVertex, FlatShaders.Fragment);
+        instancing = instancedShader.Id != Rlgl.GetShaderIdDefault();
+        if (instancing)
+        {
+            unsafe
+            {
+                // Raylib feeds the per-instance matrices to the attribute at the model-matrix slot.
+                instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(instancedShader, FlatShaders.InstanceAttribute);
+            }
+        }
+        else
+        {
+            Log.Warning("The instancing shader did not compile: equal meshes are drawn one by one.");
+        }
+
+        flatLights = new ShaderLights(flatShader);
+        instancedLights = new ShaderLights(instancedShader);
+        flatMaterial = RL.LoadMaterialDefault();
+        flatMaterial.Shader = flatShader;
+        instancedMaterial = RL.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader;
+    }
+
+    /// <summary>Where and at which frame (<see cref="Time.FrameCount"/>) to save a PNG of the window; null for none.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public int ScreenshotFrame { get; set; }
+
+    /// <summary>Whether the requested screenshot was written (false until it is).</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Why the screenshot was not written, when it was tried and failed.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Meshes drawn last frame by instanced draws and one by one (for the debug overlay).</summary>
+    public int InstancedLastFrame { get; private set; }
+
+    public int SingleLastFrame { get; private set; }
+
+    public void Render(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var width = RL.GetScreenWidth();
+        var height = RL.GetScreenHeight();
+        var camera = MainCamera(scene);
+
+        RL.BeginDrawing();
+        var top = camera?.BackgroundTop ?? new Color(0.36f, 0.68f, 0.98f);
+        var bottom = camera?.BackgroundBottom ?? new Color(0.80f, 0.92f, 1f);
+        RL.ClearBackground(Space.ToRaylib(bottom));
+        RL.DrawRectangleGradientV(0, 0, width, height, Space.ToRaylib(top), Space.ToRaylib(bottom));
+
+        InstancedLastFrame = 0;
+        SingleLastFrame = 0;
+        if (camera is not null)
+        {
+            DrawWorld(scene, camera);
+            DrawLabels(scene, camera);
+        }
+
+        scene.RunOverlayPass();
+        CaptureIfDue();
+        RL.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        font.Dispose();
+        meshes.Dispose();
+        unsafe
+        {
+            // The materials share our shaders and Raylib's default texture: free only their map arrays.
+            RL.MemFree(flatMaterial.Maps);
+            RL.MemFree(instancedMaterial.Maps);
+        }
+
+        if (flatShader.Id != Rlgl.GetShaderIdDefault())
+        {
+            RL.UnloadShader(flatShader);
+        }
+
+        if (instancing)
+        {
+            RL.UnloadShader(instancedShader);
+        }
+    }
+
+    private static Camera? MainCamera(Scene scene)
+    {
+        var cameras = scene.Registry<Camera>();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].GameObject.CompareTag(Camera.MainCameraTag))
+            {
+                return cameras[i];
+            }
+        }
+
+        return cameras.Count > 0 ? cameras[0] : null;
+    }
+
+    private void DrawWorld(Scene scene, Camera camera)
+    {
+        var t = camera.Transform;
+        var eye = t.Position;
+        var view = new Camera3D(
+            Space.ToRaylib(eye),
+            Space.ToRaylib(eye + t.Forward),
+            Space.ToRaylib(t.Up),
+            camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+
+        Rlgl.SetClipPlanes(Math.Max(0.001f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
+        SetLights(scene);
+        Collect(scene, eye);
+
+        RL.BeginMode3D(view);
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.Count > 0)
+            {
+                DrawGroup(g);
+            }
+        }
+
+        // See-through things are blended over what is behind them and must not hide each other.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        translucent.AsSpan(0, translucentCount).Sort(TranslucentItem.FarthestFirst);
+        for (var i = 0; i < translucentCount; i++)
+        {
+            ref var item = ref translucent[i];
+            DrawSingle(item.Shape, item.Color, item.Transform);
+        }
+
+        DrawParticles(scene);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        RL.EndMode3D();
+    }
+
+    private void SetLights(Scene scene)
+    {
+        var lights = scene.Registry<DirectionalLight>();
+        Vector3 direction;
+        Vector3 color;
+        Vector3 ambient;
+        if (lights.Count > 0)
+        {
+            var light = lights[0];
+            direction = Space.ToRaylib(light.Transform.Forward);
+            color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+            ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
+        }
+        else
+        {
+            direction = Space.ToRaylib(DefaultLightDirection);
+            color = new Vector3(0.6f);
+            ambient = new Vector3(0.5f);
+        }
+
+        direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.UnitY * -1f;
+        flatLights.Set(flatShader, direction, color, ambient);
+        if (instancing)
+        {
+            instancedLights.Set(instancedShader, direction, color, ambient);
+        }
+    }
+
+    private void Collect(Scene scene, Vector3 eye)
+    {
+        for (var i = 0; i < groups.Count; i++)
+        {
+            groups[i].Clear();
+        }
+
+        translucentCount = 0;
+        var list = scene.Registry<PrimitiveMesh>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var mesh = list[i];
+            var color = mesh.Color;
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            var world = mesh.WorldMatrix;
+            if (PrimitiveMeshes.NeedsCorrection(mesh.Shape))
+            {
+                world = PrimitiveMeshes.Correction(mesh.Shape) * world;
+            }
+
+            var m = Space.ToRaylib(world);
+            if (color.A < 1f)
+            {
+                if (translucentCount == translucent.Length)
+                {
+                    Array.Resize(ref translucent, translucent.Length * 2);
+                }
+
+                translucent[translucentCount++] = new TranslucentItem
+                {
+                    DistanceSquared = Vector3.DistanceSquared(world.Translation, eye),
+                    Shape = mesh.Shape,
+                    Color = color,
+                    Transform = m,
+                };
+                continue;
+            }
+
+            var key = new GroupKey(mesh.Shape, color);
+            if (!groupsByKey.TryGetValue(key, out var group))
+            {
+                group = new MeshGroup(mesh.Shape, color);
+                groupsByKey.Add(key, group);
+                groups.Add(group);
+            }
+
+            group.Add(m);
+        }
+    }
+
+    private void DrawGroup(MeshGroup g)
+    {
+        if (instancing && g.Count >= InstancingThreshold)
+        {
+            DrawInstanced(g.Shape, g.Color, g.Transforms, g.Count);
+            return;
+        }
+
+        for (var i = 0; i < g.Count; i++)
+        {
+            DrawSingle(g.Shape, g.Color, g.Transforms[i]);
+        }
+    }
+
+    private void DrawParticles(Scene scene)
+    {
+        var bursts = scene.Registry<ParticleBurst>();
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            var alpha = burst.Alpha * burst.Color.A;
+            if (burst.AliveCount == 0 || alpha <= 0f)
+            {
+                continue;
+            }
+
+            particles.Clear();
+            var positions = burst.Positions;
+            for (var i = 0; i < positions.Length; i++)
+            {
+                particles.Add(Space.ScaleTranslate(burst.ParticleSize, positions[i]));
+            }
+
+            DrawGroupAs(particles, burst.Color.WithAlpha(alpha));
+        }
+    }
+
+    private void DrawGroupAs(MeshGroup g, Color color)
+    {
+        if (instancing && g.Count >= InstancingThreshold)
+        {
+            DrawInstanced(PrimitiveShape.Box, color, g.Transforms, g.Count);
+            return;
+        }
+
+        for (var i = 0; i < g.Count; i++)
+        {
+            DrawSingle(PrimitiveShape.Box, color, g.Transforms[i]);
+        }
+    }
+
+    private unsafe void DrawSingle(PrimitiveShape shape, Color color, in Matrix4x4 transform)
+    {
+        flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(color);
+        RL.DrawMesh(meshes[shape], flatMaterial, transform);
+        SingleLastFrame++;
+    }
+
+    private unsafe void DrawInstanced(PrimitiveShape shape, Color color, Matrix4x4[] transforms, int count)
+    {
+        instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(color);
+        RL.DrawMeshInstanced(meshes[shape], instancedMaterial, transforms, count);
+        InstancedLastFrame += count;
+    }
+
+    private void DrawLabels(Scene scene, Camera camera)
+    {
+        var labels = scene.Registry<WorldLabel>();
+        if (labels.Count == 0)
+        {
+            return;
+        }
+
+        var screenHeight = (float)Screen.Height;
+        var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            var p = camera.WorldToScreenPoint(label.WorldPosition);
+            if (p.Z <= camera.NearClip)
+            {
+                continue;
+            }
+
+            // A label keeps its world height: pixels per world unit shrink with the distance.
+            var pixels = camera.Orthographic
+                ? label.Size * screenHeight / (2f * camera.OrthographicSize)
+                : label.Size * screenHeight / (2f * p.Z * tanHalf);
+            if (pixels < 4f)
+            {
+                continue;
+            }
+
+            pixels = MathF.Min(pixels, 512f);
+            var text = font.Utf8(label.Text);
+            var spacing = pixels * 0.02f;
+            var size = font.Measure(text, pixels, spacing);
+            var origin = new Vector2(MathF.Round(p.X - (size.X * 0.5f)), MathF.Round(p.Y - (size.Y * 0.5f)));
+            if (label.Outline.A > 0f)
+            {
+                var outline = Space.ToRaylib(label.Outline);
+                var w = MathF.Max(1f, MathF.Round(pixels / 16f));
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    for (var dy = -1; dy <= 1; dy++)
+                    {
+                        if (dx != 0 || dy != 0)
+                        {
+                            font.Draw(text, origin + new Vector2(dx * w, dy * w), pixels, spacing, outline);
+                        }
+                    }
+                }
+            }
+
+            font.Draw(text, origin, pixels, spacing, Space.ToRaylib(label.Color));
+        }
+    }
+
+    private void CaptureIfDue()
+    {
+        if (ScreenshotPath is null || ScreenshotWritten || Time.FrameCount != ScreenshotFrame)
+        {
+            return;
+        }
+
+        // Read the back buffer before it is presented: after the swap its content is undefined.
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(ScreenshotPath));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            var image = RL.LoadImageFromScreen();
+            var ok = RL.ExportImage(image, ScreenshotPath);
+            RL.UnloadImage(image);
+            ScreenshotWritten = ok && File.Exists(ScreenshotPath);
+            ScreenshotError = ScreenshotWritten ? null : "Raylib could not export the image";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotError = e.Message;
+        }
+    }
+
+    private readonly record struct GroupKey(PrimitiveShape Shape, Color Color);
+
+    /// <summary>The light uniforms of one shader, located once.</summary>
+    private sealed class ShaderLights
+    {
+        private readonly int direction;
+        private readonly int color;
+        private readonly int ambient;
+
+        public ShaderLights(Shader shader)
+        {
+            direction = RL.GetShaderLocation(shader, "lightDir");
+            color = RL.GetShaderLocation(shader, "lightColor");
+            ambient = RL.GetShaderLocation(shader, "ambient");
+        }
+
+        public void Set(Shader shader, Vector3 lightDirection, Vector3 lightColor, Vector3 ambientColor)
+        {
+            if (direction >= 0)
+            {
+                RL.SetShaderValue(shader, direction, lightDirection, ShaderUniformDataType.Vec3);
+            }
+
+            if (color >= 0)
+            {
+                RL.SetShaderValue(shader, color, lightColor, ShaderUniformDataType.Vec3);
+            }
+
+            if (ambient >= 0)
+            {
+                RL.SetShaderValue(shader, ambient, ambientColor, ShaderUniformDataType.Vec3);
+            }
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Finds component classes by the name a template gives: the simple class name, or the full name
+/// when the simple one is shared. Assemblies are scanned on first use; the game's and framework's
+/// assemblies may load later, so every assembly load marks the index stale and the next lookup
+/// scans what is new.
+/// </summary>
+internal static class ComponentTypes
+{
+    private static readonly object Gate = new();
+    private static readonly HashSet<Assembly> Scanned = new();
+    private static readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Attempted = new(StringComparer.OrdinalIgnoreCase);
+    private static volatile bool stale = true;
+
+    static ComponentTypes() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => stale = true;
+
+    /// <summary>The concrete component class of that name; throws a template fault naming the path otherwise.</summary>
+    public static Type Resolve(string name, string jsonPath)
+    {
+        lock (Gate)
+        {
+            if (stale)
+            {
+                ScanNewAssemblies();
+            }
+
+            if (!ByFullName.ContainsKey(name) && !BySimpleName.ContainsKey(name) && LoadReferencedAssemblies())
+            {
+                ScanNewAssemblies();
+            }
+
+            if (ByFullName.TryGetValue(name, out var byFull))
+            {
+                return byFull;
+            }
+
+            if (BySimpleName.TryGetValue(name, out var candidates))
+            {
+                if (candidates.Count == 1)
+                {
+                    return candidates[0];
+                }
+
+                var names = candidates.Select(FullName).Order(StringComparer.Ordinal).ToList();
+                throw new TemplateException(jsonPath, $"the component type name '{name}' is ambiguous ({TemplateJson.List(names)}); give the full name");
+            }
+
+            var hint = TemplateJson.Suggest(name, BySimpleName.Keys);
+            throw new TemplateException(jsonPath, $"unknown component type '{name}'" + (hint is null ? string.Empty : $"; did you mean '{hint}'?"));
+        }
+    }
+
+    /// <summary>Whether a component is of the type a template names (simple or full name), without resolving it.</summary>
+    public static bool Matches(Type type, string name) =>
+        string.Equals(type.Name, name, StringComparison.Ordinal) || string.Equals(FullName(type), name, StringComparison.Ordinal)
+        || string.Equals(type.FullName, name, StringComparison.Ordinal);
+
+    /// <summary>The full name as written in a template: nested classes joined with "." rather than "+".</summary>
+    public static string FullName(Type type) => (type.FullName ?? type.Name).Replace('+', '.');
+
+    private static void ScanNewAssemblies()
+    {
+        // cleared before scanning: a load during the scan marks it stale again
+        stale = false;
+        var engine = typeof(Component).Assembly;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic || !Scanned.Add(asm))
+            {
+                continue;
+            }
+
+            // only assemblies built against the engine can hold components
+            if (asm != engine && !ReferencesEngine(asm))
+            {
+                continue;
+            }
+
+            foreach (var type in LoadableTypes(asm))
+            {
+                if (type.IsAbstract || type.ContainsGenericParameters || !type.IsSubclassOf(typeof(Component)))
+                {
+                    continue;
+                }
+
+                if (!BySimpleName.TryGetValue(type.Name, out var list))
+                {
+                    list = new List<Type>();
+                    BySimpleName.Add(type.Name, list);
+                }
+
+                list.Add(type);
+                ByFullName.TryAdd(FullName(type), type);
+                if (type.FullName is not null)
+                {
+                    ByFullName.TryAdd(type.FullName, type);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Loads the assemblies the program references but has not touched yet (the runtime loads an
+    /// assembly only when one of its types is first used, and a template may name a component
+    /// before any code does). True when something new was loaded.
+    /// </summary>
+    private static bool LoadReferencedAssemblies()
+    {
+        var loaded = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            loaded.Add(asm.GetName().Name ?? string.Empty);
+        }
+
+        var queue = new Queue<Assembly>(Scanned.Where(a => !a.IsDynamic && (a == typeof(Component).Assembly || ReferencesEngine(a))));
+        if (Assembly.GetEntryAssembly() is { } entry)
+        {
+            queue.Enqueue(entry);
+        }
+
+        var any = false;
+        while (queue.Count > 0)
+        {
+            foreach (var reference in queue.Dequeue().GetReferencedAssemblies())
+            {
+                var name = reference.Name ?? string.Empty;
+                if (loaded.Contains(name) || IsPlatformAssembly(name) || !Attempted.Add(name))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    var asm = Assembly.Load(reference);
+                    loaded.Add(name);
+                    any = true;
+                    queue.Enqueue(asm);
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // a reference that is not shipped (an optional platform piece): nothing to scan
+                }
+            }
+        }
+
+        return any;
+    }
+
+    private static bool ReferencesEngine(Assembly asm)
+    {
+        var engineName = typeof(Component).Assembly.GetName().Name;
+        return asm.GetReferencedAssemblies().Any(r => r.Name == engineName);
+    }
+
+    private static bool IsPlatformAssembly(string name) =>
+        name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
+        || name is "netstandard" or "mscorlib" or "WindowsBase";
+
+    private static Type[] LoadableTypes(Assembly asm)
+    {
+        try
+        {
+            return asm.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.Where(t => t is not null).ToArray()!;
+        }
+    }
+}

@@ -1,0 +1,609 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Engine;
+
+/// <summary>
+/// The desktop preference store: one SQLite database file in WAL mode. Every write is its own
+/// committed statement with <c>synchronous=FULL</c>, so a value is on disk (synced) when the call
+/// returns and neither a killed process nor a power cut loses it. Reads come from a cache loaded at
+/// open. A database that cannot be used is moved aside and replaced by an empty one; a write that
+/// fails later keeps the value in memory and is retried with the next write, so the game goes on.
+/// </summary>
+/// <remarks>
+/// Floats are stored as their IEEE-754 bit pattern in an integer column, so every float (NaN and
+/// negative zero included) comes back bit for bit. Not thread-safe: the engine's main thread owns it.
+/// </remarks>
+public sealed class SqlitePrefStore : IPrefStore, IDisposable
+{
+    private const int SchemaVersion = 1;
+    private const long KindInt = 1;
+    private const long KindFloat = 2;
+    private const long KindString = 3;
+
+    // Seconds a statement waits for a lock held by another process before it counts as failed.
+    private const int BusyTimeoutSeconds = 2;
+
+    private const int SqliteDbConfigNoCheckpointOnClose = 1006;
+
+    private readonly Dictionary<string, PrefEntry> cache;
+    private readonly HashSet<string> pending = new(StringComparer.Ordinal);
+    private SqliteConnection? connection;
+    private SqliteCommand? upsert;
+    private SqliteCommand? delete;
+    private SqliteCommand? deleteAll;
+    private bool pendingDeleteAll;
+    private bool failing;
+    private bool closed;
+    private bool warnedClosed;
+
+    private SqlitePrefStore(string path, SqliteConnection? connection, Dictionary<string, PrefEntry> cache)
+    {
+        DatabasePath = path;
+        this.connection = connection;
+        this.cache = cache;
+        if (connection is not null)
+        {
+            PrepareCommands(connection);
+        }
+    }
+
+    /// <summary>The database file in use: the one asked for, or its <c>.fallback</c> when that could not be moved aside.</summary>
+    public string DatabasePath { get; }
+
+    /// <summary>False when no database could be opened at all and values live in memory only.</summary>
+    public bool IsPersistent => connection is not null;
+
+    /// <summary>
+    /// Opens (creating the folder and file as needed) the store at <paramref name="databasePath"/>.
+    /// Never throws for a broken database: a damaged file is moved to
+    /// <c>&lt;name&gt;.damaged-yyyyMMdd-HHmmss</c> (UTC) with its -wal/-shm files, an error is logged
+    /// and an empty store takes its place. When the file cannot be moved, a fresh database next to it
+    /// (<c>&lt;name&gt;.fallback</c>) is used; when nothing can be opened the store keeps values in memory.
+    /// </summary>
+    public static SqlitePrefStore Open(string databasePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(databasePath);
+        var path = Path.GetFullPath(databasePath);
+        return OpenAt(path, allowFallback: true)
+            ?? MemoryOnly(path);
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Find(key, PrefKind.Int, out var v) ? (int)v! : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Find(key, PrefKind.Float, out var v) ? (float)v! : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        Find(key, PrefKind.String, out var v) ? (string)v! : defaultValue;
+
+    public void SetInt(string key, int value) => Put(new PrefEntry(key, PrefKind.Int, value));
+
+    public void SetFloat(string key, float value) => Put(new PrefEntry(key, PrefKind.Float, value));
+
+    public void SetString(string key, string value) => Put(new PrefEntry(key, PrefKind.String, value ?? string.Empty));
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return cache.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        cache.Remove(key);
+        Persist(key);
+    }
+
+    public void DeleteAll()
+    {
+        cache.Clear();
+        pending.Clear();
+        if (!CanWrite())
+        {
+            return;
+        }
+
+        if (failing)
+        {
+            pendingDeleteAll = true;
+            TryFlushPending();
+            return;
+        }
+
+        try
+        {
+            deleteAll!.ExecuteNonQuery();
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            pendingDeleteAll = true;
+            ReportWriteFailure(e);
+        }
+    }
+
+    public IReadOnlyList<PrefEntry> Entries()
+    {
+        var list = new List<PrefEntry>(cache.Values);
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    public void Dispose()
+    {
+        if (connection is null)
+        {
+            return;
+        }
+
+        if (failing)
+        {
+            TryFlushPending();
+            if (failing)
+            {
+                Log.Error($"Preference database '{DatabasePath}': {pending.Count + (pendingDeleteAll ? 1 : 0)} change(s) could not be written and are lost on exit.");
+            }
+        }
+
+        upsert?.Dispose();
+        delete?.Dispose();
+        deleteAll?.Dispose();
+        connection.Dispose();
+        connection = null;
+        closed = true;
+    }
+
+    private bool Find(string key, PrefKind kind, out object? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (cache.TryGetValue(key, out var e) && e.Kind == kind)
+        {
+            value = e.Value;
+            return true;
+        }
+
+        value = null;
+        return false;
+    }
+
+    private void Put(PrefEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry.Key);
+        cache[entry.Key] = entry;
+        Persist(entry.Key);
+    }
+
+    /// <summary>Brings the row of one key on disk in line with the cache (written or deleted).</summary>
+    private void Persist(string key)
+    {
+        if (!CanWrite())
+        {
+            return;
+        }
+
+        if (failing)
+        {
+            pending.Add(key);
+            TryFlushPending();
+            return;
+        }
+
+        try
+        {
+            WriteRow(key);
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            pending.Add(key);
+            ReportWriteFailure(e);
+        }
+    }
+
+    private bool CanWrite()
+    {
+        if (connection is not null)
+        {
+            return true;
+        }
+
+        if (closed && !warnedClosed)
+        {
+            // Closed after use (shutdown): keep serving from memory rather than throwing at a late writer.
+            warnedClosed = true;
+            Log.Warning($"Preference database '{DatabasePath}' is closed; later changes are kept in memory only.");
+        }
+
+        return false;
+    }
+
+    private void WriteRow(string key)
+    {
+        if (!cache.TryGetValue(key, out var e))
+        {
+            delete!.Parameters[0].Value = key;
+            delete.ExecuteNonQuery();
+            return;
+        }
+
+        var p = upsert!.Parameters;
+        p[0].Value = key;
+        switch (e.Kind)
+        {
+            case PrefKind.Int:
+                p[1].Value = KindInt;
+                p[2].Value = (long)(int)e.Value;
+                p[3].Value = DBNull.Value;
+                break;
+            case PrefKind.Float:
+                p[1].Value = KindFloat;
+                p[2].Value = (long)BitConverter.SingleToInt32Bits((float)e.Value);
+                p[3].Value = DBNull.Value;
+                break;
+            default:
+                p[1].Value = KindString;
+                p[2].Value = DBNull.Value;
+                p[3].Value = (string)e.Value;
+                break;
+        }
+
+        upsert.ExecuteNonQuery();
+    }
+
+    /// <summary>After a failed write: replays every change the disk missed, in one transaction.</summary>
+    private void TryFlushPending()
+    {
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = connection!.BeginTransaction();
+            SetTransaction(tx);
+            if (pendingDeleteAll)
+            {
+                deleteAll!.ExecuteNonQuery();
+                foreach (var key in cache.Keys)
+                {
+                    WriteRow(key);
+                }
+            }
+            else
+            {
+                foreach (var key in pending)
+                {
+                    WriteRow(key);
+                }
+            }
+
+            tx.Commit();
+            pending.Clear();
+            pendingDeleteAll = false;
+            failing = false;
+            Log.Info($"Preference database '{DatabasePath}' is writable again; the changes kept in memory are saved.");
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            // Still failing: the error was logged when the trouble began, and the changes stay queued.
+        }
+        finally
+        {
+            SetTransaction(null);
+            tx?.Dispose();
+        }
+    }
+
+    private void SetTransaction(SqliteTransaction? tx)
+    {
+        upsert!.Transaction = tx;
+        delete!.Transaction = tx;
+        deleteAll!.Transaction = tx;
+    }
+
+    private void ReportWriteFailure(Exception e)
+    {
+        failing = true;
+        Log.Error($"Preference database '{DatabasePath}' cannot be written ({e.Message}); changes are kept in memory and saved when writing works again.");
+    }
+
+    private static bool IsStorageFailure(Exception e) =>
+        e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException;
+
+    private void PrepareCommands(SqliteConnection conn)
+    {
+        upsert = conn.CreateCommand();
+        upsert.CommandText =
+            "INSERT INTO prefs (key, kind, num, text) VALUES ($key, $kind, $num, $text) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, num = excluded.num, text = excluded.text";
+        upsert.Parameters.Add("$key", SqliteType.Text);
+        upsert.Parameters.Add("$kind", SqliteType.Integer);
+        upsert.Parameters.Add("$num", SqliteType.Integer);
+        upsert.Parameters.Add("$text", SqliteType.Text);
+        upsert.Prepare();
+
+        delete = conn.CreateCommand();
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        delete.Parameters.Add("$key", SqliteType.Text);
+        delete.Prepare();
+
+        deleteAll = conn.CreateCommand();
+        deleteAll.CommandText = "DELETE FROM prefs";
+        deleteAll.Prepare();
+    }
+
+    private static SqlitePrefStore MemoryOnly(string path)
+    {
+        Log.Error($"Preference database '{path}' cannot be opened; preferences are kept in memory only and are lost on exit.");
+        return new SqlitePrefStore(path, null, new Dictionary<string, PrefEntry>(StringComparer.Ordinal));
+    }
+
+    /// <summary>Opens the file, moving it aside when damaged; null when no file could be used.</summary>
+    private static SqlitePrefStore? OpenAt(string path, bool allowFallback)
+    {
+        var result = TryConnect(path, out var conn, out var cache, out var reason);
+        if (result == OpenResult.Ok)
+        {
+            return new SqlitePrefStore(path, conn, cache!);
+        }
+
+        if (result == OpenResult.InUse)
+        {
+            // A healthy file locked by another process is not damage: leave it alone.
+            Log.Error($"Preference database '{path}' is locked by another process ({reason}).");
+            return null;
+        }
+
+        if (!File.Exists(path))
+        {
+            // Nothing to move: the folder itself is unusable, and a file next to it would be too.
+            Log.Error($"Preference database '{path}' cannot be created ({reason}).");
+            return null;
+        }
+
+        var moved = MoveAside(path, out var movedTo, out var moveError);
+        if (moved)
+        {
+            Log.Error($"Preference database '{path}' is damaged ({reason}); moved it to '{movedTo}' and started with an empty store.");
+            if (TryConnect(path, out conn, out cache, out reason) == OpenResult.Ok)
+            {
+                return new SqlitePrefStore(path, conn, cache!);
+            }
+
+            Log.Error($"Preference database '{path}' cannot be created after moving the damaged one ({reason}).");
+        }
+        else
+        {
+            Log.Error($"Preference database '{path}' is damaged ({reason}) and cannot be moved aside ({moveError}).");
+        }
+
+        if (!allowFallback)
+        {
+            return null;
+        }
+
+        // A fixed name, so that the next launch finds what this session saved there.
+        var fallback = path + ".fallback";
+        Log.Error($"Using the preference database '{fallback}' instead.");
+        return OpenAt(fallback, allowFallback: false);
+    }
+
+    private static OpenResult TryConnect(string path, out SqliteConnection? connection, out Dictionary<string, PrefEntry>? cache, out string reason)
+    {
+        connection = null;
+        cache = null;
+        reason = string.Empty;
+        SqliteConnection? conn = null;
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var builder = new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                // Pooled connections would keep the file open after Dispose, so it could not be moved.
+                Pooling = false,
+                DefaultTimeout = BusyTimeoutSeconds,
+            };
+            conn = new SqliteConnection(builder.ConnectionString);
+            conn.Open();
+
+            // While the file is on trial, closing must not checkpoint or delete its -wal file: a
+            // damaged database is to be moved aside together with its journal, as it was found.
+            SQLitePCL.raw.sqlite3_db_config(conn.Handle, SqliteDbConfigNoCheckpointOnClose, 1, out _);
+
+            // Nothing is written before the file has passed its checks, so a damaged file is moved
+            // aside exactly as it was found. Literal statements only: no outside text reaches SQL.
+            using (var cmd = conn.CreateCommand())
+            {
+                cmd.CommandText = "PRAGMA quick_check";
+                var check = cmd.ExecuteScalar() as string;
+                if (!string.Equals(check, "ok", StringComparison.Ordinal))
+                {
+                    reason = "integrity check: " + check;
+                    conn.Dispose();
+                    return OpenResult.Damaged;
+                }
+
+                if (!CheckSchema(cmd, out var tableMissing, out reason))
+                {
+                    conn.Dispose();
+                    return OpenResult.Damaged;
+                }
+
+                SQLitePCL.raw.sqlite3_db_config(conn.Handle, SqliteDbConfigNoCheckpointOnClose, 0, out _);
+                cmd.CommandText = "PRAGMA journal_mode=WAL";
+                var mode = cmd.ExecuteScalar() as string;
+                if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                {
+                    Log.Warning($"Preference database '{path}' runs in journal mode '{mode}' (WAL is not available there).");
+                }
+
+                cmd.CommandText = "PRAGMA synchronous=FULL";
+                cmd.ExecuteNonQuery();
+                if (tableMissing)
+                {
+                    using var tx = conn.BeginTransaction();
+                    cmd.Transaction = tx;
+                    cmd.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, num INTEGER, text TEXT) WITHOUT ROWID";
+                    cmd.ExecuteNonQuery();
+                    cmd.CommandText = "PRAGMA user_version = 1"; // SchemaVersion
+                    cmd.ExecuteNonQuery();
+                    tx.Commit();
+                    cmd.Transaction = null;
+                }
+            }
+
+            cache = Load(conn, path);
+            connection = conn;
+            return OpenResult.Ok;
+        }
+        catch (SqliteException e)
+        {
+            conn?.Dispose();
+            reason = e.Message;
+            return e.SqliteErrorCode is 5 or 6 ? OpenResult.InUse : OpenResult.Damaged; // SQLITE_BUSY, SQLITE_LOCKED
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            conn?.Dispose();
+            reason = e.Message;
+            return OpenResult.Damaged;
+        }
+    }
+
+    /// <summary>Whether the file's version and table are ours (or absent, in a new or foreign database).</summary>
+    private static bool CheckSchema(SqliteCommand cmd, out bool tableMissing, out string reason)
+    {
+        reason = string.Empty;
+        tableMissing = false;
+        cmd.CommandText = "PRAGMA user_version";
+        var version = Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+        if (version != 0 && version != SchemaVersion)
+        {
+            reason = $"unknown schema version {version}";
+            return false;
+        }
+
+        var columns = new List<string>();
+        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
+        using (var reader = cmd.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                columns.Add(reader.GetString(0));
+            }
+        }
+
+        if (columns.Count == 0)
+        {
+            tableMissing = true;
+            return true;
+        }
+
+        if (columns is not ["key", "kind", "num", "text"])
+        {
+            reason = "the table 'prefs' has the columns (" + string.Join(", ", columns) + ")";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static Dictionary<string, PrefEntry> Load(SqliteConnection conn, string path)
+    {
+        var cache = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
+        using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, num, text FROM prefs";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0))
+            {
+                continue;
+            }
+
+            var key = reader.GetString(0);
+            var kind = reader.IsDBNull(1) ? 0 : reader.GetInt64(1);
+            PrefEntry? entry = kind switch
+            {
+                KindInt when !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) => new PrefEntry(key, PrefKind.Int, (int)reader.GetInt64(2)),
+                KindFloat when !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) => new PrefEntry(key, PrefKind.Float, BitConverter.Int32BitsToSingle((int)reader.GetInt64(2))),
+                KindString when !reader.IsDBNull(3) => new PrefEntry(key, PrefKind.String, reader.GetString(3)),
+                _ => null,
+            };
+
+            if (entry is null)
+            {
+                // One bad row should not cost the player the rest of their progress.
+                Log.Warning($"Preference database '{path}': the key '{key}' has an unreadable value and is ignored.");
+                continue;
+            }
+
+            cache[key] = entry.Value;
+        }
+
+        return cache;
+    }
+
+    /// <summary>Moves the file and its -wal/-shm companions to a timestamped name next to it.</summary>
+    private static bool MoveAside(string path, out string movedTo, out string error)
+    {
+        error = string.Empty;
+        var stamp = Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        movedTo = path + ".damaged-" + stamp;
+        for (var n = 1; File.Exists(movedTo) || File.Exists(movedTo + "-wal") || File.Exists(movedTo + "-shm"); n++)
+        {
+            movedTo = path + ".damaged-" + stamp + "." + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Move(path, movedTo);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+
+        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+        {
+            var side = path + suffix;
+            if (!File.Exists(side))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(side, movedTo + suffix);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A stale journal left beside a fresh database would be replayed into it.
+                try
+                {
+                    File.Delete(side);
+                }
+                catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+                {
+                    error = $"{e.Message}; {e2.Message}";
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private enum OpenResult
+    {
+        Ok,
+        Damaged,
+        InUse,
+    }
+}

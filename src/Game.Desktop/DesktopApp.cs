@@ -1,0 +1,194 @@
+using System.Globalization;
+using Engine;
+using Engine.Raylib;
+
+namespace K31Runner.Desktop;
+
+/// <summary>
+/// Runs the executable with its options: sets up the data folder, the log and the preference
+/// store, then prints the store, or runs the scene headless or in the window.
+/// </summary>
+public sealed class DesktopApp
+{
+    public const int FailureExitCode = 1;
+
+    private readonly DesktopOptions options;
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+
+    public DesktopApp(DesktopOptions options, TextWriter output, TextWriter error)
+    {
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        this.output = output ?? throw new ArgumentNullException(nameof(output));
+        this.error = error ?? throw new ArgumentNullException(nameof(error));
+    }
+
+    public int Run()
+    {
+        if (options.CheckScreenshot is not null)
+        {
+            return ScreenshotCheck.Run(options.CheckScreenshot, output);
+        }
+
+        var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        if (dataDir is null)
+        {
+            error.WriteLine("No data folder: HOME is not set; give one with --data-dir DIR.");
+            return FailureExitCode;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"Cannot create the data folder '{dataDir}': {e.Message}");
+            return FailureExitCode;
+        }
+
+        using var sink = new SerilogLogSink(Path.Combine(dataDir, DataFolder.LogFileName));
+        Log.AddSink(sink);
+        try
+        {
+            return RunWithLog(dataDir);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    private int RunWithLog(string dataDir)
+    {
+        var store = PrefStoreFactory.Open(dataDir);
+        try
+        {
+            if (!store.IsPersistent)
+            {
+                Log.Warning($"The preference database '{store.DatabasePath}' could not be opened: this run keeps nothing.");
+            }
+
+            if (options.Reset)
+            {
+                store.DeleteAll();
+                Log.Info("Preferences reset: starting from an empty store.");
+            }
+
+            if (options.PrintPrefs)
+            {
+                PrintPrefs(store);
+                return 0;
+            }
+
+            Log.Info($"K31 Runner starting: data folder '{dataDir}', seed {options.Seed.ToString(CultureInfo.InvariantCulture)}.");
+            return options.Headless ? RunHeadless(store) : RunWindowed(store);
+        }
+        finally
+        {
+            store.Dispose();
+        }
+    }
+
+    private void PrintPrefs(IPrefStore store)
+    {
+        foreach (var e in store.Entries())
+        {
+            output.WriteLine($"{Escape(e.Key)}\t{e.Kind}\t{Escape(e.ValueText)}");
+        }
+    }
+
+    /// <summary>Keeps one entry on one line: tabs, line breaks and backslashes in keys or values are escaped.</summary>
+    internal static string Escape(string text)
+    {
+        if (text.AsSpan().IndexOfAny("\t\r\n\\") < 0)
+        {
+            return text;
+        }
+
+        return text.Replace("\\", "\\\\", StringComparison.Ordinal)
+            .Replace("\t", "\\t", StringComparison.Ordinal)
+            .Replace("\r", "\\r", StringComparison.Ordinal)
+            .Replace("\n", "\\n", StringComparison.Ordinal);
+    }
+
+    private int RunHeadless(IPrefStore store)
+    {
+        var frames = options.Frames ?? 0;
+        using var host = new HeadlessHost(new HeadlessOptions { Store = store, Seed = options.Seed, DeltaTime = 1f / 60f });
+        if (DemoScene.Load(host.Scene) is null)
+        {
+            return FailureExitCode;
+        }
+
+        host.Step(frames);
+        host.Scene.SendApplicationQuit();
+        Log.Info($"Headless run finished after {host.Frame.ToString(CultureInfo.InvariantCulture)} frames.");
+        return 0;
+    }
+
+    private int RunWindowed(IPrefStore store)
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            // Said once, plainly, on the error stream: this is for the person at the terminal.
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return FailureExitCode;
+        }
+
+        using var window = RaylibWindow.TryOpen(new RaylibWindowOptions(), out var openError);
+        if (window is null)
+        {
+            error.WriteLine(openError);
+            return FailureExitCode;
+        }
+
+        GameRandom.Seed(options.Seed);
+        Prefs.Use(store);
+        var scene = new Scene("K31Runner");
+        scene.MakeCurrent();
+        try
+        {
+            using var host = new RaylibHost(window, scene);
+            if (options.Screenshot is not null)
+            {
+                host.Renderer.ScreenshotPath = options.Screenshot;
+                host.Renderer.ScreenshotFrame = options.ScreenshotAt;
+            }
+
+            if (DemoScene.Load(scene) is null)
+            {
+                return FailureExitCode;
+            }
+
+            host.Run(options.Frames);
+            Log.Info($"Window closed after {host.Frames.ToString(CultureInfo.InvariantCulture)} frames.");
+            return ReportScreenshot(host.Renderer);
+        }
+        finally
+        {
+            scene.Clear();
+            // The store belongs to this run and is closed by it.
+            Prefs.Use(new MemoryPrefStore());
+        }
+    }
+
+    private int ReportScreenshot(RaylibRenderer renderer)
+    {
+        if (options.Screenshot is null)
+        {
+            return 0;
+        }
+
+        if (renderer.ScreenshotWritten)
+        {
+            output.WriteLine($"Screenshot written: {options.Screenshot} (frame {options.ScreenshotAt.ToString(CultureInfo.InvariantCulture)})");
+            return 0;
+        }
+
+        var why = renderer.ScreenshotError ?? $"the run ended before frame {options.ScreenshotAt.ToString(CultureInfo.InvariantCulture)}";
+        output.WriteLine($"Screenshot not written: {options.Screenshot} ({why})");
+        Log.Error($"Screenshot not written: {options.Screenshot} ({why})");
+        return FailureExitCode;
+    }
+}

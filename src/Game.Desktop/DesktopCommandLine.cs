@@ -1,0 +1,145 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+
+namespace K31Runner.Desktop;
+
+/// <summary>
+/// The executable's options. Parsing gives either the options, or the exit code of a run that
+/// ends here: 0 after --help or --version, 2 after a usage error (the error and the usage are
+/// printed to the error stream).
+/// </summary>
+public static class DesktopCommandLine
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>The frame a screenshot is taken at when --at is not given: one second in.</summary>
+    public const int DefaultScreenshotFrame = 60;
+
+    public static (DesktopOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for the preference database (prefs.db) and the log (k31runner.log); default $XDG_DATA_HOME/k31runner or ~/.local/share/k31runner",
+            HelpName = "DIR",
+        };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window: step --frames N frames of 1/60 s, then exit" };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames (required with --headless)", HelpName = "N" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after drawing frame --at; not with --headless", HelpName = "FILE" };
+        var at = new Option<int?>("--at") { Description = $"The frame --screenshot is taken after (default {DefaultScreenshotFrame})", HelpName = "FRAME" };
+        var seed = new Option<int?>("--seed") { Description = $"Seed of the game's random generator (default {Engine.GameRandom.DefaultSeed})", HelpName = "N" };
+        var reset = new Option<bool>("--reset") { Description = "Start from an empty preference store (deletes every stored key)" };
+        var printPrefs = new Option<bool>("--print-prefs") { Description = "Print every stored key, its kind and value (tab-separated, sorted by key) and exit" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays the game (accepted now; the player arrives with the game)" };
+        var debug = new Option<bool>("--debug") { Description = "The developer overlay and its keys (accepted now; the overlay arrives with the framework)" };
+        var checkScreenshot = new Option<string>("--check-screenshot") { Hidden = true, HelpName = "FILE" };
+
+        var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
+        {
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, debug, checkScreenshot,
+        };
+
+        // "@file" arguments would make the parser read files named on the command line.
+        var config = new ParserConfiguration { ResponseFileTokenReplacer = null };
+        var result = root.Parse(args, config);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+
+            return (null, Usage(root, config, error));
+        }
+
+        if (result.Action is not null)
+        {
+            // --help or --version
+            return (null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+
+        var options = new DesktopOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            ScreenshotAt = result.GetValue(at) ?? DefaultScreenshotFrame,
+            Seed = result.GetValue(seed) ?? Engine.GameRandom.DefaultSeed,
+            Reset = result.GetValue(reset),
+            PrintPrefs = result.GetValue(printPrefs),
+            Autoplay = result.GetValue(autoplay),
+            Debug = result.GetValue(debug),
+            CheckScreenshot = result.GetValue(checkScreenshot),
+        };
+
+        var problem = Check(options, result.GetValue(at) is not null);
+        if (problem is not null)
+        {
+            error.WriteLine(problem);
+            return (null, Usage(root, config, error));
+        }
+
+        return (options, 0);
+    }
+
+    /// <summary>The combinations that make no sense, as the message the user sees; null when fine.</summary>
+    private static string? Check(DesktopOptions o, bool atGiven)
+    {
+        if (o.Frames is < 1)
+        {
+            return "--frames must be at least 1.";
+        }
+
+        if (o.ScreenshotAt < 1)
+        {
+            return "--at must be at least 1.";
+        }
+
+        if (o.Headless && o.Screenshot is not null)
+        {
+            return "--screenshot needs a window: it cannot be used with --headless.";
+        }
+
+        if (o.Headless && o.Frames is null && !o.PrintPrefs)
+        {
+            return "--headless needs --frames N (how many frames to run).";
+        }
+
+        if (atGiven && o.Screenshot is null)
+        {
+            return "--at is used with --screenshot.";
+        }
+
+        if (o.Screenshot is not null)
+        {
+            if (string.IsNullOrWhiteSpace(o.Screenshot) || !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                return "--screenshot takes a file name ending in .png.";
+            }
+
+            if (o.Frames is not null && o.Frames < o.ScreenshotAt)
+            {
+                return $"--at {o.ScreenshotAt} is after the last frame (--frames {o.Frames}).";
+            }
+        }
+
+        if (o.DataDir is not null && string.IsNullOrWhiteSpace(o.DataDir))
+        {
+            return "--data-dir needs a folder.";
+        }
+
+        return null;
+    }
+
+    private static int Usage(RootCommand root, ParserConfiguration config, TextWriter error)
+    {
+        var help = root.Parse(["--help"], config);
+        if (help.Action is HelpAction)
+        {
+            help.Invoke(new InvocationConfiguration { Output = error, Error = error });
+        }
+
+        return UsageExitCode;
+    }
+}

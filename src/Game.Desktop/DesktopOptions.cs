@@ -1,0 +1,28 @@
+namespace K31Runner.Desktop;
+
+/// <summary>What the command line asked for, checked and with defaults filled in.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int ScreenshotAt { get; init; } = DesktopCommandLine.DefaultScreenshotFrame;
+
+    public int Seed { get; init; } = Engine.GameRandom.DefaultSeed;
+
+    public bool Reset { get; init; }
+
+    public bool PrintPrefs { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Debug { get; init; }
+
+    /// <summary>Hidden, for CI: check that a PNG exists and is not of one colour, then exit.</summary>
+    public string? CheckScreenshot { get; init; }
+}

@@ -1,0 +1,95 @@
+using Engine;
+
+namespace K31Runner.Desktop.Tests;
+
+public class DesktopAppTests
+{
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (options, code) = DesktopCommandLine.Parse(args, output, error);
+        Assert.NotNull(options);
+        Assert.Equal(0, code);
+        code = new DesktopApp(options, output, error).Run();
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Print_prefs_lists_every_key_sorted_tab_separated_one_line_each()
+    {
+        using var dir = new TempFolder();
+        using (var store = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db")))
+        {
+            store.SetString("RunnerGlobal_Name", "two\tparts\nand a line");
+            store.SetInt("Global_Coin", 120);
+            store.SetFloat("Global_Volume", 0.5f);
+        }
+
+        var (code, output, _) = Run("--data-dir", dir.Path, "--print-prefs");
+
+        Assert.Equal(0, code);
+        Assert.Equal(
+            ["Global_Coin\tInt\t120", "Global_Volume\tFloat\t0.5", "RunnerGlobal_Name\tString\ttwo\\tparts\\nand a line"],
+            output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Reset_empties_the_store_on_disk()
+    {
+        using var dir = new TempFolder();
+        using (var store = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db")))
+        {
+            store.SetInt("Global_Coin", 5);
+        }
+
+        var (code, output, _) = Run("--data-dir", dir.Path, "--reset", "--print-prefs");
+        Assert.Equal(0, code);
+        Assert.Equal(string.Empty, output);
+
+        using var reopened = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db"));
+        Assert.False(reopened.HasKey("Global_Coin"));
+    }
+
+    [Fact]
+    public void Headless_runs_the_demo_for_the_frames_and_logs_to_the_data_folder()
+    {
+        using var dir = new TempFolder();
+
+        var (code, _, _) = Run("--data-dir", dir.Path, "--headless", "--frames", "30", "--seed", "5");
+
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(Path.Combine(dir.Path, "prefs.db")));
+        var log = File.ReadAllText(Path.Combine(dir.Path, "k31runner.log"));
+        Assert.Contains("seed 5", log, StringComparison.Ordinal);
+        Assert.Contains("Headless run finished after 30 frames.", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_window_without_a_display_exits_1_with_the_message()
+    {
+        using var dir = new TempFolder();
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var (code, _, err) = Run("--data-dir", dir.Path, "--frames", "3");
+            Assert.Equal(DesktopApp.FailureExitCode, code);
+            Assert.Contains(Engine.Raylib.DisplayCheck.NoDisplayMessage, err, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("a\tb", "a\\tb")]
+    [InlineData("back\\slash\r\n", "back\\\\slash\\r\\n")]
+    public void Escape_keeps_an_entry_on_one_line(string text, string expected) =>
+        Assert.Equal(expected, DesktopApp.Escape(text));
+}
