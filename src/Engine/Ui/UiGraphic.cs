@@ -5,7 +5,7 @@ namespace Engine;
 /// element's rectangle (fill amount, transparency and rotation do not change it), so an image
 /// with a fully transparent colour still catches touches unless <see cref="RaycastTarget"/> is off.
 /// </summary>
-public abstract class UiGraphic : Component
+public abstract class UiGraphic : Component, IAlphaTarget
 {
     public Color Color = Color.White;
 

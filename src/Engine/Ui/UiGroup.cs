@@ -6,7 +6,7 @@ namespace Engine;
 /// takes the pointer at all. A subtree at alpha 0 still takes the pointer: only
 /// <see cref="BlocksRaycasts"/> lets touches through.
 /// </summary>
-public sealed class UiGroup : Component
+public sealed class UiGroup : Component, IAlphaTarget
 {
     /// <summary>Whether selectables below can be used; off shows them disabled.</summary>
     public bool Interactable = true;
