@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly PrimitiveMeshes meshes;
     private readonly LabelFont font;
+    private readonly RaylibUiRenderer ui;
     private readonly Shader flatShader;
     private readonly Shader instancedShader;
     private readonly bool instancing;
@@ -43,6 +44,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         meshes = new PrimitiveMeshes();
         font = new LabelFont();
+        ui = new RaylibUiRenderer((_, _) => font.Font);
 
         flatShader = RL.LoadShaderFromMemory(FlatShaders.Vertex, FlatShaders.Fragment);
         if (flatShader.Id == Rlgl.GetShaderIdDefault())
@@ -111,6 +113,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawLabels(scene, camera);
         }
 
+        ui.Draw(scene);
         scene.RunOverlayPass();
         CaptureIfDue();
         RL.EndDrawing();
@@ -124,6 +127,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         disposed = true;
+        ui.Dispose();
         font.Dispose();
         meshes.Dispose();
         unsafe
