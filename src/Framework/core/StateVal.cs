@@ -88,6 +88,13 @@ public class StateVal<T> : Subject, Observer
         return this;
     }
 
+    /// <summary>
+    /// Recomputes whenever a plain C# event fires, given how to add and remove a listener
+    /// (<c>Observe(h => key.OnChange0 += h, h => key.OnChange0 -= h)</c>).
+    /// </summary>
+    public StateVal<T> Observe(Action<Action> addListener, Action<Action> removeListener) =>
+        Observe(new EventAccessors(addListener, removeListener));
+
     /// <summary>Computes the value, marks it initialised and calls the bound initialised callback.</summary>
     public void Init()
     {
@@ -118,4 +125,20 @@ public class StateVal<T> : Subject, Observer
 
     /// <summary>The expression's result, or T's empty value when none is bound.</summary>
     public virtual T ComputeVal() => mComputer is null ? default! : mComputer();
+
+    private sealed class EventAccessors : IChangeEvent
+    {
+        private readonly Action<Action> add;
+        private readonly Action<Action> remove;
+
+        public EventAccessors(Action<Action> add, Action<Action> remove)
+        {
+            this.add = add ?? throw new ArgumentNullException(nameof(add));
+            this.remove = remove ?? throw new ArgumentNullException(nameof(remove));
+        }
+
+        public void AddListener(Action listener) => add(listener);
+
+        public void RemoveListener(Action listener) => remove(listener);
+    }
 }
