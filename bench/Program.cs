@@ -1,6 +1,9 @@
+using BenchmarkDotNet.Running;
+
 namespace Bench;
 
 public static class Program
 {
-    public static int Main() => 0;
+    /// <summary>Every benchmark class of this assembly, picked with --filter (e.g. --filter '*ShortStr*').</summary>
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }
