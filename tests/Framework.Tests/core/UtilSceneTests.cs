@@ -117,8 +117,8 @@ public sealed class UtilSceneTests : IDisposable
         Util.SetAlpha(label, 0.25f);
         Assert.Equal(new Color(0f, 0f, 1f, 0.25f), label.Color);
 
-        Util.SetText(null, "x");
-        Util.SetAlpha(null, 1f);
+        Util.SetText((WorldLabel?)null, "x");
+        Util.SetAlpha((WorldLabel?)null, 1f);
     }
 
     [Fact]
