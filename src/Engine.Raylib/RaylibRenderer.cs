@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly LabelFont font;
     private readonly RaylibGuiRenderer gui;
+    private readonly RaylibUiRenderer ui;
     private readonly Shader flatShader;
     private readonly Shader instancedShader;
     private readonly bool instancing;
@@ -46,6 +47,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         meshes = new PrimitiveMeshes();
         font = new LabelFont();
         gui = new RaylibGuiRenderer();
+        ui = new RaylibUiRenderer((_, _) => font.Font);
 
         flatShader = RL.LoadShaderFromMemory(FlatShaders.Vertex, FlatShaders.Fragment);
         if (flatShader.Id == Rlgl.GetShaderIdDefault())
@@ -114,6 +116,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawLabels(scene, camera);
         }
 
+        ui.Draw(scene);
         scene.RunOverlayPass();
         gui.Draw();
         CaptureIfDue();
@@ -129,6 +132,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         disposed = true;
         gui.Dispose();
+        ui.Dispose();
         font.Dispose();
         meshes.Dispose();
         unsafe

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>The pointer came up while this object was being dragged.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,84 @@
+namespace Orvane;
+
+/// <summary>
+/// A typed value bound to one key of the preference store. It is read from the store once, when
+/// constructed; every assignment writes the store at once and then notifies listeners, even when
+/// the value is the same as before (counters rely on that). A null or empty key gives a plain
+/// in-memory value with the same events. The kinds decide how a value is encoded in the store.
+/// </summary>
+public class CfgKey<T>
+{
+    private readonly string _key;
+    private readonly bool _mIsPersistent;
+    private T _val;
+
+    public CfgKey(string key, T defalutVal)
+    {
+        _key = key ?? string.Empty;
+        _mIsPersistent = !string.IsNullOrEmpty(key);
+#pragma warning disable CA2214 // loading through the kind's override is the point: it knows the encoding
+        _val = _mIsPersistent ? LoadVal(_key, defalutVal) : defalutVal;
+#pragma warning restore CA2214
+    }
+
+    /// <summary>Raised after every assignment with (new value, old value).</summary>
+    public event Action<T, T>? OnChange;
+
+    /// <summary>Raised after every assignment, after <see cref="OnChange"/>.</summary>
+    public event Action? OnChange0;
+
+    /// <summary>The store key exactly as given (empty for an in-memory value).</summary>
+    public string Key => _key;
+
+    /// <summary>True when the value is bound to a store key.</summary>
+    public bool IsPersistent => _mIsPersistent;
+
+    /// <summary>The value in memory; assigning writes the store first, then raises both events.</summary>
+    public T Val
+    {
+        get => _val;
+        set
+        {
+            if (_mIsPersistent)
+            {
+                SaveVal(PrefKey(), value);
+            }
+
+            var old = _val;
+            _val = value;
+            OnChange?.Invoke(value, old);
+            OnChange0?.Invoke();
+        }
+    }
+
+    /// <summary>Writes the value in memory to the store again; nothing for an in-memory value.</summary>
+    public virtual void Save()
+    {
+        if (_mIsPersistent)
+        {
+            SaveVal(PrefKey(), _val);
+        }
+    }
+
+    /// <summary>
+    /// Deletes the key from the store. The value in memory stays and no event fires; the default
+    /// comes back only for an object constructed afterwards.
+    /// </summary>
+    public void ClearData()
+    {
+        if (_mIsPersistent)
+        {
+            Engine.Prefs.DeleteKey(PrefKey());
+        }
+    }
+
+    /// <summary>Writes one value to the store in the kind's encoding.</summary>
+    protected virtual void SaveVal(string key, T val)
+    {
+    }
+
+    /// <summary>Reads the value from the store in the kind's encoding.</summary>
+    protected virtual T LoadVal(string key, T defaultVal) => defaultVal;
+
+    private string PrefKey() => _key;
+}

@@ -1,0 +1,305 @@
+using System.Globalization;
+using Engine;
+using Orvane;
+
+namespace Framework.Tests.Core;
+
+public sealed class CfgKeyTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private enum Slot
+    {
+        First,
+        Second,
+    }
+
+    private static PrefEntry Stored(string key) => Prefs.Store.Entries().Single(e => e.Key == key);
+
+    [Fact]
+    public void A_fresh_store_gives_every_kind_its_default()
+    {
+        var intDefault = new List<int> { 7 };
+        var listDefault = new List<object?> { "x" };
+
+        Assert.Equal(1, new IntCfgKey("k_int", 1).Val);
+        Assert.True(new BoolCfgKey("k_bool", true).Val);
+        Assert.Equal(2.5f, new FloatCfgKey("k_float", 2.5f).Val);
+        Assert.Equal(3.5, new DoubleCfgKey("k_double", 3.5).Val);
+        Assert.Equal(5L, new LongCfgKey("k_long", 5).Val);
+        Assert.Equal("Body_1", new StringCfgKey("k_string", "Body_1").Val);
+        Assert.Same(intDefault, new IntListCfgKey("k_ints", intDefault).Val);
+        Assert.Same(listDefault, new ListCfgKey("k_list", listDefault).Val);
+        Assert.Empty(Prefs.Store.Entries()); // reading writes nothing
+    }
+
+    [Theory]
+    [InlineData("int", PrefKind.Int, "-12")]
+    [InlineData("bool", PrefKind.Int, "1")]
+    [InlineData("float", PrefKind.Float, "0.25")]
+    [InlineData("double", PrefKind.String, "1234567.125")]
+    [InlineData("long", PrefKind.String, "-9007199254740993")]
+    [InlineData("string", PrefKind.String, "Body_2")]
+    [InlineData("intlist", PrefKind.String, "3,1,2")]
+    [InlineData("list", PrefKind.String, "[1,\"a\",true,2.5]")]
+    public void Each_kind_writes_its_encoding_and_a_new_object_reads_it_back(string kind, PrefKind storedAs, string storedText)
+    {
+        const string key = "Test_Key";
+        switch (kind)
+        {
+            case "int":
+                new IntCfgKey(key, 0).Val = -12;
+                Assert.Equal(-12, new IntCfgKey(key, 9).Val);
+                break;
+            case "bool":
+                new BoolCfgKey(key, false).Val = true;
+                Assert.True(new BoolCfgKey(key, false).Val);
+                break;
+            case "float":
+                new FloatCfgKey(key, 0f).Val = 0.25f;
+                Assert.Equal(0.25f, new FloatCfgKey(key, 9f).Val);
+                break;
+            case "double":
+                new DoubleCfgKey(key, 0).Val = 1234567.125;
+                Assert.Equal(1234567.125, new DoubleCfgKey(key, 9).Val);
+                break;
+            case "long":
+                new LongCfgKey(key, 0).Val = -9007199254740993L;
+                Assert.Equal(-9007199254740993L, new LongCfgKey(key, 9).Val);
+                break;
+            case "string":
+                new StringCfgKey(key, "").Val = "Body_2";
+                Assert.Equal("Body_2", new StringCfgKey(key, "x").Val);
+                break;
+            case "intlist":
+                new IntListCfgKey(key, []).Val = [3, 1, 2];
+                Assert.Equal([3, 1, 2], new IntListCfgKey(key, [9]).Val);
+                break;
+            case "list":
+                new ListCfgKey(key, []).Val = [1, "a", true, 2.5];
+                var back = new ListCfgKey(key, []).Val;
+                Assert.Equal("Int64 String Boolean Double", string.Join(" ", back.Select(o => o!.GetType().Name)));
+                Assert.Equal(new List<object?> { 1L, "a", true, 2.5 }, back);
+                break;
+        }
+
+        var entry = Stored(key);
+        Assert.Equal(storedAs, entry.Kind);
+        Assert.Equal(storedText, Convert.ToString(entry.Value, CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    [InlineData(12.5, "12.5")]
+    [InlineData(0.0, "0")]
+    [InlineData(1e-4, "0.0001")]
+    [InlineData(1e-5, "1E-05")]
+    [InlineData(1e15, "1E+15")]
+    [InlineData(123456789012345.0, "123456789012345")]
+    [InlineData(-0.5, "-0.5")]
+    [InlineData(12345678901234567.0, "1.23456789012346E+16")]
+    public void Doubles_are_written_in_general_form_with_15_significant_digits(double value, string text)
+    {
+        new DoubleCfgKey("Global_Coin", 0).Val = value;
+        Assert.Equal(text, Prefs.GetString("Global_Coin"));
+
+        LocalSave.SetDouble("Other", value);
+        Assert.Equal(text, Prefs.GetString("Other"));
+    }
+
+    [Fact]
+    public void The_text_form_does_not_follow_the_thread_culture()
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            new DoubleCfgKey("Global_Coin", 0).Val = 1234.5;
+            Assert.Equal("1234.5", Prefs.GetString("Global_Coin"));
+            Assert.Equal(1234.5, new DoubleCfgKey("Global_Coin", 0).Val);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void A_double_with_17_digits_reads_back_rounded_to_15()
+    {
+        new DoubleCfgKey("Global_Coin", 0).Val = 0.12345678901234567;
+        Assert.Equal(0.123456789012346, new DoubleCfgKey("Global_Coin", 0).Val);
+
+        // the default takes the same road when the key is absent
+        Assert.Equal(0.123456789012346, new DoubleCfgKey("Absent", 0.12345678901234567).Val);
+    }
+
+    [Theory]
+    [InlineData("17", 17L)]
+    [InlineData("  -17 ", -17L)]
+    [InlineData("+8", 8L)]
+    [InlineData("abc", 0L)]
+    [InlineData("", 0L)]
+    [InlineData("12.5", 0L)]
+    [InlineData("99999999999999999999", 0L)]
+    public void Stored_long_text_is_parsed_and_text_that_is_no_number_reads_0_not_the_default(string stored, long expected)
+    {
+        Prefs.SetString("Global_LastTime", stored);
+        Assert.Equal(expected, new LongCfgKey("Global_LastTime", 5).Val);
+        Assert.Equal(expected, LocalSave.GetLong("Global_LastTime", 5));
+    }
+
+    [Theory]
+    [InlineData("12.5", 12.5)]
+    [InlineData("1E-05", 1e-5)]
+    [InlineData(" 3e2 ", 300.0)]
+    [InlineData("-7", -7.0)]
+    [InlineData("1,5", 0.0)]
+    [InlineData("coin", 0.0)]
+    public void Stored_double_text_is_parsed_and_text_that_is_no_number_reads_0(string stored, double expected)
+    {
+        Prefs.SetString("Global_Coin", stored);
+        Assert.Equal(expected, new DoubleCfgKey("Global_Coin", 5).Val);
+        Assert.Equal(expected, LocalSave.GetDouble("Global_Coin", 5));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void A_bool_is_true_only_for_a_stored_1(int stored, bool expected)
+    {
+        Prefs.SetInt("Global_Sound", stored);
+        Assert.Equal(expected, new BoolCfgKey("Global_Sound", true).Val);
+        Assert.Equal(expected, LocalSave.GetBool("Global_Sound", true));
+    }
+
+    [Fact]
+    public void Assigning_writes_the_store_before_notifying_and_the_same_value_again_writes_and_notifies_again()
+    {
+        var key = new IntCfgKey("RunnerGlobal_MainLV", 1);
+        var calls = new List<string>();
+        key.OnChange += (now, old) => calls.Add($"change {now} {old} stored {Prefs.GetInt("RunnerGlobal_MainLV", -1)}");
+        key.OnChange0 += () => calls.Add("change0");
+        key.OnChange += (now, old) => calls.Add("second listener");
+
+        key.Val = 4;
+        Prefs.DeleteKey("RunnerGlobal_MainLV");
+        key.Val = 4;
+
+        Assert.Equal(
+            ["change 4 1 stored 4", "second listener", "change0", "change 4 4 stored 4", "second listener", "change0"],
+            calls);
+        Assert.Equal(4, Prefs.GetInt("RunnerGlobal_MainLV"));
+    }
+
+    [Fact]
+    public void Construction_fires_no_event_and_reads_the_store_at_that_moment()
+    {
+        Prefs.SetInt("Global_GuideLevel", 3);
+        var key = new IntCfgKey("Global_GuideLevel", 1);
+        Prefs.SetInt("Global_GuideLevel", 8); // later writes by others are not seen: there is no lazy load
+
+        Assert.Equal(3, key.Val);
+    }
+
+    [Fact]
+    public void ClearData_deletes_the_key_but_keeps_the_value_in_memory()
+    {
+        var key = new IntCfgKey("Global_MaxItemID", 0);
+        key.Val = 12;
+        var fired = 0;
+        key.OnChange0 += () => fired++;
+
+        key.ClearData();
+
+        Assert.Equal(12, key.Val);
+        Assert.False(Prefs.HasKey("Global_MaxItemID"));
+        Assert.Equal(0, fired);
+        Assert.Equal(0, new IntCfgKey("Global_MaxItemID", 0).Val);
+
+        key.Save();
+        Assert.Equal(12, Prefs.GetInt("Global_MaxItemID"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_key_without_a_name_never_touches_the_store_but_still_notifies(string? name)
+    {
+        Prefs.SetString("", "stored");
+        var key = new StringCfgKey(name!, "start");
+        (string, string)? seen = null;
+        key.OnChange += (now, old) => seen = (now, old);
+
+        key.Val = "next";
+        key.Save();
+        key.ClearData();
+
+        Assert.Equal("start", new StringCfgKey(name!, "start").Val);
+        Assert.False(key.IsPersistent);
+        Assert.Equal(("next", "start"), seen);
+        Assert.Equal("stored", Prefs.GetString(""));
+        Assert.Single(Prefs.Store.Entries());
+    }
+
+    [Fact]
+    public void An_empty_int_list_is_stored_as_empty_text_and_reads_back_as_a_new_empty_list()
+    {
+        var fallback = new List<int> { 5 };
+        new IntListCfgKey("Ids", fallback).Val = [];
+
+        Assert.Equal(string.Empty, Prefs.GetString("Ids", "absent"));
+        var read = new IntListCfgKey("Ids", fallback).Val;
+        Assert.Empty(read);
+        Assert.NotSame(fallback, read);
+    }
+
+    [Fact]
+    public void An_int_list_piece_that_is_no_number_is_skipped_with_a_warning_naming_the_key()
+    {
+        Prefs.SetString("Ids", "3,x,,2");
+        using var log = Log.Capture();
+
+        Assert.Equal([3, 2], new IntListCfgKey("Ids", []).Val);
+        Assert.Equal(2, log.Warnings.Count(w => w.Contains("\"Ids\"", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_list_key_whose_text_is_not_json_reads_the_default_with_a_warning()
+    {
+        Prefs.SetString("Things", "not json");
+        var fallback = new List<object?>();
+        using var log = Log.Capture();
+
+        Assert.Same(fallback, new ListCfgKey("Things", fallback).Val);
+        Assert.Contains(log.Warnings, w => w.Contains("\"Things\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LocalSave_and_the_keys_share_their_encodings()
+    {
+        LocalSave.SetDouble("Global_Diamond", 2.75);
+        LocalSave.SetLong("Buff_Profit_2_EndTime", 1700000000123);
+        LocalSave.SetBool("Global_Vibration", false);
+        LocalSave.SetInt(Slot.Second, 6);
+        LocalSave.SetFloat("F", 1.5f);
+        LocalSave.SetString("S", "s");
+
+        Assert.Equal(2.75, new DoubleCfgKey("Global_Diamond", 0).Val);
+        Assert.Equal(1700000000123, new LongCfgKey("Buff_Profit_2_EndTime", 0).Val);
+        Assert.False(new BoolCfgKey("Global_Vibration", true).Val);
+        Assert.Equal(6, Prefs.GetInt("Second"));
+        Assert.Equal(6, LocalSave.GetInt(Slot.Second, 0));
+        Assert.Equal(0, LocalSave.GetInt(Slot.First, 0));
+        Assert.Equal(1.5f, LocalSave.GetFloat("F", 0));
+        Assert.Equal("s", LocalSave.GetString("S", ""));
+        Assert.True(LocalSave.GetBool("Absent", true));
+        Assert.True(LocalSave.HasKey("S"));
+
+        LocalSave.DeleteAll();
+        Assert.Empty(Prefs.Store.Entries());
+    }
+}
