@@ -166,8 +166,22 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Calls OnGui of every enabled component that has one; the renderer calls this while drawing.</summary>
-    public void RunOverlayPass() => RunUpdates(guiDrawers, Hook.OnGui);
+    /// <summary>
+    /// Calls OnGui of every enabled component that has one, recording the overlay's draw commands
+    /// (<see cref="Gui.Commands"/>); the renderer calls this while drawing and then draws them.
+    /// </summary>
+    public void RunOverlayPass()
+    {
+        Gui.BeginPass();
+        try
+        {
+            RunUpdates(guiDrawers, Hook.OnGui);
+        }
+        finally
+        {
+            Gui.EndPass();
+        }
+    }
 
     /// <summary>The first active object at this path: "Name" among the roots, or "Root/Child/...".</summary>
     public GameObject? Find(string path)
@@ -633,7 +647,10 @@ public sealed class Scene
                 case Hook.Start: c.Start(); break;
                 case Hook.Update: c.Update(); break;
                 case Hook.LateUpdate: c.LateUpdate(); break;
-                case Hook.OnGui: c.OnGui(); break;
+                case Hook.OnGui:
+                    Gui.BeginComponent(c);
+                    c.OnGui();
+                    break;
                 case Hook.OnDisable: c.OnDisable(); break;
                 case Hook.OnDestroy: c.OnDestroy(); break;
             }
