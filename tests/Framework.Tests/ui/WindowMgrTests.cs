@@ -33,6 +33,7 @@ public sealed class WindowMgrTests
         Assert.Empty(TakeCalls());
         Assert.Equal(0, a.Transform.GetSiblingIndex());
         Assert.Equal(["AWindow", "BWindow"], Mgr.openList);
+        Assert.Equal(2, WindowMgrLink.OpenCount());
 
         Mgr.CloseWindow<AWindow>();
         Assert.Equal(["AWindow.ClearMsg", "AWindow.OnPreClose", "AWindow.OnClose"], TakeCalls());
