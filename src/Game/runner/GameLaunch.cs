@@ -1,0 +1,26 @@
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// The runner's launch: the framework's start-up order with the runner's own switches. The runner
+/// needs only the rate prompt and the interstitial trigger of the template features.
+/// </summary>
+public sealed class GameLaunch : Launch<GameLaunch>
+{
+    /// <summary>Half the track's width: the hero's sideways position stays within ±this.</summary>
+    public float mWayHalfSize = 6f;
+
+    /// <summary>The body-section template a new player's hero is made of.</summary>
+    public string mDefaultBodyName = "Body_1";
+
+    /// <summary>Seconds of the camera's turn when a level is shown.</summary>
+    public float mRotateTime = 3f;
+
+    protected override void OnPreInit()
+    {
+        CommonLaunchServices.Install();
+        mEnableRate = true;
+        mEnableMoreAd = true;
+    }
+}
