@@ -10,7 +10,7 @@ namespace K31Runner;
 /// template features read. The launch calls <see cref="Init"/>, then <see cref="LogicUpdate"/>
 /// every frame.
 /// </summary>
-public sealed partial class DataMgr : BaseDataMgr<DataMgr>
+public sealed partial class DataMgr : BaseDataMgr<DataMgr>, ILaunchDataMgr
 {
     public const float Boost_Mul = 2.0f;
 
