@@ -118,7 +118,7 @@ public sealed class DesktopApp
         var frames = options.Frames ?? 0;
         using var host = new HeadlessHost(new HeadlessOptions { Store = store, Seed = options.Seed, DeltaTime = 1f / 60f });
         DesktopServices.Install(settings, host.Scene);
-        if (DemoScene.Load(host.Scene) is null)
+        if (GameScene.Load(host.Scene, options) is null)
         {
             return FailureExitCode;
         }
@@ -159,7 +159,7 @@ public sealed class DesktopApp
                 host.Renderer.ScreenshotFrame = options.ScreenshotAt;
             }
 
-            if (DemoScene.Load(scene) is null)
+            if (GameScene.Load(scene, options) is null)
             {
                 return FailureExitCode;
             }
