@@ -93,7 +93,7 @@ internal sealed class LabelFont : IDisposable
     }
 
     /// <summary>ASCII, Latin-1 (which has "÷" and "×") and the few symbols our texts use.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++)
