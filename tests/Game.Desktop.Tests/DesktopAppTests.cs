@@ -81,6 +81,27 @@ public class DesktopAppTests
     }
 
     [Fact]
+    public void A_headless_script_presses_keys_logs_and_reports_its_shots_as_skipped()
+    {
+        using var dir = new TempFolder();
+        var script = Path.Combine(dir.Path, "run.script");
+        File.WriteAllText(script, "# the debug key Q adds coins\n1 shot loading.png\n20 key Q\n21 log after the key\n25 shot later.png\n");
+
+        var (code, output, _) = Run("--data-dir", dir.Path, "--headless", "--frames", "30", "--debug", "--script", script);
+
+        Assert.Equal(0, code);
+        Assert.Equal(string.Empty, output);
+        var log = File.ReadAllText(Path.Combine(dir.Path, "k31runner.log"));
+        Assert.Contains("Script: after the key", log, StringComparison.Ordinal);
+        Assert.Contains("Screenshot skipped: loading.png (frame 1): a headless run has no window.", log, StringComparison.Ordinal);
+        Assert.Contains("Screenshot skipped: later.png (frame 25)", log, StringComparison.Ordinal);
+        Assert.False(File.Exists("loading.png"));
+        using var store = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db"));
+        var coins = Assert.Single(store.Entries(), e => e.Key == "Global_Coin");
+        Assert.NotEqual("0", coins.ValueText);
+    }
+
+    [Fact]
     public void A_window_without_a_display_exits_1_with_the_message()
     {
         using var dir = new TempFolder();
