@@ -60,19 +60,15 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
     {
         curTime = 0f;
         StopCloseFade();
-    }
 
-    protected override void OnOpen()
-    {
-        // Only reached with a close routine pending when the toast was closed from outside during
-        // its closing phase and opened again: that routine must not close the new toast, and the
-        // handle is dropped too so that the new toast counts its own time (kept, it would never close).
+        // A close routine is only pending here when the toast was closed from outside during its
+        // closing phase and is opened again: that routine must not close the new toast, and the
+        // handle is dropped too, so that the new toast counts its own time from this opening
+        // (kept, the toast would never count again and never close).
         if (coDelay is { } pending)
         {
             CoDelegator.StopRoutineEx(pending);
             coDelay = null;
-            curTime = 0f;
-            StopCloseFade();
         }
     }
 
