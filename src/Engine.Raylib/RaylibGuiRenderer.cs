@@ -107,8 +107,8 @@ public sealed class RaylibGuiRenderer : IDisposable
         var height = lines * lineHeight;
         var y = style.Alignment switch
         {
-            GuiAlignment.MiddleLeft or GuiAlignment.MiddleCenter or GuiAlignment.MiddleRight => rect.Y + ((rect.Height - height) * 0.5f),
-            GuiAlignment.LowerLeft or GuiAlignment.LowerCenter or GuiAlignment.LowerRight => rect.Bottom - height,
+            UiAlignment.MiddleLeft or UiAlignment.MiddleCenter or UiAlignment.MiddleRight => rect.Y + ((rect.Height - height) * 0.5f),
+            UiAlignment.LowerLeft or UiAlignment.LowerCenter or UiAlignment.LowerRight => rect.Bottom - height,
             _ => rect.Y,
         };
         var tint = Space.ToRaylib(color);
@@ -126,8 +126,8 @@ public sealed class RaylibGuiRenderer : IDisposable
             var width = fonts.MeasureLine(text, start, lineEnd, size);
             var x = style.Alignment switch
             {
-                GuiAlignment.UpperCenter or GuiAlignment.MiddleCenter or GuiAlignment.LowerCenter => rect.X + ((rect.Width - width) * 0.5f),
-                GuiAlignment.UpperRight or GuiAlignment.MiddleRight or GuiAlignment.LowerRight => rect.Right - width,
+                UiAlignment.UpperCenter or UiAlignment.MiddleCenter or UiAlignment.LowerCenter => rect.X + ((rect.Width - width) * 0.5f),
+                UiAlignment.UpperRight or UiAlignment.MiddleRight or UiAlignment.LowerRight => rect.Right - width,
                 _ => rect.X,
             };
             if (shadow)

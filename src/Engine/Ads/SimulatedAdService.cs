@@ -164,9 +164,9 @@ public sealed class SimulatedAdService : IAdService
         var w = (float)Screen.Width;
         var h = (float)Screen.Height;
         Gui.Box(new GuiRect(0f, 0f, w, h), new GuiStyle { Background = new Color(0.04f, 0.04f, 0.07f, 0.94f) });
-        Gui.Label(new GuiRect(0f, h * 0.28f, w, 60f), Title, new GuiStyle { FontSize = 44, Alignment = GuiAlignment.MiddleCenter, Shadow = true });
-        Gui.Label(new GuiRect(0f, (h * 0.28f) + 70f, w, 40f), showing.Caption, new GuiStyle { FontSize = 22, Alignment = GuiAlignment.MiddleCenter, TextColor = new Color(0.75f, 0.8f, 0.9f) });
-        Gui.Label(new GuiRect(0f, h * 0.5f, w, 48f), CountdownText(showing), new GuiStyle { FontSize = 30, Alignment = GuiAlignment.MiddleCenter, TextColor = Color.Yellow });
+        Gui.Label(new GuiRect(0f, h * 0.28f, w, 60f), Title, new GuiStyle { FontSize = 44, Alignment = UiAlignment.MiddleCenter, Shadow = true });
+        Gui.Label(new GuiRect(0f, (h * 0.28f) + 70f, w, 40f), showing.Caption, new GuiStyle { FontSize = 22, Alignment = UiAlignment.MiddleCenter, TextColor = new Color(0.75f, 0.8f, 0.9f) });
+        Gui.Label(new GuiRect(0f, h * 0.5f, w, 48f), CountdownText(showing), new GuiStyle { FontSize = 30, Alignment = UiAlignment.MiddleCenter, TextColor = Color.Yellow });
         var done = showing.SecondsLeft <= 0f;
         var close = done ? "Close" : showing.OnCompleted is null ? "Skip" : "Skip (no reward)";
         if (Gui.Button(CloseButtonRect, close, CloseStyle))

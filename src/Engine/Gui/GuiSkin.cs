@@ -12,7 +12,7 @@ public sealed class GuiSkin
     /// <summary>White centred text on a semi-transparent dark background that darkens under the pointer.</summary>
     public GuiStyle Button { get; init; } = new()
     {
-        Alignment = GuiAlignment.MiddleCenter,
+        Alignment = UiAlignment.MiddleCenter,
         Background = new Color(0.08f, 0.08f, 0.1f, 0.6f),
         HoverBackground = new Color(0.12f, 0.12f, 0.16f, 0.75f),
         PressedBackground = new Color(0.02f, 0.02f, 0.04f, 0.9f),

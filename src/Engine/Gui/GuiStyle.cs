@@ -21,7 +21,7 @@ public readonly record struct GuiStyle
 
     public Color PressedBackground { get; init; } = Color.Clear;
 
-    public GuiAlignment Alignment { get; init; } = GuiAlignment.UpperLeft;
+    public UiAlignment Alignment { get; init; } = UiAlignment.UpperLeft;
 
     /// <summary>A dark copy of the text one or two pixels down and right, for text over the world.</summary>
     public bool Shadow { get; init; }
