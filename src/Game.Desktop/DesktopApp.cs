@@ -210,7 +210,16 @@ public sealed class DesktopApp
     }
 
     /// <summary>A script's rewarded ad goes through the game's own entry point, as a button's would.</summary>
-    private static void RequestReward(string tag, Action grant) => AdService.Current.ShowRewardedAd(tag, grant, null);
+    private static void RequestReward(string tag, Action grant)
+    {
+        if (!DataMgr.HasInstance)
+        {
+            Log.Warning($"Script: reward {tag} not requested: the game's data manager is not running.");
+            return;
+        }
+
+        DataMgr.Instance.ShowRewardAD(tag, grant);
+    }
 
     /// <summary>Reports every screenshot in frame order; 1 when any was not written.</summary>
     private int ReportScreenshots(RaylibRenderer renderer)
