@@ -29,9 +29,6 @@ public sealed class SmokeScript
     /// <summary>The commands sorted by frame; within a frame, in the order of the file.</summary>
     public IReadOnlyList<SmokeScriptCommand> Commands { get; }
 
-    /// <summary>The last frame a command acts in (a tap's release counts), or 0 for an empty script.</summary>
-    public int LastFrame => Commands.Count == 0 ? 0 : Commands.Max(c => c.Kind == SmokeScriptCommandKind.Tap ? c.Frame + 1 : c.Frame);
-
     /// <summary>Reads and parses a script file.</summary>
     /// <exception cref="SmokeScriptException">The file cannot be read or a line is bad.</exception>
     public static SmokeScript Load(string path)

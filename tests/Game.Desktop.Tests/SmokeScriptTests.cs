@@ -36,7 +36,6 @@ public class SmokeScriptTests
                 new SmokeScriptCommand(60, SmokeScriptCommandKind.Key, 4) { Key = Key.I },
             ],
             script.Commands);
-        Assert.Equal(60, script.LastFrame);
     }
 
     [Theory]
