@@ -1,3 +1,4 @@
+using System.Collections;
 using Orvane;
 
 namespace K31Runner;
@@ -22,5 +23,22 @@ public sealed class GameLaunch : Launch<GameLaunch>
         CommonLaunchServices.Install();
         mEnableRate = true;
         mEnableMoreAd = true;
+    }
+
+    /// <summary>The floor table loads after the framework's own tables.</summary>
+    protected override void OnProcessRefDatas(List<IEnumerator> co_list)
+    {
+        ArgumentNullException.ThrowIfNull(co_list);
+        co_list.Add(BaseRefDataMgr.Co_LoadGeneric(RefFloor.cacheMap, ProjectResPath("Refdata/Floor")));
+    }
+
+    protected override void OnInitLogic()
+    {
+        LogicSingleton<FactoryDataMgr>.Create();
+    }
+
+    protected override void OnLogicUpdate()
+    {
+        FactoryDataMgr.Instance?.LogicUpdate();
     }
 }
