@@ -8,5 +8,14 @@ public static class CommonLaunchServices
     public static void Install()
     {
         LaunchServices.DataMgr = static () => DataMgr.Instance;
+        LaunchServices.RegisterFeature(LaunchFeature.Rate, new LaunchFeatureHooks
+        {
+            Create = static () => LogicSingleton<RateMgr>.Create(),
+        });
+        LaunchServices.RegisterFeature(LaunchFeature.MoreAd, new LaunchFeatureHooks
+        {
+            Create = static () => LogicSingleton<AdTriggerMgr>.Create(),
+            LogicUpdate = static () => LogicSingleton<AdTriggerMgr>.Instance?.LogicUpdate(),
+        });
     }
 }

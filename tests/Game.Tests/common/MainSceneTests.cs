@@ -29,5 +29,14 @@ public sealed class MainSceneTests
         Assert.Equal("K31Runner/Refdata/Floor", launch.ProjectResPath("Refdata/Floor"));
         Assert.Empty(log.Errors);
         Assert.Equal(["Init Start", "Init End"], log.Messages(LogLevel.Info).Take(2));
+    
+        Assert.True(RateMgr.HasInstance);
+        Assert.True(AdTriggerMgr.HasInstance);
+
+        // the debug command "Rate-I" broadcasts the message the rate prompt opens on
+        host.Input.Key(host.Frame + 1, Key.I);
+        host.Step(2);
+        Assert.Contains("RateWindow", WindowMgr.Instance.openList);
+        Assert.Empty(log.Errors);
     }
 }
