@@ -102,13 +102,11 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
     {
         if (!check.mSuccess)
         {
-            ShowTip(DataMgr.Instance.Strings.NoEnoughtGold);
+            MsgTipWindow.ShowTip(DataMgr.Instance.Strings.NoEnoughtGold);
             return false;
         }
 
         DataMgr.Instance.AddCoin(-price);
         return true;
     }
-
-    private static void ShowTip(string text) => Log.Info("Tip: " + text);
 }

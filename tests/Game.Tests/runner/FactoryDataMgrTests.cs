@@ -19,6 +19,7 @@ public sealed class FactoryDataMgrTests : IDisposable
     private HeadlessHost Start()
     {
         var h = new HeadlessHost(new HeadlessOptions { Store = store });
+        new GameObject("UIRoot") { Layer = 5 }.AddComponent<UIRootTwoD>();
         DataMgr.Instance.Init();
         for (var level = 1; level <= 5; level++)
         {
@@ -110,7 +111,7 @@ public sealed class FactoryDataMgrTests : IDisposable
     }
 
     [Fact]
-    public void Too_few_coins_fail_the_check_and_change_nothing()
+    public void Too_few_coins_fail_the_check_change_nothing_and_say_why()
     {
         var mgr = Create();
         DataMgr.Instance.AddCoin(19.99);
@@ -123,6 +124,8 @@ public sealed class FactoryDataMgrTests : IDisposable
         Assert.Null(check.mData);
         Assert.Equal(1, mgr.mKeyIncomeLV.Val);
         Assert.Equal(19.99, DataMgr.Instance.mKeyCoin.Val);
+        Assert.Contains(nameof(MsgTipWindow), WindowMgr.Instance.openList);
+        Assert.Equal("Gold Not Enought ", MsgTipWindow.Instance!.txtTitle!.Text);
     }
 
     [Fact]
