@@ -30,6 +30,12 @@ public sealed class RaylibHost : IDisposable
 
     public RaylibAudio Audio { get; }
 
+    /// <summary>
+    /// When set, every frame advances the scene by this many seconds whatever the real frame took,
+    /// so a script timed in frames sees the same game time on a fast desktop and a slow CI machine.
+    /// </summary>
+    public float? FixedDeltaTime { get; set; }
+
     /// <summary>Frames stepped by this host.</summary>
     public int Frames { get; private set; }
 
@@ -49,7 +55,7 @@ public sealed class RaylibHost : IDisposable
             }
 
             // The first frame has no previous one to measure: give it a normal frame's time.
-            var dt = Frames == 0 ? 1f / Math.Max(1, window.Options.TargetFps) : window.FrameTime;
+            var dt = FixedDeltaTime ?? (Frames == 0 ? 1f / Math.Max(1, window.Options.TargetFps) : window.FrameTime);
             Scene.Step(dt);
             Audio.Update();
             Frames++;

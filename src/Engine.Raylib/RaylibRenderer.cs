@@ -31,6 +31,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<GroupKey, MeshGroup> groupsByKey = new();
     private readonly List<MeshGroup> groups = new();
     private readonly MeshGroup particles = new(PrimitiveShape.Box, Color.White);
+    private readonly List<ScreenshotRequest> screenshots = new();
     private Material flatMaterial;
     private Material instancedMaterial;
     private TranslucentItem[] translucent = new TranslucentItem[32];
@@ -78,16 +79,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         instancedMaterial.Shader = instancedShader;
     }
 
-    /// <summary>Where and at which frame (<see cref="Time.FrameCount"/>) to save a PNG of the window; null for none.</summary>
-    public string? ScreenshotPath { get; set; }
+    /// <summary>The screenshots asked for, in the order they were asked.</summary>
+    public IReadOnlyList<ScreenshotRequest> Screenshots => screenshots;
 
-    public int ScreenshotFrame { get; set; }
-
-    /// <summary>Whether the requested screenshot was written (false until it is).</summary>
-    public bool ScreenshotWritten { get; private set; }
-
-    /// <summary>Why the screenshot was not written, when it was tried and failed.</summary>
-    public string? ScreenshotError { get; private set; }
+    /// <summary>Asks for a PNG of the window after drawing the given frame (<see cref="Time.FrameCount"/>); several may share a frame.</summary>
+    public ScreenshotRequest RequestScreenshot(int frame, string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        var request = new ScreenshotRequest(frame, path);
+        screenshots.Add(request);
+        return request;
+    }
 
     /// <summary>Meshes drawn last frame by instanced draws and one by one (for the debug overlay).</summary>
     public int InstancedLastFrame { get; private set; }
@@ -415,30 +417,56 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void CaptureIfDue()
     {
-        if (ScreenshotPath is null || ScreenshotWritten || Time.FrameCount != ScreenshotFrame)
+        var due = false;
+        for (var i = 0; i < screenshots.Count && !due; i++)
+        {
+            due = screenshots[i].Frame == Time.FrameCount;
+        }
+
+        if (!due)
         {
             return;
         }
 
         // Read the back buffer before it is presented: after the swap its content is undefined.
         Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(ScreenshotPath));
+            for (var i = 0; i < screenshots.Count; i++)
+            {
+                if (screenshots[i].Frame == Time.FrameCount)
+                {
+                    Export(image, screenshots[i]);
+                }
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static void Export(Image image, ScreenshotRequest request)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(request.Path));
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
 
-            var image = RL.LoadImageFromScreen();
-            var ok = RL.ExportImage(image, ScreenshotPath);
-            RL.UnloadImage(image);
-            ScreenshotWritten = ok && File.Exists(ScreenshotPath);
-            ScreenshotError = ScreenshotWritten ? null : "Raylib could not export the image";
+            // A file left from an earlier run must not pass for this run's picture.
+            File.Delete(request.Path);
+            var ok = RL.ExportImage(image, request.Path);
+            request.Written = ok && File.Exists(request.Path);
+            request.Error = request.Written ? null : "Raylib could not export the image";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            ScreenshotError = e.Message;
+            request.Written = false;
+            request.Error = e.Message;
         }
     }
 

@@ -118,12 +118,18 @@ public sealed class DesktopApp
         var frames = options.Frames ?? 0;
         using var host = new HeadlessHost(new HeadlessOptions { Store = store, Seed = options.Seed, DeltaTime = 1f / 60f });
         DesktopServices.Install(settings, host.Scene);
+        AttachScript(host.Scene, device: null);
         if (GameScene.Load(host.Scene, options) is null)
         {
             return FailureExitCode;
         }
 
         host.Step(frames);
+        foreach (var shot in ScriptShots())
+        {
+            Log.Info($"Screenshot skipped: {shot.Text} (frame {shot.Frame.ToString(CultureInfo.InvariantCulture)}): a headless run has no window.");
+        }
+
         host.Scene.SendApplicationQuit();
         Log.Info($"Headless run finished after {host.Frame.ToString(CultureInfo.InvariantCulture)} frames.");
         return 0;
@@ -155,8 +161,19 @@ public sealed class DesktopApp
             using var host = new RaylibHost(window, scene);
             if (options.Screenshot is not null)
             {
-                host.Renderer.ScreenshotPath = options.Screenshot;
-                host.Renderer.ScreenshotFrame = options.ScreenshotAt;
+                host.Renderer.RequestScreenshot(options.ScreenshotAt, options.Screenshot);
+            }
+
+            foreach (var shot in ScriptShots())
+            {
+                host.Renderer.RequestScreenshot(shot.Frame, shot.Text);
+            }
+
+            if (options.Script is not null)
+            {
+                // The script is timed in frames: each frame is 1/60 s of game time, however long it took to draw.
+                host.FixedDeltaTime = 1f / 60f;
+                AttachScript(scene, host.Input);
             }
 
             if (GameScene.Load(scene, options) is null)
@@ -166,7 +183,7 @@ public sealed class DesktopApp
 
             host.Run(options.Frames);
             Log.Info($"Window closed after {host.Frames.ToString(CultureInfo.InvariantCulture)} frames.");
-            return ReportScreenshot(host.Renderer);
+            return ReportScreenshots(host.Renderer);
         }
         finally
         {
@@ -176,22 +193,53 @@ public sealed class DesktopApp
         }
     }
 
-    private int ReportScreenshot(RaylibRenderer renderer)
+    private IEnumerable<SmokeScriptCommand> ScriptShots() =>
+        options.Script?.Commands.Where(c => c.Kind == SmokeScriptCommandKind.Shot) ?? [];
+
+    private void AttachScript(Scene scene, IInputSource? device)
     {
-        if (options.Screenshot is null)
+        if (options.Script is null)
         {
-            return 0;
+            return;
         }
 
-        if (renderer.ScreenshotWritten)
+        var player = new SmokeScriptPlayer(options.Script, device, RequestReward);
+        scene.InputSource = player;
+        scene.AddSystem(player);
+        Log.Info($"Script '{options.Script.FileName}': {options.Script.Commands.Count.ToString(CultureInfo.InvariantCulture)} commands; it drives the pointer, the real mouse is ignored.");
+    }
+
+    /// <summary>A script's rewarded ad goes through the game's own entry point, as a button's would.</summary>
+    private static void RequestReward(string tag, Action grant)
+    {
+        if (!DataMgr.HasInstance)
         {
-            output.WriteLine($"Screenshot written: {options.Screenshot} (frame {options.ScreenshotAt.ToString(CultureInfo.InvariantCulture)})");
-            return 0;
+            Log.Warning($"Script: reward {tag} not requested: the game's data manager is not running.");
+            return;
         }
 
-        var why = renderer.ScreenshotError ?? $"the run ended before frame {options.ScreenshotAt.ToString(CultureInfo.InvariantCulture)}";
-        output.WriteLine($"Screenshot not written: {options.Screenshot} ({why})");
-        Log.Error($"Screenshot not written: {options.Screenshot} ({why})");
-        return FailureExitCode;
+        DataMgr.Instance.ShowRewardAD(tag, grant);
+    }
+
+    /// <summary>Reports every screenshot in frame order; 1 when any was not written.</summary>
+    private int ReportScreenshots(RaylibRenderer renderer)
+    {
+        var code = 0;
+        foreach (var shot in renderer.Screenshots.OrderBy(s => s.Frame))
+        {
+            var frame = shot.Frame.ToString(CultureInfo.InvariantCulture);
+            if (shot.Written)
+            {
+                output.WriteLine($"Screenshot written: {shot.Path} (frame {frame})");
+                continue;
+            }
+
+            var why = shot.Error ?? $"the run ended before frame {frame}";
+            output.WriteLine($"Screenshot not written: {shot.Path} ({why})");
+            Log.Error($"Screenshot not written: {shot.Path} ({why})");
+            code = FailureExitCode;
+        }
+
+        return code;
     }
 }

@@ -44,9 +44,12 @@ public static class DesktopCommandLine
         };
         var checkScreenshot = new Option<string>("--check-screenshot") { Hidden = true, HelpName = "FILE" };
 
+        // A testing aid, not a player's option: left out of --help, described in the README.
+        var script = new Option<string>("--script") { Hidden = true, HelpName = "FILE" };
+
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, debug, adDelay, adFill, checkScreenshot,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, debug, adDelay, adFill, checkScreenshot, script,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -99,7 +102,53 @@ public static class DesktopCommandLine
             return (null, Usage(root, config, error));
         }
 
+        var scriptPath = result.GetValue(script);
+        if (scriptPath is not null)
+        {
+            // A bad script is a bad option: it is said plainly, without the usage the script does not appear in.
+            var (loaded, scriptProblem) = LoadScript(scriptPath, options.Frames);
+            if (loaded is null)
+            {
+                error.WriteLine(scriptProblem);
+                return (null, UsageExitCode);
+            }
+
+            options = options with { Script = loaded };
+        }
+
         return (options, 0);
+    }
+
+    private static (SmokeScript? Script, string? Problem) LoadScript(string path, int? frames)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return (null, "--script needs a file.");
+        }
+
+        SmokeScript loaded;
+        try
+        {
+            loaded = SmokeScript.Load(path);
+        }
+        catch (SmokeScriptException e)
+        {
+            return (null, e.Message);
+        }
+
+        // A command after the last frame would silently never happen.
+        if (frames is { } last)
+        {
+            foreach (var c in loaded.Commands)
+            {
+                if (c.Frame > last)
+                {
+                    return (null, $"{path}:{c.Line}: frame {c.Frame} is after the last frame (--frames {last}).");
+                }
+            }
+        }
+
+        return (loaded, null);
     }
 
     /// <summary>The combinations that make no sense, as the message the user sees; null when fine.</summary>

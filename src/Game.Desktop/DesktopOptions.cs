@@ -29,6 +29,9 @@ public sealed record DesktopOptions
     /// <summary>--ad-fill: chance (0 to 1) that a simulated ad load fills, over the settings file.</summary>
     public float? AdFill { get; init; }
 
+    /// <summary>Hidden, a testing aid: the --script file, read and checked, whose commands drive the run.</summary>
+    public SmokeScript? Script { get; init; }
+
     /// <summary>Hidden, for CI: check that a PNG exists and is not of one colour, then exit.</summary>
     public string? CheckScreenshot { get; init; }
 }

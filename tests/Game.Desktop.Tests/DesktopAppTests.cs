@@ -81,6 +81,46 @@ public class DesktopAppTests
     }
 
     [Fact]
+    public void A_headless_script_presses_keys_logs_and_reports_its_shots_as_skipped()
+    {
+        using var dir = new TempFolder();
+        var script = Path.Combine(dir.Path, "run.script");
+        File.WriteAllText(script, "# the debug key Q adds coins\n1 shot loading.png\n20 key Q\n21 log after the key\n25 shot later.png\n");
+
+        var (code, output, _) = Run("--data-dir", dir.Path, "--headless", "--frames", "30", "--debug", "--script", script);
+
+        Assert.Equal(0, code);
+        Assert.Equal(string.Empty, output);
+        var log = File.ReadAllText(Path.Combine(dir.Path, "k31runner.log"));
+        Assert.Contains("Script: after the key", log, StringComparison.Ordinal);
+        Assert.Contains("Screenshot skipped: loading.png (frame 1): a headless run has no window.", log, StringComparison.Ordinal);
+        Assert.Contains("Screenshot skipped: later.png (frame 25)", log, StringComparison.Ordinal);
+        Assert.False(File.Exists("loading.png"));
+        using var store = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db"));
+        var coins = Assert.Single(store.Entries(), e => e.Key == "Global_Coin");
+        Assert.NotEqual("0", coins.ValueText);
+    }
+
+    [Fact]
+    public void A_scripted_reward_goes_through_the_game_and_pays_only_for_a_loaded_ad_watched_to_the_end()
+    {
+        using var dir = new TempFolder();
+        var script = Path.Combine(dir.Path, "ads.script");
+
+        // The ad loads after one second (frame 60) and counts down five (300 frames); its close button is at (270, 689).
+        File.WriteAllText(script, "30 reward early\n90 reward smoke\n400 tap 270 689\n");
+
+        var (code, _, _) = Run("--data-dir", dir.Path, "--headless", "--frames", "420", "--ad-delay", "1", "--script", script);
+
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(dir.Path, "k31runner.log"));
+        Assert.Contains("Script: reward early requested", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Script: reward early granted", log, StringComparison.Ordinal);
+        Assert.Contains("Simulated ads: showing a rewarded ad for 'smoke'.", log, StringComparison.Ordinal);
+        Assert.Contains("Script: reward smoke granted", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_window_without_a_display_exits_1_with_the_message()
     {
         using var dir = new TempFolder();

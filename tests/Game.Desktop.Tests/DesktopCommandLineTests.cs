@@ -77,6 +77,49 @@ public class DesktopCommandLineTests
         }
 
         Assert.DoesNotContain("--check-screenshot", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("--script", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1 log fine\n2 frob\n", "{0}:2: unknown command 'frob'")]
+    [InlineData("1 log fine\n50 key I\n", "{0}:2: frame 50 is after the last frame (--frames 10).")]
+    public void A_bad_script_names_its_file_and_line_and_exits_2(string text, string message)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "k31-" + Guid.NewGuid().ToString("N") + ".script");
+        File.WriteAllText(path, text);
+        try
+        {
+            var (o, code, _, err) = Parse("--frames", "10", "--script", path);
+            Assert.Null(o);
+            Assert.Equal(DesktopCommandLine.UsageExitCode, code);
+            Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, path), err, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_missing_script_exits_2_naming_it_and_a_good_one_is_loaded()
+    {
+        var (o, code, _, err) = Parse("--script", "/nonexistent/run.script");
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageExitCode, code);
+        Assert.Contains("Cannot read the script '/nonexistent/run.script'", err, StringComparison.Ordinal);
+
+        var path = Path.Combine(Path.GetTempPath(), "k31-" + Guid.NewGuid().ToString("N") + ".script");
+        File.WriteAllText(path, "3 tap 1 2\n");
+        try
+        {
+            (o, code, _, _) = Parse("--headless", "--frames", "5", "--script", path);
+            Assert.Equal(0, code);
+            Assert.Equal(SmokeScriptCommandKind.Tap, Assert.Single(o!.Script!.Commands).Kind);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
