@@ -18,12 +18,6 @@ public static class GameScene
         Init.OnBeforeSceneLoadRuntimeMethod();
         GameRandom.Seed(options.Seed);
 
-        // The demo track stands behind the screens until the runner's own levels are built.
-        if (DemoScene.Load(scene) is null)
-        {
-            return null;
-        }
-
         var template = Assets.LoadTemplate(TemplatePath);
         if (template is null)
         {

@@ -52,7 +52,7 @@ public class DesktopAppTests
     }
 
     [Fact]
-    public void Headless_runs_the_demo_for_the_frames_and_logs_to_the_data_folder()
+    public void Headless_runs_the_game_for_the_frames_and_logs_to_the_data_folder()
     {
         using var dir = new TempFolder();
 

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using Orvane;
 
 namespace K31Runner;
@@ -23,4 +25,34 @@ public sealed class GameLaunch : Launch<GameLaunch>
         mEnableRate = true;
         mEnableMoreAd = true;
     }
+
+    /// <summary>The floor table loads after the framework's own tables.</summary>
+    protected override void OnProcessRefDatas(List<IEnumerator> co_list)
+    {
+        ArgumentNullException.ThrowIfNull(co_list);
+        co_list.Add(BaseRefDataMgr.Co_LoadGeneric(RefFloor.cacheMap, ProjectResPath("Refdata/Floor")));
+    }
+
+    /// <summary>Where the "MoveEnd" debug entry throws the hero, and how long the throw takes.</summary>
+    public static readonly Vector3 MoveEndTarget = new(0f, 10f, 370f);
+
+    public const float MoveEndSeconds = 2f;
+
+    private GameViewMgr? view;
+
+    protected override void OnInitLogic()
+    {
+        LogicSingleton<FactoryDataMgr>.Create();
+        view = GameObject.GetComponent<GameViewMgr>() ?? GameObject.AddComponent<GameViewMgr>();
+        view.Init();
+        DebugMgr.Instance.AddDebugMenu("MoveEnd", MoveEnd);
+    }
+
+    protected override void OnLogicUpdate()
+    {
+        FactoryDataMgr.Instance?.LogicUpdate();
+        view?.LogicUpdate();
+    }
+
+    private void MoveEnd() => view?.mHero?.MoveTarget(MoveEndTarget, MoveEndSeconds);
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using K31Runner;
+using Orvane;
+
+namespace Bench;
+
+/// <summary>
+/// One running frame of the main scene: the launch's tick steps the level view, which reads the
+/// held finger and steps a hero of 1,000 HP (200 sections) or 5,000 HP (1,000 sections) whose
+/// trail is full (201 points, thinned every frame). A long ground piece under level 1 keeps the
+/// hero running for as long as the benchmark wants. Steady frames must allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class RunnerBenchmarks
+{
+    private HeadlessHost host = null!;
+
+    [Params(1000, 5000)]
+    public int HP { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        Init.OnBeforeSceneLoadRuntimeMethod();
+        host.LoadScene("Scenes/Main");
+        if (!host.StepUntil(() => GameLaunch.Instance.inited, 120))
+        {
+            throw new InvalidOperationException("The main scene did not start up.");
+        }
+
+        DebugMgr.Instance.IsDebug = false; // as a player's run, without --debug
+        var ground = new GameObject("EndlessGround") { Layer = Hero.GroundLayer };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 5_000_000f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(13f, 1f, 10_000_000f);
+
+        host.Step(2);
+        DataMgr.Instance.ChangeStatus(GameSubStatus.Running);
+        var hero = GameViewMgr.Instance.mHero!;
+        hero.BossSetHP(HP);
+        host.Input.Press(host.Frame + 1, 270, 700);
+
+        // a full trail, every pool and cache warm
+        host.Step(400);
+        if (GameViewMgr.Instance.mFloor!.mSpline!.Count != 201 || hero.mBodies.Count != HP / hero.mHP2BodyMulti)
+        {
+            throw new InvalidOperationException("The hero is not in its steady running state.");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark]
+    public void RunningFrame() => host.Step();
+}

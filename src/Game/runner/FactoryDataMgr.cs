@@ -1,0 +1,112 @@
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// The runner's progression: the player's level, the two upgrades bought between runs ("LENGTH"
+/// for more starting HP, "Income" for a larger reward) and the body-section template. Every value
+/// is a persistent key, so each purchase and level change is on disk when it returns.
+/// </summary>
+public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
+{
+    public BoolCfgKey mKeyInited = null!;
+    public IntCfgKey mKeyLengthLV = null!;
+    public IntCfgKey mKeyIncomeLV = null!;
+    public IntCfgKey mKeyMainLV = null!;
+    public StringCfgKey mKeyBodyName = null!;
+
+    /// <summary>The floor row of the current level; null when the table has none for it.</summary>
+    public RefFloor? mRefFloor;
+
+    /// <summary>The "LENGTH" level, which is also the extra starting HP.</summary>
+    public int LengthVal => mKeyLengthLV.Val;
+
+    public double LengthUpCost => UpCost(mKeyLengthLV.Val);
+
+    public CheckResult CanLengthUp => CanPay(LengthUpCost);
+
+    /// <summary>The reward multiplier: 1 at income level 1, a tenth more per level.</summary>
+    public double IncomeMul => 1d + (0.1d * (mKeyIncomeLV.Val - 1));
+
+    public double IncomeUpCost => UpCost(mKeyIncomeLV.Val);
+
+    public CheckResult CanIncomeUp => CanPay(IncomeUpCost);
+
+    public string BodyName => mKeyBodyName.Val;
+
+    /// <summary>The price of the next level of an upgrade at level <paramref name="level"/>: 17.5 (L − 1)² + 20 L.</summary>
+    public static double UpCost(int level)
+    {
+        double l = level;
+        return (17.5d * (l - 1d) * (l - 1d)) + (20d * l);
+    }
+
+    public override void Init()
+    {
+        mKeyInited = new BoolCfgKey("RunnerGlobal_Inited", false);
+        mKeyLengthLV = new IntCfgKey("RunnerGlobal_Length", 0);
+        mKeyIncomeLV = new IntCfgKey("RunnerGlobal_Income", 1);
+        mKeyMainLV = new IntCfgKey("RunnerGlobal_MainLV", 1);
+        mRefFloor = RefFloor.GetRef(mKeyMainLV.Val);
+        mKeyBodyName = new StringCfgKey("RunnerGlobal_BodyName", "Body_1");
+        if (!mKeyInited.Val)
+        {
+            mKeyInited.Val = true;
+            ChangeBody(GameLaunch.HasInstance ? GameLaunch.Instance.mDefaultBodyName : "Body_1");
+        }
+    }
+
+    /// <summary>Nothing to do per frame; the launch ticks it for symmetry with the other managers.</summary>
+    public void LogicUpdate()
+    {
+    }
+
+    public void UpLength()
+    {
+        if (Buy(CanLengthUp, LengthUpCost))
+        {
+            OnSuccessUpLength();
+        }
+    }
+
+    /// <summary>One length level without paying (a rewarded ad pays instead).</summary>
+    public void OnSuccessUpLength() => mKeyLengthLV.Val += 1;
+
+    public void UpIncome()
+    {
+        if (Buy(CanIncomeUp, IncomeUpCost))
+        {
+            OnSuccessUpIncome();
+        }
+    }
+
+    /// <summary>One income level without paying (a rewarded ad pays instead).</summary>
+    public void OnSuccessUpIncome() => mKeyIncomeLV.Val += 1;
+
+    /// <summary>After a won run: the next level and its floor row.</summary>
+    public void UpMainLevel()
+    {
+        Log.Info("UpMainLevel");
+        mKeyMainLV.Val += 1;
+        mRefFloor = RefFloor.GetRef(mKeyMainLV.Val);
+    }
+
+    public void ChangeBody(string bodyName) => mKeyBodyName.Val = bodyName;
+
+    private static CheckResult CanPay(double price) =>
+        DataMgr.Instance.mKeyCoin.Val < price ? CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough) : CheckResult.DefaultSuccess;
+
+    /// <summary>Takes the price when the check passed; otherwise tells the player why nothing happened.</summary>
+    private static bool Buy(CheckResult check, double price)
+    {
+        if (!check.mSuccess)
+        {
+            MsgTipWindow.ShowTip(DataMgr.Instance.Strings.NoEnoughtGold);
+            return false;
+        }
+
+        DataMgr.Instance.AddCoin(-price);
+        return true;
+    }
+}

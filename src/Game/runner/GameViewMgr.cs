@@ -1,0 +1,286 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// Turns the game status into what is on screen and the player's finger into hero speed. Each
+/// ready status throws the previous level away and builds the current one with a fresh hero, then
+/// swings the camera round it; every status swaps the runner's screen. While the game runs it
+/// reads the pointer once per frame (from the launch's tick), steers the hero and steps it.
+/// </summary>
+public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
+{
+    /// <summary>The runner's screens share this window group.</summary>
+    public const int ScreenGroup = 1;
+
+    /// <summary>The camera's pose after the turn: a 35° pitch and one full turn of yaw.</summary>
+    public static readonly Vector3 CameraTurnEuler = new(35f, 360f, 0f);
+
+    private static readonly MethodInfo OpenWindowMethod = typeof(WindowMgr).GetMethod(nameof(WindowMgr.OpenWindow))!;
+    private static readonly Dictionary<string, MethodInfo?> ScreenOpeners = new(StringComparer.Ordinal);
+
+    [NonSerialized]
+    public Hero? mHero;
+
+    [NonSerialized]
+    public Floor? mFloor;
+
+    /// <summary>Pointer position in the last frame of the current touch, screen pixels.</summary>
+    [NonSerialized]
+    public Vector3 mLastTouchPos;
+
+    /// <summary>A touch that began while running is being followed.</summary>
+    [NonSerialized]
+    public bool mIsTouchOn;
+
+    /// <summary>Pointer movement between the last two frames of the touch, screen pixels.</summary>
+    [NonSerialized]
+    public Vector3 mMoveDir;
+
+    private readonly Action<GameStatusData> onStatusChange;
+    private readonly Func<string> debugLine;
+    private bool subscribed;
+    private int shownPointCount = -1;
+    private string shownPointText = "0";
+
+    public GameViewMgr()
+    {
+        onStatusChange = OnStatusChange;
+        debugLine = DebugLine;
+    }
+
+    /// <summary>How far along the floor the hero is, from 0 at the start marker to 1 at the end marker (z only).</summary>
+    public float mPrgress
+    {
+        get
+        {
+            if (mHero is null || mFloor is null || mFloor.mStart is null || mFloor.mEnd is null)
+            {
+                return 0f;
+            }
+
+            var a = mFloor.mStart.Position.Z;
+            var b = mFloor.mEnd.Position.Z;
+            var c = mHero.Transform.Position.Z;
+            if (a == b)
+            {
+                return 0f;
+            }
+
+            return Math.Clamp((c - a) / (b - a), 0f, 1f);
+        }
+    }
+
+    /// <summary>Listens to the status changes and adds the trail's point count to the debug lines.</summary>
+    public void Init()
+    {
+        if (!subscribed)
+        {
+            subscribed = true;
+            DataMgr.Instance.ActGameStatusChange += onStatusChange;
+        }
+
+        DebugMgr.Instance.DebugForever(debugLine);
+    }
+
+    /// <summary>The per-frame input and hero step; pointer events outside the running status are not seen.</summary>
+    public void LogicUpdate()
+    {
+        if (DataMgr.Instance.Status != GameMainStatus.Running)
+        {
+            return;
+        }
+
+        var pointer = Input.PointerPosition;
+        var pos = new Vector3(pointer.X, pointer.Y, 0f);
+        if (Input.PointerDown)
+        {
+            mIsTouchOn = true;
+            mLastTouchPos = pos;
+        }
+
+        if (mIsTouchOn && Input.PointerHeld)
+        {
+            mMoveDir = pos - mLastTouchPos;
+            mLastTouchPos = pos;
+        }
+
+        if (Input.PointerUp)
+        {
+            mIsTouchOn = false;
+            StopHeroSpeed();
+        }
+        else if (mIsTouchOn)
+        {
+            mHero?.MoveSpeed(mMoveDir);
+        }
+        else
+        {
+            StopHeroSpeed();
+        }
+
+        mHero?.LogicUpdate();
+    }
+
+    /// <summary>Builds the floor of the current level under this view, at its origin.</summary>
+    public void CreateLevelView()
+    {
+        var row = LogicSingleton<FactoryDataMgr>.Instance?.mRefFloor;
+        if (row is null)
+        {
+            // the progression has logged the missing row
+            return;
+        }
+
+        var name = GameLaunch.Instance.ProjectResPath("Floor/" + row.TemplateName);
+        var go = ObjectPool.Instance.Get(name, Transform, true);
+        if (go is null)
+        {
+            return;
+        }
+
+        mFloor = go.GetComponent<Floor>();
+        if (mFloor is null)
+        {
+            Log.Error($"The level template {name} has no Floor component at its root.");
+            Destroy(go);
+            return;
+        }
+
+        mFloor.SetData();
+    }
+
+    /// <summary>Builds a fresh hero on <paramref name="floor"/> and points the follow camera at it.</summary>
+    public void CreateHeroView(Floor? floor)
+    {
+        Log.Info("CreateHeroView");
+        var path = GameLaunch.Instance.ProjectResPath("Hero/Hero_1");
+        var go = ObjectPool.Instance.Get(path, Transform, true);
+        if (go is null)
+        {
+            return;
+        }
+
+        mHero = go.GetComponent<Hero>();
+        if (mHero is null)
+        {
+            Log.Error($"The hero template {path} has no Hero component at its root.");
+            ObjectPool.Instance.Recycle(go, true);
+            return;
+        }
+
+        mHero.SetData(floor);
+        var cameras = CameraMgr.Instance;
+        cameras.SetCameraFollow(mHero.Transform);
+        cameras.ScaleCameraDis(1f);
+        // the hero has jumped back to the start: the camera joins it there instead of flying down the track
+        cameras.mVirtualCamera?.SnapNextUpdate();
+    }
+
+    private void ClearViewes()
+    {
+        if (mFloor is not null)
+        {
+            mFloor.ClearData();
+            mFloor = null;
+        }
+
+        if (mHero is not null)
+        {
+            mHero.ClearData();
+            mHero = null;
+        }
+    }
+
+    /// <summary>Swings the follow camera one full turn round the hero while it settles at its pitch.</summary>
+    private static void RotateToHero()
+    {
+        var camera = CameraMgr.Instance.mVirtualCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        Tweens.Rotate(camera.Transform, CameraTurnEuler, GameLaunch.Instance.mRotateTime, RotateMode.FastBeyond360);
+    }
+
+    private void OnStatusChange(GameStatusData data)
+    {
+        switch (data.NewSubStatus)
+        {
+            case GameSubStatus.Ready:
+                WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
+                OpenScreen("ReadyWindow");
+                ClearViewes();
+                CreateLevelView();
+                if (mFloor is null)
+                {
+                    Log.Error("GameViewMgr: level " + LevelNumber() + " could not be built; no floor and no hero this time.");
+                    return;
+                }
+
+                CreateHeroView(mFloor);
+                RotateToHero();
+                break;
+            case GameSubStatus.Running:
+                WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
+                // a touch left over from the last run (its release came while nothing listened) must not steer this one
+                mIsTouchOn = false;
+                mMoveDir = Vector3.Zero;
+                OpenScreen("RuningWindow");
+                break;
+            case GameSubStatus.EndSuccess:
+                WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
+                OpenScreen("EndSuccessWindow");
+                break;
+            case GameSubStatus.EndFail:
+                WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
+                OpenScreen("EndFailWindow");
+                break;
+        }
+    }
+
+    private void StopHeroSpeed()
+    {
+        if (mHero is not null)
+        {
+            mHero.mCurSpeedX = 0f;
+            mHero.mCurSpeedZ = 0f;
+        }
+    }
+
+    private static string LevelNumber() =>
+        LogicSingleton<FactoryDataMgr>.HasInstance ? FactoryDataMgr.Instance!.mKeyMainLV.Val.ToString(CultureInfo.InvariantCulture) : "?";
+
+    /// <summary>
+    /// Opens one of the runner's screens by its window class name. The screens ship separately
+    /// from the level view; until a class is part of the game its screen is simply not shown.
+    /// </summary>
+    private static void OpenScreen(string className)
+    {
+        if (!ScreenOpeners.TryGetValue(className, out var open))
+        {
+            var type = typeof(GameViewMgr).Assembly.GetType(typeof(GameViewMgr).Namespace + "." + className);
+            open = type is not null && type.IsSubclassOf(typeof(BaseWindow)) ? OpenWindowMethod.MakeGenericMethod(type) : null;
+            ScreenOpeners[className] = open;
+        }
+
+        open?.Invoke(WindowMgr.Instance, null);
+    }
+
+    private string DebugLine()
+    {
+        var count = mFloor?.mSpline?.Count ?? 0;
+        if (count != shownPointCount)
+        {
+            shownPointCount = count;
+            shownPointText = count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return shownPointText;
+    }
+}

@@ -1,0 +1,546 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// The hero the player steers: an invisible driver point that runs forward while the finger is
+/// down and moves sideways with the drag, followed by a chain of body sections whose length
+/// follows the HP. Every moving frame pushes the driver's position onto the front of the floor's
+/// spline; the sections are laid along that trail, shrinking towards the tail. The level view
+/// steps it once per frame while the game runs; triggers and the boss change its HP.
+/// </summary>
+public sealed partial class Hero : Component
+{
+    /// <summary>Trigger colliders carry this tag.</summary>
+    public const string TriggerTag = "TriggerA";
+
+    /// <summary>The ground probe only sees the track's layer.</summary>
+    public const int GroundLayer = 9;
+
+    /// <summary>Below this height the hero has fallen off the track.</summary>
+    public const float DeadHeight = -10f;
+
+    private const int GroundMask = 1 << GroundLayer;
+    private const float GroundSnap = 0.1f;
+    private const float ProbeHeight = 20f;
+
+    /// <summary>Forward speed while the finger is down, units per second.</summary>
+    public float mSpeedZ = 2f;
+
+    /// <summary>Gravity, units per second².</summary>
+    public float mAccelY = -30f;
+
+    /// <summary>Sideways speed for a drag of one screen width per second.</summary>
+    public float mScreenWidth2Speed = 10f;
+
+    public bool mDisableTrigger;
+
+    /// <summary>Radius of the trigger sphere, which rests on the hero's feet.</summary>
+    public float mRadis = 2f;
+
+    /// <summary>Played when a trigger feeds the hero; optional.</summary>
+    public ParticleBurst? mEatEffect;
+
+    [NonSerialized]
+    public float mCurSpeedX;
+
+    [NonSerialized]
+    public float mCurSpeedY;
+
+    [NonSerialized]
+    public float mCurSpeedZ;
+
+    /// <summary>The velocity of the last movement step.</summary>
+    [NonSerialized]
+    public Vector3 mMoveSpeed;
+
+    [NonSerialized]
+    public bool mIsOnGround;
+
+    /// <summary>Height of the ground under the hero; −infinity when the probe found none.</summary>
+    [NonSerialized]
+    public float mGroundY;
+
+    [NonSerialized]
+    public RunnerHeroCtrlType mRunnerHeroCtrlType = RunnerHeroCtrlType.None;
+
+    [NonSerialized]
+    public float mMovePassTime;
+
+    [NonSerialized]
+    public float mMoveCostSecs;
+
+    [NonSerialized]
+    public Vector3 mMoveStart;
+
+    [NonSerialized]
+    public Vector3 mMoveTarget;
+
+    /// <summary>The level's floor; its spline is the trail.</summary>
+    [NonSerialized]
+    public Floor? mRunnerFloor;
+
+    /// <summary>Parent of the body sections.</summary>
+    public Transform? mBodyContainer;
+
+    /// <summary>Trail distance from a full-size section to the next.</summary>
+    public float mBodySectionDis = 3f;
+
+    /// <summary>Starting HP before the "LENGTH" upgrade.</summary>
+    public int mBornHP = 5;
+
+    /// <summary>HP gained during the run; drives the reward.</summary>
+    [NonSerialized]
+    public int mIncreasedHP;
+
+    [NonSerialized]
+    private int _mCurHP;
+
+    /// <summary>Trail length in control points beyond which the tail is thinned.</summary>
+    public int mSplineCPCount = 200;
+
+    /// <summary>HP per body section; at least 1.</summary>
+    public int mHP2BodyMulti = 5;
+
+    /// <summary>The body sections, head first.</summary>
+    [NonSerialized]
+    public List<Transform> mBodies = new();
+
+    public WorldLabel? mTxtHP;
+
+    /// <summary>The hero has finished its one-frame set-up.</summary>
+    [NonSerialized]
+    public bool inited;
+
+    /// <summary>The last ground ray's hit.</summary>
+    [NonSerialized]
+    public RaycastHit mHit;
+
+    private readonly Collider[] overlaps = new Collider[64];
+    private readonly Action finishSetUp;
+    private bool setUpPending;
+    private bool bodyTemplateMissing;
+    private int shownHP = int.MinValue;
+
+    public Hero() => finishSetUp = FinishSetUp;
+
+    /// <summary>The current HP. The boss fight writes it directly and refreshes the views itself.</summary>
+    public int mCurHP
+    {
+        get => _mCurHP;
+        set => _mCurHP = value;
+    }
+
+    /// <summary>Prepares the hero for a new level; it starts taking input from the next frame on.</summary>
+    public void SetData(Floor? runnerFloor)
+    {
+        mRunnerFloor = runnerFloor;
+        InitBornHP();
+        inited = false;
+        setUpPending = true;
+        CoDelegator.NextTickCall(finishSetUp);
+    }
+
+    /// <summary>Back to the pool; the sections stay in <see cref="mBodies"/> for the next level.</summary>
+    public void ClearData()
+    {
+        inited = false;
+        setUpPending = false;
+        ObjectPool.Instance.Recycle(GameObject, true);
+    }
+
+    /// <summary>The run's HP from scratch: the base HP plus the "LENGTH" level.</summary>
+    public void InitBornHP()
+    {
+        mIncreasedHP = 0;
+        var length = LogicSingleton<FactoryDataMgr>.HasInstance ? FactoryDataMgr.Instance!.LengthVal : 0;
+        _mCurHP = mBornHP + length;
+        RefreshHPView();
+        UpdateBody();
+    }
+
+    /// <summary>One step of the current control mode.</summary>
+    public void LogicUpdate()
+    {
+        if (!inited)
+        {
+            return;
+        }
+
+        switch (mRunnerHeroCtrlType)
+        {
+            case RunnerHeroCtrlType.Target:
+                LogicUpdateTrigger();
+                LogicUpdateTarget();
+                UpdateBody();
+                break;
+            case RunnerHeroCtrlType.Input:
+                LogicUpdateTrigger();
+                LogicUpdateMove();
+                UpdateBody();
+                break;
+        }
+    }
+
+    /// <summary>Sideways speed from the finger's movement in pixels since the last frame; forward at <see cref="mSpeedZ"/>.</summary>
+    public void MoveSpeed(Vector3 dir)
+    {
+        var dt = Time.DeltaTime;
+        // A frame of no time (a paused or stalled clock) gives no sideways speed rather than an infinite one.
+        mCurSpeedX = dt > 0f && Screen.Width > 0 ? dir.X / dt * mScreenWidth2Speed / Screen.Width : 0f;
+        mCurSpeedZ = mSpeedZ;
+    }
+
+    public void StopSpeed()
+    {
+        mCurSpeedX = 0f;
+        mCurSpeedZ = 0f;
+    }
+
+    /// <summary>Starts a jump arc from where the hero is to <paramref name="target"/> over <paramref name="costSecs"/>.</summary>
+    public void MoveTarget(Vector3 target, float costSecs)
+    {
+        mRunnerHeroCtrlType = RunnerHeroCtrlType.Target;
+        mMovePassTime = 0f;
+        mMoveCostSecs = costSecs;
+        mMoveStart = Transform.Position;
+        mMoveTarget = target;
+    }
+
+    /// <summary>The point of a jump arc at <paramref name="t"/>: a quadratic curve rising, at its middle, half the jump's length above the line.</summary>
+    public static Vector3 JumpArcPoint(Vector3 start, Vector3 end, float t)
+    {
+        var d = end - start;
+        var n = Vector3.Cross(d, Vector3.Cross(Vector3.UnitY, d));
+        var length = n.Length();
+        n = length <= 0.00001f ? Vector3.Zero : n / length;
+        var mid = ((start + end) * 0.5f) + (n * d.Length() * 0.5f);
+        var u = 1f - t;
+        return (u * u * start) + (2f * t * u * mid) + (t * t * end);
+    }
+
+    public void IncHP(int val)
+    {
+        mIncreasedHP += val;
+        _mCurHP += val;
+        RefreshHPView();
+        UpdateBody();
+    }
+
+    public void MultiHP(int val)
+    {
+        var h = _mCurHP;
+        mIncreasedHP += (val * h) - h;
+        _mCurHP = val * h;
+        RefreshHPView();
+        UpdateBody();
+    }
+
+    /// <summary>Takes HP away; a hit that would leave nothing ends the run and leaves the HP as it was.</summary>
+    public void MinusHP(int val)
+    {
+        if (_mCurHP - val <= 0)
+        {
+            Dead();
+            return;
+        }
+
+        _mCurHP -= val;
+        RefreshHPView();
+        UpdateBody();
+    }
+
+    /// <summary>Divides the HP, truncating; a result of 0 (a divisor of 0 included) ends the run.</summary>
+    public void DivideHP(int val)
+    {
+        // the one 32-bit quotient that does not fit (MinValue ÷ −1) wraps instead of throwing
+        _mCurHP = val switch
+        {
+            0 => 0,
+            -1 => unchecked(-_mCurHP),
+            _ => _mCurHP / val,
+        };
+        if (_mCurHP == 0)
+        {
+            Dead();
+            return;
+        }
+
+        RefreshHPView();
+        UpdateBody();
+    }
+
+    public void PlayEatEffect()
+    {
+        if (mEatEffect is not null)
+        {
+            mEatEffect.Play();
+        }
+    }
+
+    /// <summary>Fell or was beaten: stop and end the run as a failure.</summary>
+    public void Dead() => EndFail();
+
+    public void EndFail()
+    {
+        StopHero();
+        DataMgr.Instance.ChangeStatus(GameSubStatus.EndFail);
+    }
+
+    public void EndSuccess()
+    {
+        StopHero();
+        DataMgr.Instance.ChangeStatus(GameSubStatus.EndSuccess);
+    }
+
+    /// <summary>The boss takes the hero over (the camera follows the boss) or gives it back (the camera follows the hero).</summary>
+    public void CtrledByBoss(Component boss, bool isStart)
+    {
+        ArgumentNullException.ThrowIfNull(boss);
+        mRunnerHeroCtrlType = RunnerHeroCtrlType.None;
+        CameraMgr.Instance.SetCameraFollow(isStart ? boss.Transform : Transform);
+    }
+
+    public void BossSetHP(int val)
+    {
+        _mCurHP = val;
+        RefreshHPView();
+        UpdateBody();
+    }
+
+    public void LogicUpdateByOuter()
+    {
+        UpdateLines();
+        UpdateBody();
+    }
+
+    /// <summary>Pushes the hero's position onto the front of the trail and thins the tail beyond <see cref="mSplineCPCount"/> points.</summary>
+    public void UpdateLines()
+    {
+        var spline = mRunnerFloor?.mSpline;
+        if (spline is null)
+        {
+            return;
+        }
+
+        spline.InsertPoint(0, Transform.Position);
+        if (spline.Count < mSplineCPCount)
+        {
+            return;
+        }
+
+        // every second point strictly between the first thinned index and the last one goes
+        spline.ThinBetween(Math.Max(0, mSplineCPCount - 1), spline.Count - 1);
+    }
+
+    /// <summary>Matches the number of sections to the HP and lays them along the trail, each smaller than the one before.</summary>
+    public void UpdateBody()
+    {
+        var perSection = Math.Max(1, mHP2BodyMulti);
+        var count = Math.Max(1, _mCurHP / perSection);
+        if (mBodies.Count < count)
+        {
+            GrowBody(count);
+        }
+
+        if (mBodies.Count > count)
+        {
+            var extra = mBodies.Count - count;
+            var pool = ObjectPool.Instance;
+            for (var i = 0; i < extra; i++)
+            {
+                pool.Recycle(mBodies[i].GameObject, true);
+            }
+
+            mBodies.RemoveRange(0, extra);
+        }
+
+        var spline = mRunnerFloor?.mSpline;
+        if (spline is null || spline.TotalLength == 0f)
+        {
+            return;
+        }
+
+        // the distances only grow, so one walk along the trail places the whole chain
+        var walker = spline.GetWalker();
+        var n = mBodies.Count;
+        var dist = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var section = mBodies[i];
+            section.Position = walker.MoveTo(dist);
+            var s = 1f - (0.9f * Math.Clamp(i / (float)n, 0f, 1f));
+            section.LocalScale = new Vector3(s, s, s);
+            dist += mBodySectionDis * s;
+        }
+    }
+
+    /// <summary>The label shows the HP; the text is rebuilt only when the number changed.</summary>
+    public void RefreshHPView()
+    {
+        if (mTxtHP is null || shownHP == _mCurHP)
+        {
+            return;
+        }
+
+        shownHP = _mCurHP;
+        mTxtHP.Text = _mCurHP.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Fires every tagged trigger collider that the sphere resting on the hero's feet touches.</summary>
+    private void LogicUpdateTrigger()
+    {
+        if (mDisableTrigger)
+        {
+            return;
+        }
+
+        var centre = Transform.Position + new Vector3(0f, mRadis, 0f);
+        var found = Physics.OverlapSphere(centre, mRadis, overlaps);
+        for (var i = 0; i < found; i++)
+        {
+            var collider = overlaps[i];
+            overlaps[i] = null!;
+            if (collider.GameObject.CompareTag(TriggerTag))
+            {
+                FireTrigger(collider);
+            }
+        }
+    }
+
+    /// <summary>Hands a touched trigger collider to the trigger it belongs to.</summary>
+    partial void FireTrigger(Collider collider);
+
+    private void LogicUpdateMove()
+    {
+        var p = Transform.Position;
+        var dt = Time.DeltaTime;
+        var hitGround = SampleHeight(p);
+        mIsOnGround = hitGround;
+        bool above;
+        if (hitGround && MathF.Abs(mGroundY - p.Y) < GroundSnap)
+        {
+            mIsOnGround = true;
+            mCurSpeedY = 0f;
+            above = true;
+        }
+        else if (hitGround && mGroundY > p.Y)
+        {
+            // under the surface: pushed up as hard as gravity pulls down
+            mIsOnGround = false;
+            mCurSpeedY -= mAccelY * dt;
+            above = false;
+        }
+        else
+        {
+            mIsOnGround = false;
+            mCurSpeedY += mAccelY * dt;
+            above = true;
+        }
+
+        mMoveSpeed = new Vector3(mCurSpeedX, mCurSpeedY, mCurSpeedZ);
+        var half = WayHalfSize;
+        var x = Math.Clamp(p.X + (mMoveSpeed.X * dt), -half, half);
+        var y = p.Y + (mMoveSpeed.Y * dt);
+        if ((above && y < mGroundY) || (!above && y > mGroundY))
+        {
+            y = mGroundY;
+        }
+
+        if (mIsOnGround)
+        {
+            y = mGroundY;
+        }
+
+        var z = p.Z + (mMoveSpeed.Z * dt);
+        Transform.Position = new Vector3(x, y, z);
+        if (y < DeadHeight)
+        {
+            Dead();
+        }
+
+        if (mCurSpeedX > 0f || mCurSpeedY > 0f || mCurSpeedZ > 0f)
+        {
+            UpdateLines();
+        }
+    }
+
+    private void LogicUpdateTarget()
+    {
+        mMovePassTime += Time.DeltaTime;
+        // an arc of no duration lands at once
+        var t = mMoveCostSecs > 0f ? Math.Clamp(mMovePassTime / mMoveCostSecs, 0f, 1f) : 1f;
+        Transform.Position = JumpArcPoint(mMoveStart, mMoveTarget, t);
+        if (mMovePassTime >= mMoveCostSecs)
+        {
+            mRunnerHeroCtrlType = RunnerHeroCtrlType.Input;
+        }
+
+        UpdateLines();
+    }
+
+    /// <summary>Casts straight down from above the hero onto the track's layer.</summary>
+    private bool SampleHeight(Vector3 p)
+    {
+        if (Physics.Raycast(new Vector3(p.X, p.Y + ProbeHeight, p.Z), -Vector3.UnitY, out mHit, float.PositiveInfinity, GroundMask))
+        {
+            mGroundY = mHit.Point.Y;
+            return true;
+        }
+
+        mGroundY = float.NegativeInfinity;
+        return false;
+    }
+
+    private void StopHero()
+    {
+        mRunnerHeroCtrlType = RunnerHeroCtrlType.None;
+        mCurSpeedX = 0f;
+        mCurSpeedY = 0f;
+        mCurSpeedZ = 0f;
+        mIsOnGround = true;
+    }
+
+    private void GrowBody(int count)
+    {
+        if (bodyTemplateMissing)
+        {
+            return;
+        }
+
+        var path = GameLaunch.Instance.ProjectResPath("Hero/" + BodyName);
+        var pool = ObjectPool.Instance;
+        while (mBodies.Count < count)
+        {
+            var section = pool.Get(path, mBodyContainer, true);
+            if (section is null)
+            {
+                // the pool has logged the path; asking again every frame would only repeat it
+                bodyTemplateMissing = true;
+                return;
+            }
+
+            mBodies.Add(section.Transform);
+        }
+    }
+
+    private static string BodyName => LogicSingleton<FactoryDataMgr>.HasInstance ? FactoryDataMgr.Instance!.BodyName : "Body_1";
+
+    private static float WayHalfSize => GameLaunch.HasInstance ? GameLaunch.Instance.mWayHalfSize : 6f;
+
+    private void FinishSetUp()
+    {
+        if (!setUpPending)
+        {
+            return;
+        }
+
+        setUpPending = false;
+        inited = true;
+        mRunnerHeroCtrlType = RunnerHeroCtrlType.Input;
+        UpdateBody();
+    }
+}
