@@ -153,6 +153,10 @@ public sealed class TriggerBossTests
         Assert.Equal(3f * baseDistance, widest, 2);
         Assert.Same(player.Hero.Transform, cameras.CameraFollow);
 
+        // the runner's scene turns the data manager's touch-speed zoom off, so the fight's view stays
+        player.Host.Step(30);
+        Assert.Equal(3f * baseDistance, camera.CameraDistance, 2);
+
         DataMgr.Instance.ChangeStatus(GameSubStatus.Ready);
         Assert.Equal(1f, cameras.mCameraDisScale);
         Assert.Equal(baseDistance, camera.CameraDistance);
