@@ -69,28 +69,7 @@ internal sealed class ComponentTypeInfo
     }
 
     /// <summary>The saved fields of a plain data class or struct (nested in a component).</summary>
-    public static List<FieldInfo> DataFields(Type type)
-    {
-        var list = new List<FieldInfo>();
-        var chain = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
-        {
-            chain.Push(t);
-        }
-
-        foreach (var t in chain)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (IsSerialized(f))
-                {
-                    list.Add(f);
-                }
-            }
-        }
-
-        return list;
-    }
+    public static List<FieldInfo> DataFields(Type type) => SavedFields(type, typeof(object));
 
     private static bool Overrides(Type type, string method)
     {
@@ -98,11 +77,14 @@ internal sealed class ComponentTypeInfo
         return m is not null && m.DeclaringType != typeof(Component);
     }
 
-    private static List<FieldInfo> FindSerializedFields(Type type)
+    private static List<FieldInfo> FindSerializedFields(Type type) => SavedFields(type, typeof(Component));
+
+    /// <summary>The saved fields of a type and its bases up to (not including) <paramref name="stopAt"/>, base types first.</summary>
+    private static List<FieldInfo> SavedFields(Type type, Type stopAt)
     {
         var list = new List<FieldInfo>();
         var chain = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        for (var t = type; t is not null && t != stopAt && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
             chain.Push(t);
         }

@@ -432,28 +432,10 @@ public sealed class Scene
         go.IsDestroying = false;
         foreach (var c in go.ComponentList)
         {
-            if (c.IsDestroyed)
+            if (!c.IsDestroyed)
             {
-                continue;
+                TearDown(c, scene);
             }
-
-            if (scene is not null)
-            {
-                if (c.EnabledState)
-                {
-                    c.EnabledState = false;
-                    scene.Call(c, Hook.OnDisable);
-                }
-
-                scene.Routines.StopAllOwnedBy(c);
-                if (c.Awoken)
-                {
-                    scene.Call(c, Hook.OnDestroy);
-                }
-            }
-
-            c.IsDestroyed = true;
-            c.IsDestroying = false;
         }
 
         var children = go.Transform.Children;
@@ -471,6 +453,14 @@ public sealed class Scene
         }
 
         var scene = c.GameObject.Scene;
+        TearDown(c, scene);
+        scene?.MarkAnyDestroyed();
+        c.GameObject.ComponentList.Remove(c);
+    }
+
+    /// <summary>OnDisable (if enabled), routines stopped, OnDestroy (if awake), then marked gone.</summary>
+    private static void TearDown(Component c, Scene? scene)
+    {
         if (scene is not null)
         {
             if (c.EnabledState)
@@ -484,13 +474,10 @@ public sealed class Scene
             {
                 scene.Call(c, Hook.OnDestroy);
             }
-
-            scene.MarkAnyDestroyed();
         }
 
         c.IsDestroyed = true;
         c.IsDestroying = false;
-        c.GameObject.ComponentList.Remove(c);
     }
 
     private void MarkAnyDestroyed() => anyDestroyed = true;
