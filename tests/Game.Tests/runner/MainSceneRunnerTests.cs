@@ -58,12 +58,13 @@ public sealed class MainSceneRunnerTests
     public void The_level_follows_the_players_level_and_loops_after_the_table()
     {
         var store = new MemoryPrefStore();
-        store.SetInt("RunnerGlobal_MainLV", 5);
+        store.SetInt("RunnerGlobal_MainLV", 14);
         using var host = NewHost(store);
         Boot(host);
 
+        Assert.Equal(12, RefFloor.cacheMap.Count);
         Assert.Equal("Floor_2(Clone)", GameViewMgr.Instance.mFloor!.GameObject.Name);
-        Assert.Equal(5, FactoryDataMgr.Instance!.mRefFloor!.FloorLevel);
+        Assert.Equal(14, FactoryDataMgr.Instance!.mRefFloor!.FloorLevel);
     }
 
     [Fact]
@@ -292,8 +293,9 @@ public sealed class MainSceneRunnerTests
         HeroBodyTests.AssertNear(new Vector3(0f, 10f, 370f), hero.Transform.Position);
         Assert.Equal(1f, GameViewMgr.Instance.mPrgress);
         host.Step(32);
-        Assert.Equal(0f, hero.Transform.Position.Y); // falls onto the track past the end
-        Assert.Equal(GameSubStatus.Running, DataMgr.Instance.SubStatus);
+        // it falls onto the track past the end, right in front of the boss, and the fight begins
+        Assert.Equal(RunnerHeroCtrlType.None, hero.mRunnerHeroCtrlType);
+        Assert.NotNull(CameraMgr.Instance.CameraFollow!.GameObject.GetComponent<TriggerBoss>());
     }
 
     [Fact]
