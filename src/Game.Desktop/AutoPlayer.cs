@@ -20,6 +20,7 @@ public sealed class AutoPlayer : IInputSource
     public static readonly string[] ShotNames = ["ready-screen", "running", "success", "failure"];
 
     private const int TapHoldFrames = 2;
+    private const float RewardedAdEverySeconds = 150f;
 
     private readonly IInputSource? device;
     private readonly Action<string>? shoot;
@@ -34,6 +35,7 @@ public sealed class AutoPlayer : IInputSource
     private int statusSince;
     private int adSeenSince = -1;
     private bool adWatchedThisScreen;
+    private int lastRewardedAt = int.MinValue / 2;
     private bool throwRun;
 
     /// <param name="device">The real input, whose keys still count; null headless.</param>
@@ -230,10 +232,14 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
 
-        // short of coins: one rewarded ad per screen buys an upgrade when an ad is there to watch
-        if (!adWatchedThisScreen && AdService.Current.IsRewardedAdReady && OffersAd(first))
+        // Short of coins: a rewarded ad buys an upgrade when one is there to watch, but only every
+        // couple of minutes, like a player who does not want to sit through one before every run
+        // (and so the interstitials, which any ad puts off, get their turn too).
+        if (!adWatchedThisScreen && Seconds(coming - lastRewardedAt) >= RewardedAdEverySeconds
+            && AdService.Current.IsRewardedAdReady && OffersAd(first))
         {
             adWatchedThisScreen = true;
+            lastRewardedAt = coming;
             Tap(Centre(first), coming, 0.5f);
             RewardedAdsWatched++;
             return;
@@ -272,14 +278,19 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
 
-        var target = steering.TargetX(hero, throwRun);
-        var unitsPerPixel = hero.mScreenWidth2Speed / w;
-        var dx = (target - hero.Transform.Position.X) / unitsPerPixel;
+        if (hero.mRunnerHeroCtrlType != RunnerHeroCtrlType.Input || view.mFloor is not { } floor)
+        {
+            // in the air or in the boss's hands: keep holding, steering does nothing now
+            return;
+        }
 
-        // a hand moves only so fast: at most a tenth of the screen a frame
-        dx = Math.Clamp(dx * 0.5f, -w * 0.1f, w * 0.1f);
-        var x = position.X + dx;
-        if (x < w * 0.08f || x > w * 0.92f)
+        // a hand moves the hero at most ten units a second sideways
+        var maxStep = 10f * Math.Max(Time.DeltaTime, 1f / 120f);
+        var step = steering.Step(hero, floor, throwRun, maxStep);
+
+        // a tenth of the screen's width moves the hero one unit (with the default tuning)
+        var x = position.X + (step * w / hero.mScreenWidth2Speed);
+        if (x < w * 0.05f || x > w * 0.95f)
         {
             // out of room: lift the finger and put it down in the middle again
             held = false;
