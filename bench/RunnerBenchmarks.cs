@@ -37,6 +37,15 @@ public class RunnerBenchmarks
         ground.AddComponent<BoxCollider>().Size = new Vector3(13f, 1f, 10_000_000f);
 
         host.Step(2);
+
+        // The level's own food, gates and boss would change the HP and end the run while the
+        // benchmark runs for thousands of frames: measure the running hero on a bare track.
+        var triggers = GameViewMgr.Instance.mFloor!.Transform.Find("Triggers");
+        if (triggers is not null)
+        {
+            EngineObject.DestroyImmediate(triggers.GameObject);
+        }
+
         DataMgr.Instance.ChangeStatus(GameSubStatus.Running);
         var hero = GameViewMgr.Instance.mHero!;
         hero.BossSetHP(HP);
@@ -51,7 +60,15 @@ public class RunnerBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        var running = DataMgr.Instance.Status == GameMainStatus.Running;
+        host.Dispose();
+        if (!running)
+        {
+            throw new InvalidOperationException("The run ended during the benchmark: the figures are not of running frames.");
+        }
+    }
 
     [Benchmark]
     public void RunningFrame() => host.Step();
