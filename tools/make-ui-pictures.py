@@ -62,16 +62,5 @@ def coin(size=96):
     return pixel
 
 
-def disc(size=64):
-    # A white disc, tinted by the image colour: round badges.
-    c = size / 2
-
-    def pixel(x, y):
-        return (255, 255, 255, round(255 * coverage(math.hypot(x - c, y - c), c - 1)))
-
-    return pixel
-
-
 if __name__ == "__main__":
     write_png("coin.png", 96, coin(96))
-    write_png("disc.png", 64, disc(64))
