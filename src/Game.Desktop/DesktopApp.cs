@@ -119,6 +119,8 @@ public sealed class DesktopApp
         using var host = new HeadlessHost(new HeadlessOptions { Store = store, Seed = options.Seed, DeltaTime = 1f / 60f });
         DesktopServices.Install(settings, host.Scene);
         AttachScript(host.Scene, device: null);
+        var player = AttachAutoplay(host.Scene, device: null, shoot: null);
+        using var errors = new ErrorWatch(player is not null);
         if (GameScene.Load(host.Scene, options) is null)
         {
             return FailureExitCode;
@@ -132,7 +134,7 @@ public sealed class DesktopApp
 
         host.Scene.SendApplicationQuit();
         Log.Info($"Headless run finished after {host.Frame.ToString(CultureInfo.InvariantCulture)} frames.");
-        return 0;
+        return ReportAutoplay(player, errors.Counter);
     }
 
     private int RunWindowed(IPrefStore store, DesktopSettings settings)
@@ -169,13 +171,24 @@ public sealed class DesktopApp
                 host.Renderer.RequestScreenshot(shot.Frame, shot.Text);
             }
 
+            if (options.Script is not null || options.AutoplayShots is not null)
+            {
+                // Timed in frames: each frame is 1/60 s of game time, however long it took to draw.
+                host.FixedDeltaTime = 1f / 60f;
+            }
+
             if (options.Script is not null)
             {
-                // The script is timed in frames: each frame is 1/60 s of game time, however long it took to draw.
-                host.FixedDeltaTime = 1f / 60f;
                 AttachScript(scene, host.Input);
             }
 
+            var renderer = host.Renderer;
+            var shots = options.AutoplayShots;
+            var player = AttachAutoplay(
+                scene,
+                host.Input,
+                shots is null ? null : name => renderer.RequestScreenshot(Time.FrameCount + 1, Path.Combine(shots, name + ".png")));
+            using var errors = new ErrorWatch(player is not null);
             if (GameScene.Load(scene, options) is null)
             {
                 return FailureExitCode;
@@ -183,7 +196,16 @@ public sealed class DesktopApp
 
             host.Run(options.Frames);
             Log.Info($"Window closed after {host.Frames.ToString(CultureInfo.InvariantCulture)} frames.");
-            return ReportScreenshots(host.Renderer);
+            var shotsCode = ReportScreenshots(host.Renderer);
+            if (player is not null && !player.ShotsDone)
+            {
+                output.WriteLine("Autoplay: not every screen was photographed; run more --frames.");
+                Log.Warning("Autoplay: not every screen was photographed; run more --frames.");
+                shotsCode = FailureExitCode;
+            }
+
+            var autoplayCode = ReportAutoplay(player, errors.Counter);
+            return shotsCode != 0 ? shotsCode : autoplayCode;
         }
         finally
         {
@@ -191,6 +213,39 @@ public sealed class DesktopApp
             // The store belongs to this run and is closed by it.
             Prefs.Use(new MemoryPrefStore());
         }
+    }
+
+    private AutoPlayer? AttachAutoplay(Scene scene, IInputSource? device, Action<string>? shoot)
+    {
+        if (!options.Autoplay)
+        {
+            return null;
+        }
+
+        var player = new AutoPlayer(device, shoot);
+        scene.InputSource = player;
+        Log.Info("Autoplay: the built-in player has the pointer; the real mouse is ignored.");
+        return player;
+    }
+
+    /// <summary>Prints the player's summary; a run in which errors were logged fails, so a soak run cannot pass over them.</summary>
+    private int ReportAutoplay(AutoPlayer? player, LogErrorCounter? errors)
+    {
+        if (player is null)
+        {
+            return 0;
+        }
+
+        output.WriteLine(player.Summary);
+        Log.Info(player.Summary);
+        if (errors is { Errors: > 0 })
+        {
+            var line = $"Autoplay: {errors.Errors.ToString(CultureInfo.InvariantCulture)} errors were logged; the first: {errors.First}";
+            output.WriteLine(line);
+            return FailureExitCode;
+        }
+
+        return 0;
     }
 
     private IEnumerable<SmokeScriptCommand> ScriptShots() =>

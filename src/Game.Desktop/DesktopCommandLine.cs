@@ -30,7 +30,15 @@ public static class DesktopCommandLine
         var seed = new Option<int?>("--seed") { Description = $"Seed of the game's random generator (default {Engine.GameRandom.DefaultSeed})", HelpName = "N" };
         var reset = new Option<bool>("--reset") { Description = "Start from an empty preference store (deletes every stored key)" };
         var printPrefs = new Option<bool>("--print-prefs") { Description = "Print every stored key, its kind and value (tab-separated, sorted by key) and exit" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays the game (accepted now; the player arrives with the game)" };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "A built-in player plays: buys upgrades, starts, steers for the better gate, closes ads, collects; prints how many levels it won",
+        };
+        var autoplayShots = new Option<string>("--autoplay-shots")
+        {
+            Description = "With --autoplay in a window: save ready-screen.png, running.png, success.png and failure.png in DIR as each screen first shows (the run after the first win is lost on purpose)",
+            HelpName = "DIR",
+        };
         var debug = new Option<bool>("--debug") { Description = "The developer overlay and its keys (accepted now; the overlay arrives with the framework)" };
         var adDelay = new Option<double?>("--ad-delay")
         {
@@ -49,7 +57,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, debug, adDelay, adFill, checkScreenshot, script,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, checkScreenshot, script,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -89,6 +97,7 @@ public static class DesktopCommandLine
             Reset = result.GetValue(reset),
             PrintPrefs = result.GetValue(printPrefs),
             Autoplay = result.GetValue(autoplay),
+            AutoplayShots = result.GetValue(autoplayShots),
             Debug = result.GetValue(debug),
             CheckScreenshot = result.GetValue(checkScreenshot),
             AdDelay = (float?)result.GetValue(adDelay),
@@ -103,6 +112,12 @@ public static class DesktopCommandLine
         }
 
         var scriptPath = result.GetValue(script);
+        if (scriptPath is not null && options.Autoplay)
+        {
+            error.WriteLine("--script and --autoplay both want the pointer: use one of them.");
+            return (null, Usage(root, config, error));
+        }
+
         if (scriptPath is not null)
         {
             // A bad script is a bad option: it is said plainly, without the usage the script does not appear in.
@@ -189,6 +204,24 @@ public static class DesktopCommandLine
             if (o.Frames is not null && o.Frames < o.ScreenshotAt)
             {
                 return $"--at {o.ScreenshotAt} is after the last frame (--frames {o.Frames}).";
+            }
+        }
+
+        if (o.AutoplayShots is not null)
+        {
+            if (!o.Autoplay)
+            {
+                return "--autoplay-shots is used with --autoplay.";
+            }
+
+            if (o.Headless)
+            {
+                return "--autoplay-shots needs a window: it cannot be used with --headless.";
+            }
+
+            if (string.IsNullOrWhiteSpace(o.AutoplayShots))
+            {
+                return "--autoplay-shots needs a folder.";
             }
         }
 

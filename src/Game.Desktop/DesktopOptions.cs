@@ -21,6 +21,9 @@ public sealed record DesktopOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>--autoplay-shots: the folder the built-in player saves its pictures of the screens in.</summary>
+    public string? AutoplayShots { get; init; }
+
     public bool Debug { get; init; }
 
     /// <summary>--ad-delay: seconds a simulated ad takes to load, over the settings file.</summary>

@@ -121,6 +121,24 @@ public class DesktopAppTests
     }
 
     [Fact]
+    public void Headless_autoplay_watches_an_ad_for_an_upgrade_wins_the_first_levels_and_prints_its_summary()
+    {
+        using var dir = new TempFolder();
+
+        var (code, output, _) = Run("--data-dir", dir.Path, "--headless", "--autoplay", "--frames", "6000");
+
+        Assert.Equal(0, code);
+        var summary = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("Autoplay: ", StringComparison.Ordinal));
+        Assert.Matches(@"^Autoplay: [2-9] levels won, 0 lost \([0-9]+ upgrades bought, 1 rewarded ads watched, [1-9] ads closed\)$", summary);
+        var log = File.ReadAllText(Path.Combine(dir.Path, "k31runner.log"));
+        Assert.Contains("Autoplay: level 1 won.", log, StringComparison.Ordinal);
+        Assert.Contains("Simulated ads: rewarded ad for 'upgrade_commonlv' watched to the end.", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[ERR]", log, StringComparison.Ordinal);
+        using var store = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db"));
+        Assert.Contains(store.Entries(), e => e.Key == "RunnerGlobal_MainLV" && int.Parse(e.ValueText, System.Globalization.CultureInfo.InvariantCulture) >= 3);
+    }
+
+    [Fact]
     public void A_window_without_a_display_exits_1_with_the_message()
     {
         using var dir = new TempFolder();

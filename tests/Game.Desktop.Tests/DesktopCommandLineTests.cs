@@ -38,6 +38,29 @@ public class DesktopCommandLineTests
         Assert.Equal(7, o.Seed);
         Assert.True(o.Reset && o.PrintPrefs && o.Autoplay && o.Debug);
         Assert.Equal((0.5f, 0.25f), (o.AdDelay, o.AdFill));
+        Assert.Null(o.AutoplayShots);
+
+        (o, code, _, _) = Parse("--autoplay", "--autoplay-shots", "artifacts/ci");
+        Assert.Equal(0, code);
+        Assert.Equal("artifacts/ci", o!.AutoplayShots);
+    }
+
+    [Fact]
+    public void Autoplay_and_a_script_both_wanting_the_pointer_is_a_usage_error()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(script, "1 log fine\n");
+            var (o, code, _, err) = Parse("--autoplay", "--script", script);
+            Assert.Null(o);
+            Assert.Equal(DesktopCommandLine.UsageExitCode, code);
+            Assert.Contains("--script and --autoplay both want the pointer", err, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
     }
 
     [Theory]
@@ -55,6 +78,9 @@ public class DesktopCommandLineTests
     [InlineData("--ad-delay", "--ad-delay", "soon")]
     [InlineData("--ad-fill must be", "--ad-fill", "1.5")]
     [InlineData("--ad-fill must be", "--ad-fill", "-0.1")]
+    [InlineData("--autoplay-shots is used with --autoplay", "--autoplay-shots", "shots")]
+    [InlineData("--autoplay-shots needs a window", "--autoplay", "--autoplay-shots", "shots", "--headless", "--frames", "5")]
+    [InlineData("--autoplay-shots needs a folder", "--autoplay", "--autoplay-shots", " ")]
     public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string message, params string[] args)
     {
         var (o, code, _, err) = Parse(args);

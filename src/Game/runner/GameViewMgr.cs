@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Engine;
 using Orvane;
 
@@ -19,9 +18,6 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
 
     /// <summary>The camera's pose after the turn: a 35° pitch and one full turn of yaw.</summary>
     public static readonly Vector3 CameraTurnEuler = new(35f, 360f, 0f);
-
-    private static readonly MethodInfo OpenWindowMethod = typeof(WindowMgr).GetMethod(nameof(WindowMgr.OpenWindow))!;
-    private static readonly Dictionary<string, MethodInfo?> ScreenOpeners = new(StringComparer.Ordinal);
 
     [NonSerialized]
     public Hero? mHero;
@@ -214,7 +210,7 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
         {
             case GameSubStatus.Ready:
                 WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
-                OpenScreen("ReadyWindow");
+                ReadyWindow.OpenWindow();
                 ClearViewes();
                 CreateLevelView();
                 if (mFloor is null)
@@ -231,15 +227,15 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
                 // a touch left over from the last run (its release came while nothing listened) must not steer this one
                 mIsTouchOn = false;
                 mMoveDir = Vector3.Zero;
-                OpenScreen("RuningWindow");
+                RuningWindow.OpenWindow();
                 break;
             case GameSubStatus.EndSuccess:
                 WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
-                OpenScreen("EndSuccessWindow");
+                EndSuccessWindow.OpenWindow();
                 break;
             case GameSubStatus.EndFail:
                 WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
-                OpenScreen("EndFailWindow");
+                EndFailWindow.OpenWindow();
                 break;
         }
     }
@@ -255,22 +251,6 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
 
     private static string LevelNumber() =>
         LogicSingleton<FactoryDataMgr>.HasInstance ? FactoryDataMgr.Instance!.mKeyMainLV.Val.ToString(CultureInfo.InvariantCulture) : "?";
-
-    /// <summary>
-    /// Opens one of the runner's screens by its window class name. The screens ship separately
-    /// from the level view; until a class is part of the game its screen is simply not shown.
-    /// </summary>
-    private static void OpenScreen(string className)
-    {
-        if (!ScreenOpeners.TryGetValue(className, out var open))
-        {
-            var type = typeof(GameViewMgr).Assembly.GetType(typeof(GameViewMgr).Namespace + "." + className);
-            open = type is not null && type.IsSubclassOf(typeof(BaseWindow)) ? OpenWindowMethod.MakeGenericMethod(type) : null;
-            ScreenOpeners[className] = open;
-        }
-
-        open?.Invoke(WindowMgr.Instance, null);
-    }
 
     private string DebugLine()
     {

@@ -1,0 +1,21 @@
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>A lost run: its button returns to the ready status on the same level, with no reward.</summary>
+public sealed class EndFailWindow : BaseWindowWrapper<EndFailWindow>
+{
+    public UiButton? mBtnRestart;
+
+    private readonly Action onRestart;
+
+    public EndFailWindow() => onRestart = OnRestart;
+
+    /// <summary>Try again: the same level is built anew; coins and level stay as they are.</summary>
+    public void OnRestart() => DataMgr.Instance.ChangeStatus(GameSubStatus.Ready);
+
+    protected override void InitMsg() => mBtnRestart?.OnClick.AddListener(onRestart);
+
+    protected override void ClearMsg() => mBtnRestart?.OnClick.RemoveListener(onRestart);
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// The screen before every run: the player's level and coins, the "LENGTH" and "Income" upgrades
+/// with their values and prices, and the start button. It refreshes when it opens and after each
+/// upgrade; a length upgrade shows on the waiting hero at once.
+/// </summary>
+public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
+{
+    public UiButton? mBtnStart;
+
+    public CommonBtn? mBtnUpgradeLength;
+
+    public string mLengthTxt = "LENGTH";
+
+    public CommonBtn? mBtnUpgradeIncome;
+
+    public string mIncomeTxt = "Income";
+
+    public UiText? mTxtCoin;
+
+    public UiText? mTxtLevel;
+
+    private readonly Action onStart;
+    private readonly Action<bool> onUpgradeLength;
+    private readonly Action<bool> onUpgradeIncome;
+
+    public ReadyWindow()
+    {
+        onStart = OnStart;
+        onUpgradeLength = OnUpgradeLength;
+        onUpgradeIncome = OnUpgradeIncome;
+    }
+
+    public void Refresh()
+    {
+        RefreshIncome();
+        RefreshLength();
+        var factory = Factory;
+        if (mTxtLevel is not null && factory is not null)
+        {
+            mTxtLevel.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", factory.mKeyMainLV.Val);
+        }
+
+        if (mTxtCoin is not null)
+        {
+            mTxtCoin.Text = Util.ShortStr(DataMgr.Instance.mKeyCoin.Val, true) ?? string.Empty;
+        }
+    }
+
+    public void RefreshIncome()
+    {
+        var factory = Factory;
+        var button = mBtnUpgradeIncome;
+        if (button is null || factory is null)
+        {
+            return;
+        }
+
+        SetText(button.txtDesc, mIncomeTxt);
+        button.RefreshAD(factory.CanIncomeUp, false);
+        SetText(button.txtCost, Util.ShortStr(factory.IncomeUpCost, false));
+        // 15 significant digits, so 1 + 0.1 × 7 reads X1.7, not X1.7000000000000002
+        SetText(button.txtSubDesc, "X" + factory.IncomeMul.ToString("G15", CultureInfo.InvariantCulture));
+    }
+
+    public void RefreshLength()
+    {
+        var factory = Factory;
+        var button = mBtnUpgradeLength;
+        if (button is null || factory is null)
+        {
+            return;
+        }
+
+        SetText(button.txtDesc, mLengthTxt);
+        button.RefreshAD(factory.CanLengthUp, false);
+        SetText(button.txtCost, Util.ShortStr(factory.LengthUpCost, false));
+        SetText(button.txtSubDesc, factory.LengthVal.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The start button: the run begins; the level view swaps this screen for the running one.</summary>
+    public void OnStart() => DataMgr.Instance.ChangeStatus(GameSubStatus.Running);
+
+    public void OnUpgradeLength(bool isAD)
+    {
+        var factory = Factory;
+        if (factory is null)
+        {
+            return;
+        }
+
+        if (isAD)
+        {
+            factory.OnSuccessUpLength();
+        }
+        else
+        {
+            factory.UpLength();
+        }
+
+        Refresh();
+
+        // the waiting hero shows its new starting HP and body length at once
+        if (GameViewMgr.HasInstance)
+        {
+            GameViewMgr.Instance.mHero?.InitBornHP();
+        }
+    }
+
+    public void OnUpgradeIncome(bool isAD)
+    {
+        var factory = Factory;
+        if (factory is null)
+        {
+            return;
+        }
+
+        if (isAD)
+        {
+            factory.OnSuccessUpIncome();
+        }
+        else
+        {
+            factory.UpIncome();
+        }
+
+        Refresh();
+    }
+
+    protected override void OnPreOpen()
+    {
+        Refresh();
+        base.OnPreOpen();
+    }
+
+    // Listeners only while open, so a tap during the closing animation cannot act twice.
+    protected override void InitMsg()
+    {
+        mBtnStart?.OnClick.AddListener(onStart);
+        mBtnUpgradeLength?.mCommonEvent.AddListener(onUpgradeLength);
+        mBtnUpgradeIncome?.mCommonEvent.AddListener(onUpgradeIncome);
+    }
+
+    protected override void ClearMsg()
+    {
+        mBtnStart?.OnClick.RemoveListener(onStart);
+        mBtnUpgradeLength?.mCommonEvent.RemoveListener(onUpgradeLength);
+        mBtnUpgradeIncome?.mCommonEvent.RemoveListener(onUpgradeIncome);
+    }
+
+    protected override void InitCtrl()
+    {
+        if (mBtnStart is null || mBtnUpgradeLength is null || mBtnUpgradeIncome is null || mTxtCoin is null || mTxtLevel is null)
+        {
+            Log.Error("ReadyWindow: the template leaves a control unset (mBtnStart, mBtnUpgradeLength, mBtnUpgradeIncome, mTxtCoin, mTxtLevel)");
+        }
+    }
+
+    private static FactoryDataMgr? Factory => LogicSingleton<FactoryDataMgr>.HasInstance ? FactoryDataMgr.Instance : null;
+
+    private static void SetText(UiText? label, string? text)
+    {
+        if (label is not null)
+        {
+            label.Text = text ?? string.Empty;
+        }
+    }
+}
