@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace K31Runner.Desktop;
+namespace K31Runner;
 
 /// <summary>
 /// How the built-in player looks at the track: it finds the next row of triggers ahead of the hero
