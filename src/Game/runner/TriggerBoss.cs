@@ -168,6 +168,13 @@ public sealed class TriggerBoss : Component
 
         while (true)
         {
+            if (AdService.Current.IsShowing)
+            {
+                // an ad holds the game: the fight waits where it stood, trail included
+                yield return null;
+                continue;
+            }
+
             mPassTime += Time.DeltaTime;
             if (mPassTime > mMoveTime)
             {
