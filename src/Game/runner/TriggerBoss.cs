@@ -116,6 +116,7 @@ public sealed class TriggerBoss : Component
 
         if (hero.mCurHP < mCurHP)
         {
+            hero.mEndCause = EndCause.Boss;
             hero.EndFail();
         }
         else
