@@ -1,5 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
 
 namespace K31Runner.Desktop;
 
@@ -20,40 +23,60 @@ public static class DesktopCommandLine
         ArgumentNullException.ThrowIfNull(args);
         var dataDir = new Option<string>("--data-dir")
         {
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Text(r, "--data-dir needs a folder."),
             Description = "Folder for the preference database (prefs.db) and the log (k31runner.log); default $XDG_DATA_HOME/k31runner or ~/.local/share/k31runner",
             HelpName = "DIR",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: step --frames N frames of 1/60 s, then exit" };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames (required with --headless)", HelpName = "N" };
-        var screenshot = new Option<string>("--screenshot") { Description = "Save a PNG of the window after drawing frame --at; not with --headless", HelpName = "FILE" };
-        var at = new Option<int?>("--at") { Description = $"The frame --screenshot is taken after (default {DefaultScreenshotFrame})", HelpName = "FRAME" };
-        var seed = new Option<int?>("--seed") { Description = $"Seed of the game's random generator (default {Engine.GameRandom.DefaultSeed})", HelpName = "N" };
+        var frames = WholeNumberOption("--frames", "Stop after N frames (required with --headless)", "N");
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Text(r, "--screenshot needs a file name ending in .png."),
+            Description = "Save a PNG of the window after drawing frame --at; not with --headless",
+            HelpName = "FILE",
+        };
+        var at = WholeNumberOption("--at", $"The frame --screenshot is taken after (default {DefaultScreenshotFrame})", "FRAME");
+        var seed = WholeNumberOption("--seed", $"Seed of the game's random generator (default {Engine.GameRandom.DefaultSeed})", "N");
         var reset = new Option<bool>("--reset") { Description = "Start from an empty preference store (deletes every stored key)" };
         var printPrefs = new Option<bool>("--print-prefs") { Description = "Print every stored key, its kind and value (tab-separated, sorted by key) and exit" };
         var autoplay = new Option<bool>("--autoplay")
         {
-            Description = "A built-in player plays: buys upgrades, starts, steers for the better gate, closes ads, collects; prints how many levels it won",
+            Description = "A built-in player plays: buys upgrades, starts, steers for the better gate, closes ads, collects, retries a lost level; prints how many levels it won and lost",
         };
         var autoplayShots = new Option<string>("--autoplay-shots")
         {
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Text(r, "--autoplay-shots needs a folder."),
             Description = "With --autoplay in a window: save ready-screen.png, running.png, success.png and failure.png in DIR as each screen first shows (the run after the first win is lost on purpose)",
             HelpName = "DIR",
         };
-        var debug = new Option<bool>("--debug") { Description = "The developer overlay and its keys (accepted now; the overlay arrives with the framework)" };
-        var adDelay = new Option<double?>("--ad-delay")
+        var debug = new Option<bool>("--debug") { Description = "Show the developer overlay (frame rate, debug lines, command buttons) and turn on its keys Q, W, R, I and P" };
+        var adDelay = NumberOption(
+            "--ad-delay",
+            $"Seconds a simulated ad takes to load (overrides {DesktopSettingsFile.AdLoadDelayKey} in settings.json; default {DesktopSettings.DefaultAdLoadDelaySeconds})",
+            "SECONDS");
+        var adFill = NumberOption(
+            "--ad-fill",
+            $"Chance from 0 to 1 that a simulated ad load brings an ad (overrides {DesktopSettingsFile.AdFillRateKey}; default {DesktopSettings.DefaultAdFillRate})",
+            "RATE");
+        var checkScreenshot = new Option<string>("--check-screenshot")
         {
-            Description = $"Seconds a simulated ad takes to load (overrides {DesktopSettingsFile.AdLoadDelayKey} in settings.json; default {DesktopSettings.DefaultAdLoadDelaySeconds})",
-            HelpName = "SECONDS",
+            Hidden = true,
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Text(r, "--check-screenshot needs a file."),
         };
-        var adFill = new Option<double?>("--ad-fill")
-        {
-            Description = $"Chance from 0 to 1 that a simulated ad load brings an ad (overrides {DesktopSettingsFile.AdFillRateKey}; default {DesktopSettings.DefaultAdFillRate})",
-            HelpName = "RATE",
-        };
-        var checkScreenshot = new Option<string>("--check-screenshot") { Hidden = true, HelpName = "FILE" };
 
         // A testing aid, not a player's option: left out of --help, described in the README.
-        var script = new Option<string>("--script") { Hidden = true, HelpName = "FILE" };
+        var script = new Option<string>("--script")
+        {
+            Hidden = true,
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Text(r, "--script needs a file."),
+        };
 
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
@@ -67,7 +90,7 @@ public static class DesktopCommandLine
         {
             foreach (var e in result.Errors)
             {
-                error.WriteLine(e.Message);
+                error.WriteLine(PlainError(e, result.UnmatchedTokens));
             }
 
             return (null, Usage(root, config, error));
@@ -246,6 +269,95 @@ public static class DesktopCommandLine
         }
 
         return null;
+    }
+
+    // The parser's own messages name .NET types ("System.Nullable`1[System.Int32]"); every option
+    // that takes a value parses it here instead, so that a mistake reads as plain words.
+    private static Option<int?> WholeNumberOption(string name, string description, string helpName) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => WholeNumber(r, name),
+    };
+
+    private static Option<double?> NumberOption(string name, string description, string helpName) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => Number(r, name),
+    };
+
+    private static string PlainError(ParseError e, IReadOnlyList<string> unmatched)
+    {
+        if (e.SymbolResult is OptionResult { Tokens.Count: > 1 } o)
+        {
+            return $"{o.Option.Name} is given more than once.";
+        }
+
+        // A stray word: the parser's text speaks of commands, which this program has none of.
+        if (e.SymbolResult is CommandResult)
+        {
+            foreach (var token in unmatched)
+            {
+                if (e.Message.Contains($"'{token}'", StringComparison.Ordinal))
+                {
+                    return token.StartsWith('-') ? $"'{token}' is not an option." : $"'{token}' is not an option, nor the value of one.";
+                }
+            }
+        }
+
+        return e.Message;
+    }
+
+    private static int? WholeNumber(ArgumentResult r, string name)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            r.AddError($"{name} needs a whole number.");
+            return null;
+        }
+
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        r.AddError(BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+            ? $"{name}: '{text}' is out of range (a whole number from {int.MinValue} to {int.MaxValue})."
+            : $"{name}: '{text}' is not a whole number.");
+        return null;
+    }
+
+    private static double? Number(ArgumentResult r, string name)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            r.AddError($"{name} needs a number.");
+            return null;
+        }
+
+        var text = r.Tokens[0].Value;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        r.AddError($"{name}: '{text}' is not a number.");
+        return null;
+    }
+
+    private static string? Text(ArgumentResult r, string whenMissing)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            r.AddError(whenMissing);
+            return null;
+        }
+
+        return r.Tokens[0].Value;
     }
 
     private static int Usage(RootCommand root, ParserConfiguration config, TextWriter error)

@@ -64,8 +64,7 @@ public class DesktopCommandLineTests
     }
 
     [Theory]
-    [InlineData("Unrecognized", "--bogus")]
-    [InlineData("--frames", "--frames", "abc")]
+    [InlineData("'--bogus' is not an option.", "--bogus")]
     [InlineData("--frames must be at least 1", "--frames", "0")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--headless needs --frames", "--headless")]
@@ -75,7 +74,6 @@ public class DesktopCommandLineTests
     [InlineData("--at must be at least 1", "--screenshot", "a.png", "--at", "0")]
     [InlineData("--ad-delay must be", "--ad-delay", "-1")]
     [InlineData("--ad-delay must be", "--ad-delay", "NaN")]
-    [InlineData("--ad-delay", "--ad-delay", "soon")]
     [InlineData("--ad-fill must be", "--ad-fill", "1.5")]
     [InlineData("--ad-fill must be", "--ad-fill", "-0.1")]
     [InlineData("--autoplay-shots is used with --autoplay", "--autoplay-shots", "shots")]
@@ -89,6 +87,48 @@ public class DesktopCommandLineTests
         Assert.Contains(message, err, StringComparison.Ordinal);
         Assert.Contains("Usage:", err, StringComparison.Ordinal);
         Assert.Contains("--data-dir", err, StringComparison.Ordinal);
+    }
+
+    // Every option that takes a value says what is wrong with it in words, never in .NET type names.
+    [Theory]
+    [InlineData("--seed: 'abc' is not a whole number.", "--seed", "abc")]
+    [InlineData("--seed: '1.5' is not a whole number.", "--seed=1.5")]
+    [InlineData("--seed: '99999999999' is out of range (a whole number from -2147483648 to 2147483647).", "--seed", "99999999999")]
+    [InlineData("--frames: 'x' is not a whole number.", "--frames", "x")]
+    [InlineData("--at: '1e3' is not a whole number.", "--screenshot", "a.png", "--at", "1e3")]
+    [InlineData("--ad-delay: 'soon' is not a number.", "--ad-delay", "soon")]
+    [InlineData("--ad-fill: 'half' is not a number.", "--ad-fill", "half")]
+    [InlineData("--seed needs a whole number.", "--seed")]
+    [InlineData("--frames needs a whole number.", "--frames", "--headless")]
+    [InlineData("--at needs a whole number.", "--at")]
+    [InlineData("--ad-delay needs a number.", "--ad-delay")]
+    [InlineData("--ad-fill needs a number.", "--ad-fill")]
+    [InlineData("--data-dir needs a folder.", "--data-dir")]
+    [InlineData("--screenshot needs a file name ending in .png.", "--screenshot")]
+    [InlineData("--autoplay-shots needs a folder.", "--autoplay", "--autoplay-shots")]
+    [InlineData("--script needs a file.", "--script")]
+    [InlineData("--seed is given more than once.", "--seed", "1", "--seed", "2")]
+    [InlineData("'maybe' is not an option, nor the value of one.", "--headless", "maybe")]
+    public void A_bad_option_value_is_said_in_plain_words_then_the_usage(string message, params string[] args)
+    {
+        var (o, code, _, err) = Parse(args);
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageExitCode, code);
+        Assert.StartsWith(message + Environment.NewLine, err, StringComparison.Ordinal);
+        Assert.Contains("Usage:", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("Cannot parse", err, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_describes_the_debug_overlay_as_it_is_now()
+    {
+        var (_, _, output, _) = Parse("--help");
+        var line = output.Split('\n').Single(l => l.TrimStart().StartsWith("--debug", StringComparison.Ordinal));
+        Assert.Contains("developer overlay", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("arrives", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("accepted now", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("additional arguments", output, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

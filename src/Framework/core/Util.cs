@@ -23,10 +23,44 @@ public static partial class Util
     // Suffix for amounts past the table (a double never gets there, but the rule stands).
     private const string BeyondTable = "zz";
 
+    // The double nearest to each power of ten a double can reach, 1e0 to 1e308. Comparing with
+    // these finds an amount's decimal exponent exactly, where a floating logarithm rounds an
+    // amount just below a power (999,999,999,999,999) up to that power.
+    private static readonly double[] PowersOfTen = BuildPowersOfTen();
+
     static Util()
     {
         suffixes = [" B", " KB", " MB", " GB", " TB", " PB"];
         symbols = BuildSymbols();
+    }
+
+    private static double[] BuildPowersOfTen()
+    {
+        var powers = new double[309];
+        for (var i = 0; i < powers.Length; i++)
+        {
+            // Parsing is correctly rounded; Math.Pow need not be.
+            powers[i] = double.Parse("1e" + i.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        }
+
+        return powers;
+    }
+
+    /// <summary>The largest e with 10^e at or below <paramref name="num"/>, for num of 1 or more.</summary>
+    private static int DecimalExponent(double num)
+    {
+        var e = Math.Clamp((int)Math.Log10(num), 0, PowersOfTen.Length - 1);
+        while (e > 0 && num < PowersOfTen[e])
+        {
+            e--;
+        }
+
+        while (e + 1 < PowersOfTen.Length && num >= PowersOfTen[e + 1])
+        {
+            e++;
+        }
+
+        return e;
     }
 
     private static string[] BuildSymbols()
@@ -69,13 +103,20 @@ public static partial class Util
         {
             // NaN lands here too and shows as "NaN" rather than as a made-up amount.
             var small = showDecimal ? Math.Round(num * 100d, MidpointRounding.ToEven) / 100d : Math.Ceiling(num);
+
+            // Amounts between -1 and 0 round to a negative zero, which would print as "-0".
+            if (small == 0d)
+            {
+                small = 0d;
+            }
+
             small.TryFormat(buffer, out written, "G15", Numbers);
             return new string(buffer[..written]);
         }
 
-        var e = (int)Math.Log10(num);
+        var e = DecimalExponent(num);
         var k = e / 3;
-        var mantissa = Math.Round(num / Math.Pow(10d, 3 * k), 2 - (e % 3), MidpointRounding.ToEven);
+        var mantissa = Math.Round(num / PowersOfTen[3 * k], 2 - (e % 3), MidpointRounding.ToEven);
         mantissa.TryFormat(buffer, out written, "G15", Numbers);
         var suffix = k < symbols.Length ? symbols[k] : BeyondTable;
         suffix.AsSpan().CopyTo(buffer[written..]);

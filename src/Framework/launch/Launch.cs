@@ -10,7 +10,7 @@ namespace Orvane;
 /// its own managers, and from then on drives every manager once per frame. A game derives its own
 /// launch from this class and fills the four hooks.
 /// </summary>
-public abstract class Launch<T> : QzSingletonBehavior<T>
+public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
     where T : Launch<T>, new()
 {
     public bool mEnableUpgrade;
@@ -29,24 +29,46 @@ public abstract class Launch<T> : QzSingletonBehavior<T>
     [NonSerialized]
     public bool inited;
 
+    private LaunchFeature[] features = [];
+
     /// <summary>A resource path of the game's own: the project folder, "/", and the path.</summary>
     public string ProjectResPath(string path) => mProjectShortName + "/" + path;
 
-    /// <summary>Whether a feature's flag is set.</summary>
-    public bool IsEnabled(LaunchFeature feature) => feature switch
+    bool ILaunchFlags.EnableUpgrade => mEnableUpgrade;
+
+    bool ILaunchFlags.EnableTip => mEnableTip;
+
+    bool ILaunchFlags.EnableMission => mEnableMission;
+
+    bool ILaunchFlags.EnableAchievement => mEnableAchievement;
+
+    bool ILaunchFlags.EnableShop => mEnableShop;
+
+    bool ILaunchFlags.EnableSpin => mEnableSpin;
+
+    bool ILaunchFlags.EnableRate => mEnableRate;
+
+    bool ILaunchFlags.EnableOffline => mEnableOffline;
+
+    bool ILaunchFlags.EnableFly => mEnableFly;
+
+    bool ILaunchFlags.EnableMoreAd => mEnableMoreAd;
+
+    /// <summary>The game's template features in creation order, switched on or not; set on the first frame.</summary>
+    public IReadOnlyList<LaunchFeature> Features => features;
+
+    /// <summary>Whether a feature of the table is switched on by the flags as they stand.</summary>
+    public bool IsOn(LaunchFeature feature)
     {
-        LaunchFeature.Upgrade => mEnableUpgrade,
-        LaunchFeature.Tip => mEnableTip,
-        LaunchFeature.Mission => mEnableMission,
-        LaunchFeature.Achievement => mEnableAchievement,
-        LaunchFeature.Shop => mEnableShop,
-        LaunchFeature.Spin => mEnableSpin,
-        LaunchFeature.Rate => mEnableRate,
-        LaunchFeature.Offline => mEnableOffline,
-        LaunchFeature.Fly => mEnableFly,
-        LaunchFeature.MoreAd => mEnableMoreAd,
-        _ => false,
-    };
+        ArgumentNullException.ThrowIfNull(feature);
+        return feature.IsOn(this);
+    }
+
+    /// <summary>The template features this game can switch on; the launch puts them in order.</summary>
+    protected virtual IEnumerable<LaunchFeature> OnFeatures() => [];
+
+    /// <summary>The game's data manager, which lives above the framework; null runs the launch without one.</summary>
+    protected virtual ILaunchDataMgr? LaunchDataMgr => null;
 
     /// <summary>Runs first on the first frame; may change the feature flags.</summary>
     protected virtual void OnPreInit()
@@ -92,6 +114,8 @@ public abstract class Launch<T> : QzSingletonBehavior<T>
 
     protected override void Start()
     {
+        // OrderBy is stable: two features of one slot keep the game's order.
+        features = OnFeatures().OrderBy(static f => f.Order).ToArray();
         OnPreInit();
         RegisterTemplates(mUITemplates);
         CoDelegator.StartRoutine(InitClient());
@@ -105,10 +129,15 @@ public abstract class Launch<T> : QzSingletonBehavior<T>
             return;
         }
 
-        LaunchServices.Data?.LogicUpdate();
-        TickFeature(LaunchFeature.Tip);
-        TickFeature(LaunchFeature.Fly);
-        TickFeature(LaunchFeature.MoreAd);
+        LaunchDataMgr?.LogicUpdate();
+        foreach (var feature in features)
+        {
+            if (feature.LogicUpdate is { } tick && feature.IsOn(this))
+            {
+                tick();
+            }
+        }
+
         CameraMgr.Instance.LogicUpdate();
         OnLogicUpdate();
     }
@@ -117,17 +146,17 @@ public abstract class Launch<T> : QzSingletonBehavior<T>
     {
         if (hasFocus)
         {
-            PauseOffline(false);
+            PauseFeatures(false);
             return;
         }
 
-        PauseOffline(true);
+        PauseFeatures(true);
         SaveData();
     }
 
     protected override void OnApplicationQuit()
     {
-        PauseOffline(true);
+        PauseFeatures(true);
         SaveData();
         GenericData.NotifyApplicationQuit();
     }
@@ -146,10 +175,14 @@ public abstract class Launch<T> : QzSingletonBehavior<T>
     {
         Log.Info("RefDataMgr Init Start!!!");
         var co_list = new List<IEnumerator>();
-        AddTable(co_list, LaunchFeature.Mission);
-        AddTable(co_list, LaunchFeature.Achievement);
-        AddTable(co_list, LaunchFeature.Shop);
-        AddTable(co_list, LaunchFeature.Spin);
+        foreach (var feature in features)
+        {
+            if (feature.LoadTable is { } load && feature.IsOn(this))
+            {
+                co_list.Add(load());
+            }
+        }
+
         OnProcessRefDatas(co_list);
         var total = co_list.Count;
         for (var index = 0; index < total; index++)
@@ -182,50 +215,61 @@ public abstract class Launch<T> : QzSingletonBehavior<T>
         pool.RegTemplate(res.mFxFly);
 
         CameraMgr.Instance.Init();
-        LaunchServices.Data?.Init();
+        LaunchDataMgr?.Init();
 
-        foreach (var feature in Enum.GetValues<LaunchFeature>())
+        foreach (var feature in features)
         {
-            // The flying-reward feature's hook also opens its wrapper window, right after its manager.
-            if (IsEnabled(feature))
+            // A feature's Create also does what must follow its manager at once (the flying
+            // rewards open their wrapper window).
+            if (feature.Create is { } create && feature.IsOn(this))
             {
-                LaunchServices.Feature(feature)?.Create?.Invoke();
+                create();
             }
         }
 
         InitBaseCommands();
         OnInitLogic();
-        if (mEnableOffline)
-        {
-            LaunchServices.Feature(LaunchFeature.Offline)?.OnPause?.Invoke(false);
-        }
+        PauseFeatures(false, whenInited: false);
 
-        LaunchServices.Data?.Ready();
+        LaunchDataMgr?.Ready();
         WindowMgr.Instance.CloseWindow<LoadingWindow>();
         inited = true;
     }
 
-    /// <summary>The debug commands, in their fixed order; a command whose manager is not part of the game yet is left out.</summary>
+    /// <summary>
+    /// The debug commands, in their fixed order. The data manager's are always there; an entry whose
+    /// work belongs to a template feature appears when one of the game's features serves it, and
+    /// that feature's own lookup reports a manager its flag left out.
+    /// </summary>
     public void InitBaseCommands()
     {
         var debug = DebugMgr.Instance;
-        AddCommand(debug, "二小时-A", Key.A);
-        debug.AddDebugMenu("加钱-Q", Key.Q, () => LaunchServices.Data?.AddCoin(Math.Pow(10, 96)));
-        debug.AddDebugMenu("钻石-W", Key.W, () => LaunchServices.Data?.AddDiamond(1e30f));
-        AddCommand(debug, "Gift-E", Key.None);
-        debug.AddDebugMenu("OpenBoost-R", Key.R, () => LaunchServices.Data?.OpenBoost());
-        AddCommand(debug, "飞行-T", Key.T);
-        AddCommand(debug, "Guide-Y", Key.Y);
-        AddCommand(debug, "Auto-U", Key.U);
+        AddServed(debug, "二小时-A", Key.A);
+        debug.AddDebugMenu("加钱-Q", Key.Q, () => LaunchDataMgr?.AddCoin(Math.Pow(10, 96)));
+        debug.AddDebugMenu("钻石-W", Key.W, () => LaunchDataMgr?.AddDiamond(1e30f));
+        AddServed(debug, "Gift-E", Key.None);
+        debug.AddDebugMenu("OpenBoost-R", Key.R, () => LaunchDataMgr?.OpenBoost());
+        AddServed(debug, "飞行-T", Key.T);
+        AddServed(debug, "Guide-Y", Key.Y);
+        AddServed(debug, "Auto-U", Key.U);
         debug.AddDebugMenu("Rate-I", Key.I, () => Send.SendMsg(SendType.ShowRate));
-        AddCommand(debug, "News-O", Key.O);
+        AddServed(debug, "News-O", Key.O);
         debug.AddDebugMenu("Pause-P", Key.P, static () => { });
-        debug.AddDebugMenu("清除", () => LaunchServices.Data?.ClearData());
+        debug.AddDebugMenu("清除", () => LaunchDataMgr?.ClearData());
     }
 
-    private static void AddCommand(DebugMgr debug, string name, Key key)
+    private void AddServed(DebugMgr debug, string name, Key key)
     {
-        if (LaunchServices.Command(name) is not { } action)
+        Action? action = null;
+        foreach (var feature in features)
+        {
+            if (feature.Commands is { } commands && commands.TryGetValue(name, out action))
+            {
+                break;
+            }
+        }
+
+        if (action is null)
         {
             return;
         }
@@ -261,27 +305,20 @@ public abstract class Launch<T> : QzSingletonBehavior<T>
         }
     }
 
-    private void AddTable(List<IEnumerator> co_list, LaunchFeature feature)
+    /// <summary>Tells the switched-on features that the game went to the background or came back.</summary>
+    private void PauseFeatures(bool paused, bool whenInited = true)
     {
-        if (IsEnabled(feature) && LaunchServices.Feature(feature)?.LoadTable is { } load)
+        if (whenInited && !inited)
         {
-            co_list.Add(load());
+            return;
         }
-    }
 
-    private void TickFeature(LaunchFeature feature)
-    {
-        if (IsEnabled(feature))
+        foreach (var feature in features)
         {
-            LaunchServices.Feature(feature)?.LogicUpdate?.Invoke();
-        }
-    }
-
-    private void PauseOffline(bool paused)
-    {
-        if (mEnableOffline && inited)
-        {
-            LaunchServices.Feature(LaunchFeature.Offline)?.OnPause?.Invoke(paused);
+            if (feature.OnPause is { } onPause && feature.IsOn(this))
+            {
+                onPause(paused);
+            }
         }
     }
 }

@@ -19,9 +19,12 @@ public sealed class GameLaunch : Launch<GameLaunch>
     /// <summary>Seconds of the camera's turn when a level is shown.</summary>
     public float mRotateTime = 3f;
 
+    protected override IEnumerable<LaunchFeature> OnFeatures() => TemplateFeatures.All();
+
+    protected override ILaunchDataMgr LaunchDataMgr => DataMgr.Instance;
+
     protected override void OnPreInit()
     {
-        CommonLaunchServices.Install();
         mEnableRate = true;
         mEnableMoreAd = true;
     }

@@ -32,6 +32,54 @@ public sealed class UtilFormatTests
     public void ShortStr_gives_the_short_form(double num, bool showDecimal, string expected) =>
         Assert.Equal(expected, Util.ShortStr(num, showDecimal));
 
+    [Theory]
+    [InlineData(-0.5d, false)]
+    [InlineData(-0.001d, true)]
+    [InlineData(-0.004d, true)]
+    [InlineData(-0.999d, false)]
+    [InlineData(-0d, false)]
+    [InlineData(-0d, true)]
+    public void ShortStr_never_shows_a_negative_zero(double num, bool showDecimal) =>
+        Assert.Equal("0", Util.ShortStr(num, showDecimal));
+
+    // At each power of ten, and at the largest double below it: the suffix follows the amount's
+    // own exponent, and a mantissa rounded up to the next power stays on its suffix ("1000K").
+    [Theory]
+    [InlineData(0, "1", "1")]
+    [InlineData(1, "10", "10")]
+    [InlineData(2, "100", "100")]
+    [InlineData(3, "1K", "1000")]
+    [InlineData(4, "10K", "10K")]
+    [InlineData(5, "100K", "100K")]
+    [InlineData(6, "1M", "1000K")]
+    [InlineData(7, "10M", "10M")]
+    [InlineData(8, "100M", "100M")]
+    [InlineData(9, "1B", "1000M")]
+    [InlineData(10, "10B", "10B")]
+    [InlineData(11, "100B", "100B")]
+    [InlineData(12, "1T", "1000B")]
+    [InlineData(13, "10T", "10T")]
+    [InlineData(14, "100T", "100T")]
+    [InlineData(15, "1aa", "1000T")]
+    [InlineData(16, "10aa", "10aa")]
+    [InlineData(17, "100aa", "100aa")]
+    [InlineData(18, "1ab", "1000aa")]
+    public void ShortStr_at_and_just_below_each_power_of_ten(int power, string atPower, string justBelow)
+    {
+        var amount = double.Parse("1e" + power, System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var showDecimal in new[] { false, true })
+        {
+            Assert.Equal(atPower, Util.ShortStr(amount, showDecimal));
+            Assert.Equal(justBelow, Util.ShortStr(Math.BitDecrement(amount), showDecimal));
+        }
+
+        // Whole amounts one short of a shortened power, while a double still holds them exactly.
+        if (power is >= 4 and <= 15)
+        {
+            Assert.Equal(justBelow, Util.ShortStr(amount - 1d, false));
+        }
+    }
+
     [Fact]
     public void ShortStr_float_and_long_widen_to_the_same_text()
     {

@@ -10,6 +10,12 @@ public sealed class RecordingLaunch : Launch<RecordingLaunch>
 {
     public static readonly List<string> Order = new();
     public static Action<RecordingLaunch>? PreInit;
+    public static List<LaunchFeature> Table = new();
+    public static ILaunchDataMgr? Data;
+
+    protected override IEnumerable<LaunchFeature> OnFeatures() => Table;
+
+    protected override ILaunchDataMgr? LaunchDataMgr => Data;
 
     protected override void OnPreInit()
     {
@@ -45,19 +51,31 @@ public sealed class LaunchTests : IDisposable
         RecordingLaunch.Order.Clear();
         RecordingLaunch.PreInit = null;
         Root();
-        LaunchServices.DataMgr = () => data;
-        foreach (var feature in Enum.GetValues<LaunchFeature>())
-        {
-            var name = feature.ToString();
-            LaunchServices.RegisterFeature(feature, new LaunchFeatureHooks
-            {
-                Create = () => RecordingLaunch.Order.Add("Create " + name),
-                LogicUpdate = () => RecordingLaunch.Order.Add("Tick " + name),
-                LoadTable = () => Table(name),
-                OnPause = paused => RecordingLaunch.Order.Add($"OnPause {name} {paused}"),
-            });
-        }
+        RecordingLaunch.Data = data;
+
+        // Every template feature with every hook, handed over in reverse so the launch's own order shows.
+        RecordingLaunch.Table = Flags.Reverse().Select(f => Feature(f.Name, f.Order, f.IsOn)).ToList();
     }
+
+    private static readonly (string Name, int Order, Func<ILaunchFlags, bool> IsOn)[] Flags =
+    [
+        ("Upgrade", 1, f => f.EnableUpgrade), ("Tip", 2, f => f.EnableTip), ("Mission", 3, f => f.EnableMission),
+        ("Achievement", 4, f => f.EnableAchievement), ("Shop", 5, f => f.EnableShop), ("Spin", 6, f => f.EnableSpin),
+        ("Rate", 7, f => f.EnableRate), ("Offline", 8, f => f.EnableOffline), ("Fly", 9, f => f.EnableFly),
+        ("MoreAd", 10, f => f.EnableMoreAd),
+    ];
+
+    /// <summary>Only the tip, flying-reward and interstitial features are ticked, only the four with tables load one.</summary>
+    private static LaunchFeature Feature(string name, int order, Func<ILaunchFlags, bool> isOn) => new()
+    {
+        Name = name,
+        Order = order,
+        IsOn = isOn,
+        Create = () => RecordingLaunch.Order.Add("Create " + name),
+        LogicUpdate = name is "Tip" or "Fly" or "MoreAd" ? () => RecordingLaunch.Order.Add("Tick " + name) : null,
+        LoadTable = name is "Mission" or "Achievement" or "Shop" or "Spin" ? () => Table(name) : null,
+        OnPause = name == "Offline" ? paused => RecordingLaunch.Order.Add($"OnPause {name} {paused}") : null,
+    };
 
     public void Dispose() => host.Dispose();
 
@@ -208,5 +226,28 @@ public sealed class LaunchTests : IDisposable
         }
 
         Assert.Equal(["AddCoin 1E+96", "AddDiamond 1.0000000150474662E+30", "OpenBoost", "Data.ClearData"], Order);
+    }
+
+    [Fact]
+    public void A_feature_serves_its_debug_entries_in_the_fixed_order_even_when_switched_off()
+    {
+        RecordingLaunch.Table.Add(new LaunchFeature
+        {
+            Name = "Tips",
+            Order = LaunchFeature.GameOrder,
+            IsOn = static _ => false,
+            Commands = new Dictionary<string, Action>
+            {
+                ["News-O"] = () => Order.Add("news"),
+                ["Gift-E"] = () => Order.Add("gift"),
+            },
+        });
+        var launch = Start(_ => { });
+        StepUntilInited(launch);
+        var menus = DebugMgr.Instance.Menus;
+        Assert.Equal(["加钱-Q", "钻石-W", "Gift-E", "OpenBoost-R", "Rate-I", "News-O", "Pause-P", "清除"], menus.Select(m => m.name));
+        Order.Clear();
+        menus.Single(m => m.name == "Gift-E").action();
+        Assert.Equal(["gift"], Order);
     }
 }
