@@ -51,7 +51,8 @@ public sealed class CrashSafetyTests
             DesktopServices.Install(new DesktopSettings(), host.Scene);
             var player = new AutoPlayer(device: null, shoot: null);
             host.Scene.InputSource = player;
-            Assert.NotNull(GameScene.Load(host.Scene, new DesktopOptions()));
+            Init.OnBeforeSceneLoadRuntimeMethod();
+            Assert.NotNull(host.LoadScene(GameSession.MainScenePath));
             Assert.True(host.StepUntil(() => GameLaunch.Instance.inited, 120));
             history.Follow(FactoryDataMgr.Instance!, DataMgr.Instance);
             host.Step(Frames);
