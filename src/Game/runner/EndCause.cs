@@ -14,6 +14,10 @@ public static class EndCause
     /// <summary>Said when nothing named the cause.</summary>
     public const string Unknown = "Out of HP";
 
+    /// <summary>The line for a trigger whose HP rule ended the run: a stronger enemy, or a gate by its label.</summary>
+    public static string For(TriggerType kind, int operand) =>
+        kind == TriggerType.Enemy ? StrongerEnemy : TriggerMath.Label(kind, operand) is { } label ? Gate(label) : Unknown;
+
     /// <summary>"Hit a -80 gate", from the gate's own label.</summary>
     public static string Gate(string label) => "Hit a " + label + " gate";
 }
