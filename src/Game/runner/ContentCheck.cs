@@ -64,11 +64,13 @@ public static class ContentCheck
             }
         }
 
-        if (fatal is null && !Rows.Values.Any(static p => p is null))
+        // Levels count from 1 and loop over the table, so a good row that no level number reaches
+        // (numbered 0, or beyond a gap that loops short of it) does not make the game playable.
+        if (fatal is null && NextPlayable(1) is null)
         {
             fatal = RefFloor.cacheMap.Count == 0
                 ? $"the floor table '{launch.ProjectResPath("Refdata/Floor")}' has no levels."
-                : "no level of the floor table can be played.";
+                : $"no level of the floor table '{launch.ProjectResPath("Refdata/Floor")}' can be played.";
         }
 
         if (fatal is not null)
