@@ -119,7 +119,8 @@ public sealed partial class Hero : Component
     [NonSerialized]
     public RaycastHit mHit;
 
-    private readonly Collider[] overlaps = new Collider[64];
+    // Grows when a dense stretch fills it, so that no trigger under the hero is missed.
+    private Collider[] overlaps = new Collider[64];
     private readonly Action finishSetUp;
     private bool setUpPending;
     private bool bodyTemplateMissing;
@@ -399,7 +400,7 @@ public sealed partial class Hero : Component
         }
 
         var centre = Transform.Position + new Vector3(0f, mRadis, 0f);
-        var found = Physics.OverlapSphere(centre, mRadis, overlaps);
+        var found = Physics.OverlapSphereAll(centre, mRadis, ref overlaps);
         for (var i = 0; i < found; i++)
         {
             var collider = overlaps[i];

@@ -16,7 +16,8 @@ public sealed class RunnerSteering
     private const float LaneWidth = 0.25f;
     private const int ReplanFrames = 4;
 
-    private readonly Collider[] overlaps = new Collider[64];
+    // Grows when a dense stretch fills it, so that no trigger in a lane is missed.
+    private Collider[] overlaps = new Collider[64];
     private readonly List<TriggerBase> triggers = new();
     private readonly List<TriggerBase> touched = new();
     private readonly long?[] outcome = new long?[Lanes];
@@ -169,7 +170,7 @@ public sealed class RunnerSteering
         for (var z = rowZ - 3.5f; z <= rowZ + 3.5f; z += 0.5f)
         {
             var ground = GroundY(x, z) ?? 0f;
-            var found = Physics.OverlapSphere(new Vector3(x, ground + hero.mRadis, z), hero.mRadis, overlaps);
+            var found = Physics.OverlapSphereAll(new Vector3(x, ground + hero.mRadis, z), hero.mRadis, ref overlaps);
             for (var i = 0; i < found; i++)
             {
                 var t = overlaps[i].GameObject.CompareTag(Hero.TriggerTag) ? overlaps[i].GetComponentInParent<TriggerBase>() : null;
