@@ -28,8 +28,15 @@ public sealed class EndSuccessWindow : BaseWindowWrapper<EndSuccessWindow>
     /// <summary>Collect: pays the reward, advances the level and asks for the ready status.</summary>
     public void OnRestart()
     {
-        DataMgr.Instance.AddCoin(mRewardCoins);
-        FactoryDataMgr.Instance?.UpMainLevel();
+        if (FactoryDataMgr.Instance is { } factory)
+        {
+            factory.CollectReward(mRewardCoins);
+        }
+        else
+        {
+            DataMgr.Instance.AddCoin(mRewardCoins);
+        }
+
         DataMgr.Instance.ChangeStatus(GameSubStatus.Ready);
     }
 

@@ -223,56 +223,36 @@ public sealed partial class Hero : Component
         return (u * u * start) + (2f * t * u * mid) + (t * t * end);
     }
 
-    public void IncHP(int val)
+    /// <summary>
+    /// Applies a trigger's HP rule (<see cref="HpRule"/>) to the hero: the label and the body
+    /// follow, and a trigger that ends the run ends it (the label then keeps its old value).
+    /// False when the run ended.
+    /// </summary>
+    public bool ApplyHP(TriggerType kind, int operand)
     {
-        mIncreasedHP += val;
-        _mCurHP += val;
+        var result = HpRule.Apply(kind, operand, _mCurHP);
+        _mCurHP = result.HP;
+        if (result.Ends)
+        {
+            Dead();
+            return false;
+        }
+
+        mIncreasedHP = unchecked(mIncreasedHP + result.Gained);
         RefreshHPView();
         UpdateBody();
+        return true;
     }
 
-    public void MultiHP(int val)
-    {
-        var h = _mCurHP;
-        mIncreasedHP += (val * h) - h;
-        _mCurHP = val * h;
-        RefreshHPView();
-        UpdateBody();
-    }
+    public void IncHP(int val) => ApplyHP(TriggerType.Add, val);
+
+    public void MultiHP(int val) => ApplyHP(TriggerType.Multi, val);
 
     /// <summary>Takes HP away; a hit that would leave nothing ends the run and leaves the HP as it was.</summary>
-    public void MinusHP(int val)
-    {
-        if (_mCurHP - val <= 0)
-        {
-            Dead();
-            return;
-        }
-
-        _mCurHP -= val;
-        RefreshHPView();
-        UpdateBody();
-    }
+    public void MinusHP(int val) => ApplyHP(TriggerType.Minus, val);
 
     /// <summary>Divides the HP, truncating; a result of 0 (a divisor of 0 included) ends the run.</summary>
-    public void DivideHP(int val)
-    {
-        // the one 32-bit quotient that does not fit (MinValue ÷ −1) wraps instead of throwing
-        _mCurHP = val switch
-        {
-            0 => 0,
-            -1 => unchecked(-_mCurHP),
-            _ => _mCurHP / val,
-        };
-        if (_mCurHP == 0)
-        {
-            Dead();
-            return;
-        }
-
-        RefreshHPView();
-        UpdateBody();
-    }
+    public void DivideHP(int val) => ApplyHP(TriggerType.Divide, val);
 
     public void PlayEatEffect()
     {

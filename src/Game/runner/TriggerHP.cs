@@ -17,26 +17,9 @@ public sealed class TriggerHP : Component
     {
         ArgumentNullException.ThrowIfNull(hero);
         mTriggerBase ??= GetComponent<TriggerBase>();
-        var h = mHP;
-        switch (mTriggerBase?.mTriggerType)
+        if (mTriggerBase?.mTriggerType is TriggerType.Food or TriggerType.Enemy && hero.ApplyHP(mTriggerBase.mTriggerType, mHP))
         {
-            case TriggerType.Food:
-                hero.IncHP(h);
-                hero.PlayEatEffect();
-                break;
-            case TriggerType.Enemy:
-                if (hero.mCurHP < h)
-                {
-                    hero.Dead();
-                    break;
-                }
-
-                hero.mCurHP += h;
-                hero.mIncreasedHP += h;
-                hero.RefreshHPView();
-                hero.UpdateBody();
-                hero.PlayEatEffect();
-                break;
+            hero.PlayEatEffect();
         }
 
         // eaten or not, the block is used up

@@ -32,25 +32,15 @@ public sealed class TriggerMath : Component
     {
         ArgumentNullException.ThrowIfNull(hero);
         mTriggerBase ??= GetComponent<TriggerBase>();
-        var p = mParams;
-        switch (mTriggerBase?.mTriggerType)
+        var kind = mTriggerBase?.mTriggerType ?? TriggerType.None;
+        if (kind is not (TriggerType.Add or TriggerType.Multi or TriggerType.Divide or TriggerType.Minus))
         {
-            case TriggerType.Add:
-                hero.IncHP(p);
-                hero.PlayEatEffect();
-                break;
-            case TriggerType.Multi:
-                hero.MultiHP(p);
-                hero.PlayEatEffect();
-                break;
-            case TriggerType.Divide:
-                hero.DivideHP(p);
-                break;
-            case TriggerType.Minus:
-                hero.MinusHP(p);
-                break;
-            default:
-                return;
+            return;
+        }
+
+        if (hero.ApplyHP(kind, mParams) && HpRule.Eats(kind))
+        {
+            hero.PlayEatEffect();
         }
 
         // a gate is passed once, also when it ended the run
