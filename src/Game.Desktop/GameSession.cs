@@ -1,0 +1,200 @@
+using System.Globalization;
+using Engine;
+using Orvane;
+
+namespace K31Runner.Desktop;
+
+/// <summary>
+/// One run of the game on a backend, the same for the window and for headless runs: the
+/// preference store, the platform services, the script or built-in player on the pointer, the
+/// engine's pre-load step and the seed, then the main scene. The backend decides only how frames
+/// are stepped, drawn and timed. The session leaves the store to its owner: disposing it puts a
+/// memory store back, and the caller closes the file.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string MainScenePath = "Scenes/Main";
+
+    private readonly DesktopOptions options;
+    private readonly TextWriter output;
+    private readonly ErrorWatch errors;
+    private bool disposed;
+
+    private GameSession(IGameBackend backend, DesktopOptions options, TextWriter output)
+    {
+        Backend = backend;
+        this.options = options;
+        this.output = output;
+        Player = AttachAutoplay();
+        errors = new ErrorWatch(Player is not null);
+    }
+
+    public IGameBackend Backend { get; }
+
+    public Scene Scene => Backend.Scene;
+
+    /// <summary>The built-in player, when --autoplay asked for it.</summary>
+    public AutoPlayer? Player { get; }
+
+    /// <summary>The main scene's root object.</summary>
+    public GameObject? Root { get; private set; }
+
+    /// <summary>
+    /// Brings the game up on the backend, whose scene must be current and whose statics are fresh.
+    /// Null, after an error is logged, when the main scene does not load; the session is then already disposed.
+    /// </summary>
+    public static GameSession? Start(IGameBackend backend, IPrefStore store, DesktopOptions options, DesktopSettings settings, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(output);
+
+        Prefs.Use(store);
+        DesktopServices.Install(settings, backend.Scene);
+        if (options.Script is not null || options.AutoplayShots is not null)
+        {
+            // Timed in frames: each frame is 1/60 s of game time, however long it took to draw.
+            backend.UseFixedStep(HeadlessBackend.FrameSeconds);
+        }
+
+        if (options.Screenshot is not null)
+        {
+            backend.RequestScreenshot(options.ScreenshotAt, options.Screenshot);
+        }
+
+        foreach (var shot in options.Script?.Commands.Where(c => c.Kind == SmokeScriptCommandKind.Shot) ?? [])
+        {
+            backend.RequestScreenshot(shot.Frame, shot.Text);
+        }
+
+        AttachScript(backend, options);
+        var session = new GameSession(backend, options, output);
+        if (!session.LoadMainScene())
+        {
+            session.Dispose();
+            return null;
+        }
+
+        return session;
+    }
+
+    /// <summary>Runs the frames --frames asks for (in a window: until it is closed) and reports; the exit code of the run.</summary>
+    public int Run()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var code = Backend.Run(options.Frames, output);
+        if (Player is not null && !Player.ShotsDone)
+        {
+            output.WriteLine("Autoplay: not every screen was photographed; run more --frames.");
+            Log.Warning("Autoplay: not every screen was photographed; run more --frames.");
+            code = DesktopApp.FailureExitCode;
+        }
+
+        var autoplayCode = ReportAutoplay();
+        return code != 0 ? code : autoplayCode;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        errors.Dispose();
+        Scene.Clear();
+
+        // The store belongs to the caller, which closes it after this.
+        Prefs.Use(new MemoryPrefStore());
+    }
+
+    /// <summary>The engine's pre-load step, the run's seed over the default one, then the main scene.</summary>
+    private bool LoadMainScene()
+    {
+        // The scene names the game's components; touching one loads the game's assembly first.
+        _ = typeof(GameLaunch).Assembly;
+        Init.OnBeforeSceneLoadRuntimeMethod();
+        GameRandom.Seed(options.Seed);
+
+        var template = Assets.LoadTemplate(MainScenePath);
+        if (template is null)
+        {
+            Log.Error($"The main scene '{MainScenePath}' could not be loaded from the assets: the game cannot start.");
+            return false;
+        }
+
+        Root = Scene.Instantiate(template);
+
+        // The overlay's commands are cheats ("加钱-Q", "清除"): only --debug turns them on.
+        if (DebugMgr.HasInstance)
+        {
+            DebugMgr.Instance.IsDebug = options.Debug;
+        }
+
+        return true;
+    }
+
+    private AutoPlayer? AttachAutoplay()
+    {
+        if (!options.Autoplay)
+        {
+            return null;
+        }
+
+        var backend = Backend;
+        var shots = options.AutoplayShots;
+        var player = new AutoPlayer(
+            backend.Device,
+            shots is null ? null : name => backend.RequestScreenshot(Time.FrameCount + 1, Path.Combine(shots, name + ".png")));
+        backend.Scene.InputSource = player;
+        Log.Info("Autoplay: the built-in player has the pointer; the real mouse is ignored.");
+        return player;
+    }
+
+    private static void AttachScript(IGameBackend backend, DesktopOptions options)
+    {
+        if (options.Script is null)
+        {
+            return;
+        }
+
+        var player = new SmokeScriptPlayer(options.Script, backend.Device, RequestReward);
+        backend.Scene.InputSource = player;
+        backend.Scene.AddSystem(player);
+        Log.Info($"Script '{options.Script.FileName}': {options.Script.Commands.Count.ToString(CultureInfo.InvariantCulture)} commands; it drives the pointer, the real mouse is ignored.");
+    }
+
+    /// <summary>A script's rewarded ad goes through the game's own entry point, as a button's would.</summary>
+    private static void RequestReward(string tag, Action grant)
+    {
+        if (!DataMgr.HasInstance)
+        {
+            Log.Warning($"Script: reward {tag} not requested: the game's data manager is not running.");
+            return;
+        }
+
+        DataMgr.Instance.ShowRewardAD(tag, grant);
+    }
+
+    /// <summary>Prints the player's summary; a run in which errors were logged fails, so a soak run cannot pass over them.</summary>
+    private int ReportAutoplay()
+    {
+        if (Player is null)
+        {
+            return 0;
+        }
+
+        output.WriteLine(Player.Summary);
+        Log.Info(Player.Summary);
+        if (errors.Counter is { Errors: > 0 } counter)
+        {
+            output.WriteLine($"Autoplay: {counter.Errors.ToString(CultureInfo.InvariantCulture)} errors were logged; the first: {counter.First}");
+            return DesktopApp.FailureExitCode;
+        }
+
+        return 0;
+    }
+}

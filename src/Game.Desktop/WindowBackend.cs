@@ -1,0 +1,90 @@
+using System.Globalization;
+using Engine;
+using Engine.Raylib;
+
+namespace K31Runner.Desktop;
+
+/// <summary>The game in the window: Raylib's input, drawing and sound, frames timed by the real clock unless a fixed step is asked for.</summary>
+public sealed class WindowBackend : IGameBackend
+{
+    private readonly RaylibWindow window;
+    private readonly RaylibHost host;
+
+    private WindowBackend(RaylibWindow window)
+    {
+        this.window = window;
+        var scene = new Scene("K31Runner");
+        scene.MakeCurrent();
+        host = new RaylibHost(window, scene);
+    }
+
+    public Scene Scene => host.Scene;
+
+    public IInputSource? Device => host.Input;
+
+    public int Frames => host.Frames;
+
+    public RaylibRenderer Renderer => host.Renderer;
+
+    /// <summary>Opens the window; null, with the reason written to <paramref name="error"/>, when there is no display or it does not open.</summary>
+    public static WindowBackend? TryOpen(TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        if (!DisplayCheck.HasDisplay())
+        {
+            // Said once, plainly, on the error stream: this is for the person at the terminal.
+            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return null;
+        }
+
+        var window = RaylibWindow.TryOpen(new RaylibWindowOptions(), out var openError);
+        if (window is null)
+        {
+            error.WriteLine(openError);
+            return null;
+        }
+
+        return new WindowBackend(window);
+    }
+
+    public void UseFixedStep(float seconds) => host.FixedDeltaTime = seconds;
+
+    public void RequestScreenshot(int frame, string path) => host.Renderer.RequestScreenshot(frame, path);
+
+    public int Run(int? frameLimit, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        host.Run(frameLimit);
+        Log.Info($"Window closed after {host.Frames.ToString(CultureInfo.InvariantCulture)} frames.");
+        return ReportScreenshots(output);
+    }
+
+    /// <summary>Reports every screenshot in frame order; 1 when any was not written.</summary>
+    private int ReportScreenshots(TextWriter output)
+    {
+        var code = 0;
+        foreach (var shot in host.Renderer.Screenshots.OrderBy(s => s.Frame))
+        {
+            var frame = shot.Frame.ToString(CultureInfo.InvariantCulture);
+            if (shot.Written)
+            {
+                output.WriteLine($"Screenshot written: {shot.Path} (frame {frame})");
+                continue;
+            }
+
+            var why = shot.Error ?? $"the run ended before frame {frame}";
+            output.WriteLine($"Screenshot not written: {shot.Path} ({why})");
+            Log.Error($"Screenshot not written: {shot.Path} ({why})");
+            code = DesktopApp.FailureExitCode;
+        }
+
+        return code;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        host.Scene.Clear();
+        window.Dispose();
+    }
+}
