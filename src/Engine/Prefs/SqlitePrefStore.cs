@@ -28,6 +28,11 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
     private readonly Dictionary<string, PrefEntry> cache;
     private readonly HashSet<string> pending = new(StringComparer.Ordinal);
+    private readonly HashSet<string> batchKeys = new(StringComparer.Ordinal);
+    private readonly PrefUndoLog undo = new();
+    private SqliteTransaction? batchTx;
+    private bool inBatch;
+    private bool batchDeleteAll;
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
@@ -53,6 +58,9 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
     /// <summary>False when no database could be opened at all and values live in memory only.</summary>
     public bool IsPersistent => connection is not null;
+
+    /// <summary>True while changes cannot be written (they wait in memory), or when there is no database at all.</summary>
+    public bool WritesFailing => failing || connection is null;
 
     /// <summary>
     /// Opens (creating the folder and file as needed) the store at <paramref name="databasePath"/>.
@@ -90,15 +98,47 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         return cache.ContainsKey(key);
     }
 
+    public bool TryGetEntry(string key, out PrefEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return cache.TryGetValue(key, out entry);
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (inBatch)
+        {
+            undo.Remember(key, cache);
+        }
+
         cache.Remove(key);
         Persist(key);
     }
 
     public void DeleteAll()
     {
+        if (inBatch)
+        {
+            undo.RememberAll(cache);
+            cache.Clear();
+            batchKeys.Clear();
+            batchDeleteAll = true;
+            if (batchTx is not null)
+            {
+                try
+                {
+                    deleteAll!.ExecuteNonQuery();
+                }
+                catch (Exception e) when (IsStorageFailure(e))
+                {
+                    BatchBroke(e);
+                }
+            }
+
+            return;
+        }
+
         cache.Clear();
         pending.Clear();
         if (!CanWrite())
@@ -124,6 +164,101 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
     }
 
+    public void BeginBatch()
+    {
+        inBatch = true;
+        batchDeleteAll = false;
+        batchKeys.Clear();
+        undo.Clear();
+        if (connection is null || failing)
+        {
+            // Nothing reaches the disk now: the group is queued whole at the end and saved in one go.
+            return;
+        }
+
+        try
+        {
+            batchTx = connection.BeginTransaction();
+            SetTransaction(batchTx);
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            BatchBroke(e);
+        }
+    }
+
+    public void CommitBatch()
+    {
+        if (!inBatch)
+        {
+            return;
+        }
+
+        inBatch = false;
+        undo.Clear();
+        if (batchTx is not null)
+        {
+            try
+            {
+                batchTx.Commit();
+                EndTransaction();
+                batchKeys.Clear();
+                return;
+            }
+            catch (Exception e) when (IsStorageFailure(e))
+            {
+                EndTransaction();
+                ReportWriteFailure(e);
+            }
+        }
+
+        // The group did not reach the disk: it joins the queue, which is only ever written whole.
+        if (batchDeleteAll)
+        {
+            pendingDeleteAll = true;
+            pending.Clear();
+        }
+        else
+        {
+            pending.UnionWith(batchKeys);
+        }
+
+        batchKeys.Clear();
+        batchDeleteAll = false;
+        if (connection is not null && (pending.Count > 0 || pendingDeleteAll))
+        {
+            failing = true;
+            TryFlushPending();
+        }
+    }
+
+    public void RollbackBatch()
+    {
+        if (!inBatch)
+        {
+            return;
+        }
+
+        inBatch = false;
+        if (batchTx is not null)
+        {
+            try
+            {
+                batchTx.Rollback();
+            }
+            catch (Exception e) when (IsStorageFailure(e))
+            {
+                // Disposing the transaction below rolls it back as well.
+            }
+
+            EndTransaction();
+        }
+
+        undo.Restore(cache);
+        batchKeys.Clear();
+        batchDeleteAll = false;
+    }
+
     public IReadOnlyList<PrefEntry> Entries()
     {
         var list = new List<PrefEntry>(cache.Values);
@@ -137,6 +272,9 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         {
             return;
         }
+
+        // A group still open at shutdown never finished: it is not saved.
+        RollbackBatch();
 
         if (failing)
         {
@@ -171,6 +309,11 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private void Put(PrefEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry.Key);
+        if (inBatch)
+        {
+            undo.Remember(entry.Key, cache);
+        }
+
         cache[entry.Key] = entry;
         Persist(entry.Key);
     }
@@ -178,6 +321,26 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     /// <summary>Brings the row of one key on disk in line with the cache (written or deleted).</summary>
     private void Persist(string key)
     {
+        if (inBatch)
+        {
+            batchKeys.Add(key);
+            if (batchTx is null)
+            {
+                return;
+            }
+
+            try
+            {
+                WriteRow(key);
+            }
+            catch (Exception e) when (IsStorageFailure(e))
+            {
+                BatchBroke(e);
+            }
+
+            return;
+        }
+
         if (!CanWrite())
         {
             return;
@@ -292,6 +455,25 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
     }
 
+    /// <summary>A write of the group failed: the transaction is dropped and the whole group waits for its end.</summary>
+    private void BatchBroke(Exception e)
+    {
+        EndTransaction();
+        ReportWriteFailure(e);
+    }
+
+    private void EndTransaction()
+    {
+        if (batchTx is null)
+        {
+            return;
+        }
+
+        SetTransaction(null);
+        batchTx.Dispose();
+        batchTx = null;
+    }
+
     private void SetTransaction(SqliteTransaction? tx)
     {
         upsert!.Transaction = tx;
@@ -301,6 +483,11 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
     private void ReportWriteFailure(Exception e)
     {
+        if (failing)
+        {
+            return;
+        }
+
         failing = true;
         Log.Error($"Preference database '{DatabasePath}' cannot be written ({e.Message}); changes are kept in memory and saved when writing works again.");
     }

@@ -46,8 +46,11 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
     {
         mKeyInited = new BoolCfgKey("RunnerGlobal_Inited", false);
         mKeyLengthLV = new IntCfgKey("RunnerGlobal_Length", 0);
+        mKeyLengthLV.Require(static v => v >= 0, "an upgrade level is 0 or more");
         mKeyIncomeLV = new IntCfgKey("RunnerGlobal_Income", 1);
+        mKeyIncomeLV.Require(static v => v >= 1, "the income level is 1 or more");
         mKeyMainLV = new IntCfgKey("RunnerGlobal_MainLV", 1);
+        mKeyMainLV.Require(static v => v >= 1, "a level is 1 or more");
         mRefFloor = RefFloor.GetRef(mKeyMainLV.Val);
         mKeyBodyName = new StringCfgKey("RunnerGlobal_BodyName", "Body_1");
         if (!mKeyInited.Val)
@@ -62,24 +65,26 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
     {
     }
 
-    public void UpLength()
+    /// <summary>Buys one length level: the price and the level are saved together or not at all.</summary>
+    public void UpLength() => Prefs.Atomic(() =>
     {
         if (Buy(CanLengthUp, LengthUpCost))
         {
             OnSuccessUpLength();
         }
-    }
+    });
 
     /// <summary>One length level without paying (a rewarded ad pays instead).</summary>
     public void OnSuccessUpLength() => mKeyLengthLV.Val += 1;
 
-    public void UpIncome()
+    /// <summary>Buys one income level: the price and the level are saved together or not at all.</summary>
+    public void UpIncome() => Prefs.Atomic(() =>
     {
         if (Buy(CanIncomeUp, IncomeUpCost))
         {
             OnSuccessUpIncome();
         }
-    }
+    });
 
     /// <summary>One income level without paying (a rewarded ad pays instead).</summary>
     public void OnSuccessUpIncome() => mKeyIncomeLV.Val += 1;
@@ -92,10 +97,21 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
         mRefFloor = RefFloor.GetRef(mKeyMainLV.Val);
     }
 
+    /// <summary>
+    /// After a won run: pays the reward and moves to the next level as one saved step, so a crash
+    /// can never leave the reward paid on the old level (and paid again) or the level won unpaid.
+    /// </summary>
+    public void CollectReward(double coins) => Prefs.Atomic(() =>
+    {
+        DataMgr.Instance.AddCoin(coins);
+        UpMainLevel();
+    });
+
     public void ChangeBody(string bodyName) => mKeyBodyName.Val = bodyName;
 
+    // Written so that a coin total or price that is not a number can never pay.
     private static CheckResult CanPay(double price) =>
-        DataMgr.Instance.mKeyCoin.Val < price ? CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough) : CheckResult.DefaultSuccess;
+        DataMgr.Instance.mKeyCoin.Val >= price ? CheckResult.DefaultSuccess : CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough);
 
     /// <summary>Takes the price when the check passed; otherwise tells the player why nothing happened.</summary>
     private static bool Buy(CheckResult check, double price)
