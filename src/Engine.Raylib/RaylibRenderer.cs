@@ -365,8 +365,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        var screenHeight = (float)Screen.Height;
-        var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -381,16 +379,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
 
-            // A label keeps its world height: pixels per world unit shrink with the distance.
-            var pixels = camera.Orthographic
-                ? label.Size * screenHeight / (2f * camera.OrthographicSize)
-                : label.Size * screenHeight / (2f * p.Z * tanHalf);
+            var pixels = label.PixelHeight(camera, p.Z);
             if (pixels < 4f)
             {
                 continue;
             }
 
-            pixels = MathF.Min(pixels, 512f);
             var text = font.Utf8(label.Text);
             var spacing = pixels * 0.02f;
             var size = font.Measure(text, pixels, spacing);

@@ -111,6 +111,10 @@ public sealed partial class Hero : Component
 
     public WorldLabel? mTxtHP;
 
+    /// <summary>What ended the run when it was lost (<see cref="EndCause"/>); empty while it goes on.</summary>
+    [NonSerialized]
+    public string mEndCause = string.Empty;
+
     /// <summary>The hero has finished its one-frame set-up.</summary>
     [NonSerialized]
     public bool inited;
@@ -119,7 +123,8 @@ public sealed partial class Hero : Component
     [NonSerialized]
     public RaycastHit mHit;
 
-    private readonly Collider[] overlaps = new Collider[64];
+    // Grows when a dense stretch fills it, so that no trigger under the hero is missed.
+    private Collider[] overlaps = new Collider[64];
     private readonly Action finishSetUp;
     private bool setUpPending;
     private bool bodyTemplateMissing;
@@ -156,6 +161,7 @@ public sealed partial class Hero : Component
     public void InitBornHP()
     {
         mIncreasedHP = 0;
+        mEndCause = string.Empty;
         var length = LogicSingleton<FactoryDataMgr>.HasInstance ? FactoryDataMgr.Instance!.LengthVal : 0;
         _mCurHP = mBornHP + length;
         RefreshHPView();
@@ -233,7 +239,7 @@ public sealed partial class Hero : Component
         _mCurHP = result.HP;
         if (result.Ends)
         {
-            Dead();
+            Dead(EndCause.For(kind, operand));
             return false;
         }
 
@@ -263,6 +269,13 @@ public sealed partial class Hero : Component
 
     /// <summary>Fell or was beaten: stop and end the run as a failure.</summary>
     public void Dead() => EndFail();
+
+    /// <summary>Ends the run as a failure, saying why on the failure screen.</summary>
+    public void Dead(string cause)
+    {
+        mEndCause = cause;
+        EndFail();
+    }
 
     public void EndFail()
     {
@@ -379,7 +392,7 @@ public sealed partial class Hero : Component
         }
 
         var centre = Transform.Position + new Vector3(0f, mRadis, 0f);
-        var found = Physics.OverlapSphere(centre, mRadis, overlaps);
+        var found = Physics.OverlapSphereAll(centre, mRadis, ref overlaps);
         for (var i = 0; i < found; i++)
         {
             var collider = overlaps[i];
@@ -439,7 +452,7 @@ public sealed partial class Hero : Component
         Transform.Position = new Vector3(x, y, z);
         if (y < DeadHeight)
         {
-            Dead();
+            Dead(EndCause.FellOff);
         }
 
         if (mCurSpeedX > 0f || mCurSpeedY > 0f || mCurSpeedZ > 0f)
