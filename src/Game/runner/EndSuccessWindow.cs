@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Orvane;
 
@@ -13,6 +14,9 @@ public sealed class EndSuccessWindow : BaseWindowWrapper<EndSuccessWindow>
     public UiText? mTxtReward;
 
     public UiButton? mBtnRestart;
+
+    /// <summary>The HP gained during the run, the reward's measure ("+120 HP gained").</summary>
+    public UiText? mTxtGained;
 
     /// <summary>The reward computed when the window opened.</summary>
     [NonSerialized]
@@ -49,6 +53,11 @@ public sealed class EndSuccessWindow : BaseWindowWrapper<EndSuccessWindow>
         if (mTxtReward is not null)
         {
             mTxtReward.Text = Util.ShortStr(mRewardCoins, false);
+        }
+
+        if (mTxtGained is not null)
+        {
+            mTxtGained.Text = (gained >= 0 ? "+" : string.Empty) + gained.ToString(CultureInfo.InvariantCulture) + " HP gained";
         }
     }
 

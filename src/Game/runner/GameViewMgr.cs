@@ -91,6 +91,15 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
             return;
         }
 
+        if (AdService.Current.IsShowing)
+        {
+            // The ad owns the screen: the hero stands exactly where it was, and the finger that
+            // held it down was cut off, so the run goes on with the next press after the ad.
+            mIsTouchOn = false;
+            StopHeroSpeed();
+            return;
+        }
+
         var pointer = Input.PointerPosition;
         var pos = new Vector3(pointer.X, pointer.Y, 0f);
         if (Input.PointerDown)
