@@ -133,7 +133,8 @@ public sealed partial class Hero : Component
     [NonSerialized]
     public RaycastHit mHit;
 
-    private readonly Collider[] overlaps = new Collider[64];
+    // Grows when a dense stretch fills it, so that no trigger under the hero is missed.
+    private Collider[] overlaps = new Collider[64];
     private readonly Action finishSetUp;
     private bool setUpPending;
     private bool bodyTemplateMissing;
@@ -154,6 +155,12 @@ public sealed partial class Hero : Component
     public void SetData(Floor? runnerFloor)
     {
         mRunnerFloor = runnerFloor;
+        if (ProjectorShadow.HasInstance)
+        {
+            // The scene's blob shadow follows the hero of the level being played.
+            ProjectorShadow.Instance.mRenderTarget = Transform;
+        }
+
         InitBornHP();
         inited = false;
         setUpPending = true;
@@ -440,7 +447,7 @@ public sealed partial class Hero : Component
         }
 
         var centre = Transform.Position + new Vector3(0f, mRadis, 0f);
-        var found = Physics.OverlapSphere(centre, mRadis, overlaps);
+        var found = Physics.OverlapSphereAll(centre, mRadis, ref overlaps);
         for (var i = 0; i < found; i++)
         {
             var collider = overlaps[i];

@@ -21,7 +21,8 @@ public sealed class RunnerSteering
     private const float ProbeStep = 0.5f;
     private const int RowProbes = 15;
 
-    private readonly Collider[] overlaps = new Collider[64];
+    // Grows when a dense stretch fills it, so that no trigger in a lane is missed.
+    private Collider[] overlaps = new Collider[64];
     private readonly List<TriggerBase> triggers = new();
     private readonly List<TriggerBase> touched = new();
     private readonly int?[] outcome = new int?[Lanes];
@@ -180,7 +181,7 @@ public sealed class RunnerSteering
         {
             var z = rowZ - RowReach + (k * ProbeStep);
             var ground = GroundY(x, z) ?? 0f;
-            var found = Physics.OverlapSphere(new Vector3(x, ground + hero.mRadis, z), hero.mRadis, overlaps);
+            var found = Physics.OverlapSphereAll(new Vector3(x, ground + hero.mRadis, z), hero.mRadis, ref overlaps);
             for (var i = 0; i < found; i++)
             {
                 var t = overlaps[i].GameObject.CompareTag(Hero.TriggerTag) ? overlaps[i].GetComponentInParent<TriggerBase>() : null;
