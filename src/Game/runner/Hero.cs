@@ -422,7 +422,7 @@ public sealed partial class Hero : Component
             labelBase ??= (mTxtHP.Offset, mTxtHP.Size);
             var (offset, size) = labelBase.Value;
             mTxtHP.Offset = offset with { Y = offset.Y * girth };
-            mTxtHP.Size = size * MathF.Sqrt(girth);
+            mTxtHP.Size = size * MathF.Sqrt(MathF.Sqrt(girth));
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class LevelViewTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_next_gate_row_and_the_enemies_ahead_are_in_the_picture_and_under_no_panel(int level)
+    public void The_next_gate_row_and_the_enemies_ahead_are_in_the_picture_and_under_no_panel_and_the_boss_fight_is_in_frame(int level)
     {
         using var player = new LevelPlayer(level);
 
@@ -28,8 +28,16 @@ public sealed class LevelViewTests
         var frame = 0;
         var checkedRows = 0;
         var failures = new List<string>();
+        var fightFrames = 0;
         player.AfterFrame = () =>
         {
+            if (player.Boss.mHero is not null)
+            {
+                fightFrames++;
+                CheckFight(failures, player);
+                return;
+            }
+
             if (++frame % 4 != 0 || player.Status != GameSubStatus.Running || player.Hero.mRunnerHeroCtrlType != RunnerHeroCtrlType.Input)
             {
                 return;
@@ -70,8 +78,59 @@ public sealed class LevelViewTests
 
         Assert.Equal(GameSubStatus.EndSuccess, player.Play(steer: true));
         Assert.True(level == 1 || checkedRows > 0, "no gate row was looked at");
+        Assert.True(fightFrames > 60, "the boss fight was not looked at");
         Assert.True(failures.Count == 0, $"level {level}: {failures.Count} views hide what is ahead, the first: " + string.Join("; ", failures.Take(4)));
     }
+
+    /// <summary>Hero and boss in the picture; the two HP side by side on the running screen, apart from each other and from the finish banner.</summary>
+    private static void CheckFight(List<string> failures, LevelPlayer player)
+    {
+        var camera = Camera.Main!;
+        var t = player.Boss.mPassTime.ToString("F2");
+        var head = ScreenBox(camera, player.Hero.mHead!.GameObject);
+        var boss = ScreenBox(camera, player.Boss.Transform.Find("Body")!.GameObject);
+        var picture = new UiBounds(0f, 0f, Screen.Width, Screen.Height);
+        if (!Inside(head, picture) || !Inside(boss, picture))
+        {
+            failures.Add($"fight at {t} s: hero {Show(head)} or boss {Show(boss)} out of the picture");
+            return;
+        }
+
+        if (player.Hero.mTxtHP!.Enabled || player.Boss.mTxtHP!.Enabled)
+        {
+            failures.Add($"fight at {t} s: an HP label is still in the world, where the darting hero can cover the other");
+            return;
+        }
+
+        var window = RuningWindow.Instance!;
+        if (!window.mVersus!.ActiveInHierarchy)
+        {
+            failures.Add($"fight at {t} s: the HP strip is not shown");
+            return;
+        }
+
+        var heroText = window.mTxtHeroHP!.GetComponent<UiRect>()!.GetScreenRect();
+        var bossText = window.mTxtBossHP!.GetComponent<UiRect>()!.GetScreenRect();
+        var banner = ScreenBox(camera, player.Floor.Transform.Find("Finish")!.GameObject);
+        if (Overlaps(heroText, bossText) || Overlaps(heroText, banner) || Overlaps(bossText, banner))
+        {
+            failures.Add($"fight at {t} s: the HP labels {Show(heroText)} and {Show(bossText)} overlap each other or the banner {Show(banner)}");
+        }
+
+        // the screen refreshes before the fight's step in a frame: it may show the last frame's HP
+        var shown = (window.mTxtHeroHP.Text, window.mTxtBossHP.Text);
+        var now = (Orvane.Util.ShortStr(player.Hero.mCurHP, false), Orvane.Util.ShortStr(player.Boss.mCurHP, false));
+        if (shown != now && shown != lastFightHP)
+        {
+            failures.Add($"fight at {t} s: the strip shows {shown.Item1} against {shown.Item2}, not {now.Item1} against {now.Item2}");
+        }
+
+        lastFightHP = now;
+    }
+
+    private static (string, string) lastFightHP;
+
+    private static bool Inside(UiBounds box, UiBounds area) => box.X >= area.X && box.Y >= area.Y && box.XMax <= area.XMax && box.YMax <= area.YMax;
 
     private static void Check(List<string> failures, string what, UiBounds box, List<(string Name, UiBounds Rect)> panels)
     {
@@ -125,6 +184,11 @@ public sealed class LevelViewTests
 
         foreach (var label in go.GetComponentsInChildren<WorldLabel>())
         {
+            if (!label.Enabled)
+            {
+                continue;
+            }
+
             var r = LabelBox(camera, label);
             min = Vector2.Min(min, r.Min);
             max = Vector2.Max(max, r.Max);
