@@ -171,7 +171,7 @@ public sealed class SimulatedAdService : IAdService
         var close = done ? "Close" : showing.OnCompleted is null ? "Skip" : "Skip (no reward)";
         // The release of the press that opened the ad (a button where the close button now is)
         // must not close it at once: only a press made while the panel shows counts.
-        if (!Input.RawPointerHeld && !Input.RawPointerUp)
+        if ((Input.RawPointerDown && Time.FrameCount != openedFrame) || (!Input.RawPointerHeld && !Input.RawPointerUp))
         {
             pressFromBefore = false;
         }
@@ -217,6 +217,7 @@ public sealed class SimulatedAdService : IAdService
         showing = ad;
         closeRequested = false;
         pressFromBefore = Input.RawPointerHeld || Input.RawPointerUp;
+        openedFrame = Time.FrameCount;
         countdownShown = -1;
         Input.Block(panel!);
     }
@@ -273,6 +274,7 @@ public sealed class SimulatedAdService : IAdService
 
     /// <summary>One kind of ad: loading, then ready until shown, then loading again once closed.</summary>
     private bool pressFromBefore;
+    private int openedFrame;
 
     private sealed class Slot(float delay)
     {

@@ -18,7 +18,7 @@ public sealed class ResUsed : Component
     public GameObject? mWindowCloseTemplate;
 
     /// <summary>Design data of the idle upgrades; read by that feature.</summary>
-    public TextAsset? mRefUpgrades;
+    public RefUpgrades? mRefUpgrades;
 
     public TextAsset? mRefTipGuides;
     public TextAsset? mRefTipGifts;

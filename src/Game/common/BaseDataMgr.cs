@@ -42,6 +42,7 @@ public abstract class BaseDataMgr<T> : QzSingletonBehavior<T>
         mKeySound = new BoolCfgKey("Global_Sound", true);
         mKeyVibration = new BoolCfgKey("Global_Vibration", true);
         mKeyPlaySeconds = new DoubleCfgKey("Global_PlaySeconds", 0);
+        mKeyPlaySeconds.Require(static v => v >= 0, "play time is never negative");
         mKeyCoin = new DoubleCfgKey("Global_Coin", 0);
         mKeyDiamond = new DoubleCfgKey("Global_Diamond", 0);
         mKeyGuideLevel = new IntCfgKey("Global_GuideLevel", 1);

@@ -11,6 +11,7 @@ public static class TemplateFeatures
 {
     public static IEnumerable<LaunchFeature> All()
     {
+        yield return UpgradeFeature.Descriptor;
         yield return RateFeature.Descriptor;
         yield return AdTriggerFeature.Descriptor;
         yield return FactoryFeature.Descriptor;

@@ -91,6 +91,15 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
             return;
         }
 
+        if (AdService.Current.IsShowing)
+        {
+            // The ad owns the screen: the hero stands exactly where it was, and the finger that
+            // held it down was cut off, so the run goes on with the next press after the ad.
+            mIsTouchOn = false;
+            StopHeroSpeed();
+            return;
+        }
+
         var pointer = Input.PointerPosition;
         var pos = new Vector3(pointer.X, pointer.Y, 0f);
         if (Input.PointerDown)
@@ -209,6 +218,12 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
         switch (data.NewSubStatus)
         {
             case GameSubStatus.Ready:
+                if (ContentCheck.Fatal is not null)
+                {
+                    // The error screen says why; no ready screen for a game that cannot start.
+                    return;
+                }
+
                 WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
                 ReadyWindow.OpenWindow();
                 ClearViewes();
