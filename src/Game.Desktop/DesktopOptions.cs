@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     /// <summary>--ad-fill: chance (0 to 1) that a simulated ad load fills, over the settings file.</summary>
     public float? AdFill { get; init; }
 
+    /// <summary>--window: the exact window size asked for; null fits the screen or restores the last size.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
     /// <summary>Hidden, a testing aid: the --script file, read and checked, whose commands drive the run.</summary>
     public SmokeScript? Script { get; init; }
 

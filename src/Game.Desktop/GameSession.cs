@@ -93,6 +93,13 @@ public sealed class GameSession : IDisposable
         }
 
         var autoplayCode = ReportAutoplay();
+        if (ErrorScreen.Current is { } shown)
+        {
+            // The game could not go on: the reason was on screen and in the log; the run failed.
+            output.WriteLine($"{shown.mTitle}: {shown.mMessage}");
+            return DesktopApp.FailureExitCode;
+        }
+
         return code != 0 ? code : autoplayCode;
     }
 

@@ -109,6 +109,12 @@ public class DesktopCommandLineTests
     [InlineData("--script needs a file.", "--script")]
     [InlineData("--seed is given more than once.", "--seed", "1", "--seed", "2")]
     [InlineData("'maybe' is not an option, nor the value of one.", "--headless", "maybe")]
+    [InlineData("--window: 'big' is not a size (W x H in pixels, e.g. 540x960).", "--window", "big")]
+    [InlineData("--window: '540x' is not a size (W x H in pixels, e.g. 540x960).", "--window", "540x")]
+    [InlineData("--window: '-5x960' is not a size (W x H in pixels, e.g. 540x960).", "--window=-5x960")]
+    [InlineData("--window: '10x960' is out of range (each side from 90 to 8192 pixels).", "--window", "10x960")]
+    [InlineData("--window needs a size, W x H in pixels (e.g. 540x960).", "--window")]
+    [InlineData("--window sizes the window: it cannot be used with --headless.", "--window", "540x960", "--headless", "--frames", "5")]
     public void A_bad_option_value_is_said_in_plain_words_then_the_usage(string message, params string[] args)
     {
         var (o, code, _, err) = Parse(args);
@@ -194,5 +200,15 @@ public class DesktopCommandLineTests
         var (o, code, _, _) = Parse("@/etc/passwd");
         Assert.Null(o);
         Assert.Equal(DesktopCommandLine.UsageExitCode, code);
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1080X1920", 1080, 1920)]
+    public void Window_takes_a_width_and_a_height(string value, int width, int height)
+    {
+        var (o, code, _, _) = Parse("--window", value);
+        Assert.Equal(0, code);
+        Assert.Equal((width, height), o!.Window);
     }
 }
