@@ -96,6 +96,10 @@ public sealed class SimulatedAdService : IAdService
     {
         ArgumentNullException.ThrowIfNull(onCompleted);
         placement ??= string.Empty;
+        if (Options.NeverAnswers)
+        {
+            onFailed = null;
+        }
         if (!CanOpen($"the rewarded ad for '{placement}'"))
         {
             onFailed?.Invoke();
@@ -241,6 +245,12 @@ public sealed class SimulatedAdService : IAdService
         if (ad.OnCompleted is null)
         {
             Log.Info("Simulated ads: interstitial closed.");
+            return;
+        }
+
+        if (Options.NeverAnswers)
+        {
+            Log.Info($"Simulated ads: rewarded ad for '{ad.Placement}' closed; this network never answers.");
             return;
         }
 
