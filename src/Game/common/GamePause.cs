@@ -56,7 +56,7 @@ public sealed class GamePause : Component
         }
     }
 
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus && DataMgr.HasInstance && DataMgr.Instance.Status == GameMainStatus.Running)
         {
