@@ -48,7 +48,7 @@ public sealed class RaylibHost : IDisposable
         Audio.Open();
         AudioSystem.Use(Audio);
         var focused = window.IsFocused;
-        while (!window.ShouldClose && (frameLimit is null || Frames < frameLimit.Value))
+        while (!window.ShouldClose && !Application.QuitRequested && (frameLimit is null || Frames < frameLimit.Value))
         {
             if (RL.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && RL.IsKeyPressed(KeyboardKey.Enter)))
             {

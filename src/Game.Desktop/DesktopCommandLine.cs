@@ -61,6 +61,13 @@ public static class DesktopCommandLine
             "--ad-fill",
             $"Chance from 0 to 1 that a simulated ad load brings an ad (overrides {DesktopSettingsFile.AdFillRateKey}; default {DesktopSettings.DefaultAdFillRate})",
             "RATE");
+        var scene = new Option<string>("--scene")
+        {
+            Description = $"The scene to play: {string.Join(" or ", DesktopOptions.Scenes)} (default {DesktopOptions.DefaultScene}: the runner; Idle: the sample idle game)",
+            HelpName = "NAME",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Text(r, $"--scene needs a scene name: {string.Join(" or ", DesktopOptions.Scenes)}."),
+        };
         var window = new Option<(int Width, int Height)?>("--window")
         {
             Arity = ArgumentArity.ZeroOrOne,
@@ -87,7 +94,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, window, checkScreenshot, script,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, checkScreenshot, script,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -116,8 +123,16 @@ public static class DesktopCommandLine
             return (null, Usage(root, config, error));
         }
 
+        var sceneName = DesktopOptions.FindScene(result.GetValue(scene));
+        if (sceneName is null)
+        {
+            error.WriteLine($"--scene {result.GetValue(scene)}: there is no such scene; the scenes are {string.Join(", ", DesktopOptions.Scenes)}.");
+            return (null, Usage(root, config, error));
+        }
+
         var options = new DesktopOptions
         {
+            Scene = sceneName,
             DataDir = result.GetValue(dataDir),
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
@@ -253,6 +268,11 @@ public static class DesktopCommandLine
             if (o.Headless)
             {
                 return "--autoplay-shots needs a window: it cannot be used with --headless.";
+            }
+
+            if (o.Scene != DesktopOptions.DefaultScene)
+            {
+                return "--autoplay-shots photographs the runner's screens: it is used with the Main scene.";
             }
 
             if (string.IsNullOrWhiteSpace(o.AutoplayShots))

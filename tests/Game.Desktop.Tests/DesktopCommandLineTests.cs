@@ -23,6 +23,18 @@ public class DesktopCommandLineTests
         Assert.Null(o.DataDir);
     }
 
+    [Theory]
+    [InlineData(new string[0], "Main")]
+    [InlineData(new[] { "--scene", "Idle" }, "Idle")]
+    [InlineData(new[] { "--scene", "idle" }, "Idle")]
+    [InlineData(new[] { "--scene=MAIN" }, "Main")]
+    public void The_scene_is_main_unless_another_is_named_in_any_case(string[] args, string scene)
+    {
+        var (o, code, _, _) = Parse(args);
+        Assert.Equal(0, code);
+        Assert.Equal(scene, o?.Scene);
+    }
+
     [Fact]
     public void Every_option_is_read()
     {
@@ -79,6 +91,8 @@ public class DesktopCommandLineTests
     [InlineData("--autoplay-shots is used with --autoplay", "--autoplay-shots", "shots")]
     [InlineData("--autoplay-shots needs a window", "--autoplay", "--autoplay-shots", "shots", "--headless", "--frames", "5")]
     [InlineData("--autoplay-shots needs a folder", "--autoplay", "--autoplay-shots", " ")]
+    [InlineData("--scene Runner: there is no such scene; the scenes are Main, Idle.", "--scene", "Runner")]
+    [InlineData("it is used with the Main scene", "--scene", "Idle", "--autoplay", "--autoplay-shots", "shots")]
     public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string message, params string[] args)
     {
         var (o, code, _, err) = Parse(args);
