@@ -13,6 +13,7 @@ public static class TemplateFeatures
     {
         yield return UpgradeFeature.Descriptor;
         yield return MissionFeature.Descriptor;
+        yield return AchievementFeature.Descriptor;
         yield return RateFeature.Descriptor;
         yield return AdTriggerFeature.Descriptor;
         yield return FactoryFeature.Descriptor;
