@@ -526,7 +526,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     /// <summary>Opens the file, moving it aside when damaged; null when no file could be used.</summary>
     private static SqlitePrefStore? OpenAt(string path, bool allowFallback)
     {
-        var result = TryConnect(path, out var conn, out var cache, out var reason);
+        var result = TryConnect(path, out var conn, out var cache, out var reason, out var salvage);
         if (result == OpenResult.Ok)
         {
             return new SqlitePrefStore(path, conn, cache!);
@@ -549,10 +549,13 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         var moved = MoveAside(path, out var movedTo, out var moveError);
         if (moved)
         {
-            Log.Error($"Preference database '{path}' is damaged ({reason}); moved it to '{movedTo}' and started with an empty store.");
-            if (TryConnect(path, out conn, out cache, out reason) == OpenResult.Ok)
+            var kept = salvage.Rows.Count == 0 ? "started with an empty store" : "started a fresh store with what could be read";
+            Log.Error($"Preference database '{path}' is damaged ({reason}); moved it to '{movedTo}' and {kept}: {salvage.Describe()}.");
+            if (TryConnect(path, out conn, out cache, out reason, out _) == OpenResult.Ok)
             {
-                return new SqlitePrefStore(path, conn, cache!);
+                var fresh = new SqlitePrefStore(path, conn, cache!);
+                fresh.Import(salvage);
+                return fresh;
             }
 
             Log.Error($"Preference database '{path}' cannot be created after moving the damaged one ({reason}).");
@@ -573,11 +576,12 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         return OpenAt(fallback, allowFallback: false);
     }
 
-    private static OpenResult TryConnect(string path, out SqliteConnection? connection, out Dictionary<string, PrefEntry>? cache, out string reason)
+    private static OpenResult TryConnect(string path, out SqliteConnection? connection, out Dictionary<string, PrefEntry>? cache, out string reason, out PrefSalvage salvage)
     {
         connection = null;
         cache = null;
         reason = string.Empty;
+        salvage = PrefSalvage.None;
         SqliteConnection? conn = null;
         try
         {
@@ -611,6 +615,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
                 if (!string.Equals(check, "ok", StringComparison.Ordinal))
                 {
                     reason = "integrity check: " + check;
+                    salvage = PrefSalvage.From(conn);
                     conn.Dispose();
                     return OpenResult.Damaged;
                 }
@@ -621,7 +626,6 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
                     return OpenResult.Damaged;
                 }
 
-                SQLitePCL.raw.sqlite3_db_config(conn.Handle, SqliteDbConfigNoCheckpointOnClose, 0, out _);
                 cmd.CommandText = "PRAGMA journal_mode=WAL";
                 var mode = cmd.ExecuteScalar() as string;
                 if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -645,14 +649,22 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             }
 
             cache = Load(conn, path);
+            SQLitePCL.raw.sqlite3_db_config(conn.Handle, SqliteDbConfigNoCheckpointOnClose, 0, out _);
             connection = conn;
             return OpenResult.Ok;
         }
         catch (SqliteException e)
         {
-            conn?.Dispose();
             reason = e.Message;
-            return e.SqliteErrorCode is 5 or 6 ? OpenResult.InUse : OpenResult.Damaged; // SQLITE_BUSY, SQLITE_LOCKED
+            var inUse = e.SqliteErrorCode is 5 or 6; // SQLITE_BUSY, SQLITE_LOCKED
+            if (!inUse && conn?.State == System.Data.ConnectionState.Open)
+            {
+                // Damage found while reading (past the quick check): keep what can be read.
+                salvage = PrefSalvage.From(conn);
+            }
+
+            conn?.Dispose();
+            return inUse ? OpenResult.InUse : OpenResult.Damaged;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
@@ -714,15 +726,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             }
 
             var key = reader.GetString(0);
-            var kind = reader.IsDBNull(1) ? 0 : reader.GetInt64(1);
-            PrefEntry? entry = kind switch
-            {
-                KindInt when !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) => new PrefEntry(key, PrefKind.Int, (int)reader.GetInt64(2)),
-                KindFloat when !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) => new PrefEntry(key, PrefKind.Float, BitConverter.Int32BitsToSingle((int)reader.GetInt64(2))),
-                KindString when !reader.IsDBNull(3) => new PrefEntry(key, PrefKind.String, reader.GetString(3)),
-                _ => null,
-            };
-
+            var entry = ReadEntry(reader, key);
             if (entry is null)
             {
                 // One bad row should not cost the player the rest of their progress.
@@ -734,6 +738,57 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
 
         return cache;
+    }
+
+    /// <summary>The entry of one row (key, kind, num, text); null when its value does not fit its kind.</summary>
+    internal static PrefEntry? ReadEntry(SqliteDataReader reader, string key)
+    {
+        var kind = reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long) ? 0 : reader.GetInt64(1);
+        return kind switch
+        {
+            KindInt when !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) => new PrefEntry(key, PrefKind.Int, (int)reader.GetInt64(2)),
+            KindFloat when !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) => new PrefEntry(key, PrefKind.Float, BitConverter.Int32BitsToSingle((int)reader.GetInt64(2))),
+            KindString when !reader.IsDBNull(3) && reader.GetFieldType(3) == typeof(string) => new PrefEntry(key, PrefKind.String, reader.GetString(3)),
+            _ => null,
+        };
+    }
+
+    /// <summary>Puts what was saved from a damaged file into this fresh store, in one transaction.</summary>
+    private void Import(PrefSalvage salvage)
+    {
+        if (salvage.Rows.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var row in salvage.Rows)
+        {
+            cache[row.Key] = row;
+        }
+
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = connection!.BeginTransaction();
+            SetTransaction(tx);
+            foreach (var row in salvage.Rows)
+            {
+                WriteRow(row.Key);
+            }
+
+            tx.Commit();
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            // Kept in memory: the usual retry saves them with the next write.
+            pending.UnionWith(salvage.Rows.Select(r => r.Key));
+            ReportWriteFailure(e);
+        }
+        finally
+        {
+            SetTransaction(null);
+            tx?.Dispose();
+        }
     }
 
     /// <summary>Moves the file and its -wal/-shm companions to a timestamped name next to it.</summary>

@@ -143,6 +143,12 @@ public sealed partial class Hero : Component
     public void SetData(Floor? runnerFloor)
     {
         mRunnerFloor = runnerFloor;
+        if (ProjectorShadow.HasInstance)
+        {
+            // The scene's blob shadow follows the hero of the level being played.
+            ProjectorShadow.Instance.mRenderTarget = Transform;
+        }
+
         InitBornHP();
         inited = false;
         setUpPending = true;
