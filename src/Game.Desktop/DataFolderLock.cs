@@ -60,7 +60,7 @@ public sealed class DataFolderLock : IDisposable
             return DesktopApp.FailureExitCode;
         }
 
-        using var backend = WindowBackend.TryOpen(error);
+        using var backend = WindowBackend.TryOpen(error, dataDir: null, options.Window);
         if (backend is null)
         {
             return DesktopApp.FailureExitCode;

@@ -41,7 +41,7 @@ public sealed class DataFolderLockTests
 
         using var dir = new TempFolder();
         var lockFile = Path.Combine(dir.Path, DataFolderLock.FileName);
-        using var other = Process.Start(new ProcessStartInfo("/usr/bin/flock", ["-x", lockFile, "sleep", "60"]))!;
+        using var other = Process.Start(new ProcessStartInfo("/usr/bin/flock", ["-x", "-o", lockFile, "sleep", "60"]))!;
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (DataFolderLock.TryAcquire(dir.Path, TextWriter.Null) is { } mine)
         {
@@ -52,8 +52,17 @@ public sealed class DataFolderLockTests
 
         Assert.Equal(1, Run("--data-dir", dir.Path, "--headless", "--frames", "10").Code);
 
-        other.Kill(entireProcessTree: true);
+        other.Kill(entireProcessTree: true); // SIGKILL: no clean-up of its own
         other.WaitForExit();
+        deadline = DateTime.UtcNow.AddSeconds(10);
+        DataFolderLock? free;
+        while ((free = DataFolderLock.TryAcquire(dir.Path, TextWriter.Null)) is null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the lock outlived the killed process");
+            Thread.Sleep(20);
+        }
+
+        free.Dispose();
         Assert.Equal(0, Run("--data-dir", dir.Path, "--headless", "--frames", "10").Code);
     }
 }
