@@ -14,5 +14,9 @@ public static class TemplateFeatures
         yield return RateFeature.Descriptor;
         yield return AdTriggerFeature.Descriptor;
         yield return FactoryFeature.Descriptor;
+        yield return TipFeature.Descriptor;
+        yield return ShopFeature.Descriptor;
+        yield return SpinFeature.Descriptor;
+        yield return FlyFeature.Descriptor;
     }
 }
