@@ -177,9 +177,6 @@ def wheel(x, y):
 pointer = layered((poly((0.15, 0.05), (0.85, 0.05), (0.5, 0.95)), (220, 50, 60)),
                   (poly((0.27, 0.12), (0.73, 0.12), (0.5, 0.72)), (250, 90, 100)))
 
-diamond = layered((poly((0.50, 0.90), (0.08, 0.40), (0.25, 0.14), (0.75, 0.14), (0.92, 0.40)), (60, 190, 250)),
-                  (poly((0.50, 0.90), (0.30, 0.40), (0.70, 0.40)), (120, 220, 255)),
-                  (poly((0.25, 0.14), (0.75, 0.14), (0.70, 0.40), (0.30, 0.40)), (170, 235, 255)))
 
 glow = lambda x, y: (255, 240, 170, max(0.0, 0.55 * (1 - math.hypot(x - 0.5, y - 0.5) / 0.5)))
 
@@ -196,4 +193,3 @@ write_png("fly_ad.png", 64, badge((255, 255, 255), ad_symbol, (255, 59, 107)))
 write_png("fly_glow.png", 128, glow)
 write_png("spin_wheel.png", 384, wheel)
 write_png("spin_pointer.png", 64, pointer)
-write_png("diamond.png", 96, diamond)

@@ -20,6 +20,8 @@ public static class AdService
     {
         public bool IsRewardedAdReady => false;
 
+        public bool IsShowing => false;
+
         public event Action? RewardedAdShown
         {
             add { }

@@ -29,6 +29,9 @@ public sealed class FakeAdService : IAdService
     /// <summary>Whether a rewarded ad is open, waiting for <see cref="CompleteRewarded"/> or <see cref="SkipRewarded"/>.</summary>
     public bool HasPendingRewarded => pendingCompleted is not null;
 
+    /// <summary>A rewarded ad is open; the fake's interstitials close as soon as they are shown.</summary>
+    public bool IsShowing => HasPendingRewarded;
+
     public event Action? RewardedAdShown;
 
     public event Action? InterstitialAdShown;

@@ -17,6 +17,9 @@ public interface IAdService
     /// </summary>
     void ShowRewardedAd(string placement, Action onCompleted, Action? onFailed);
 
+    /// <summary>Whether an ad of either kind is on screen now; the game stands still meanwhile.</summary>
+    bool IsShowing { get; }
+
     /// <summary>Shows an interstitial if the service has one; nothing comes back.</summary>
     void ShowInterstitialAd();
 

@@ -90,6 +90,27 @@ public static class Physics
         return count;
     }
 
+    /// <summary>
+    /// <see cref="OverlapSphere"/> into a caller-owned buffer that is made larger (twice the size,
+    /// logged) whenever a query fills it, so that no collider is left out; the caller keeps the
+    /// larger buffer, so a stretch as dense again costs no further growth.
+    /// </summary>
+    public static int OverlapSphereAll(Vector3 center, float radius, ref Collider[] results, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var found = OverlapSphere(center, radius, results, layerMask, includeTriggers);
+        while (found == results.Length)
+        {
+            // A full buffer may have left colliders out: grow it and ask again.
+            var larger = Math.Max(16, results.Length * 2);
+            Log.Warning($"Physics: {results.Length} or more colliders overlap one sphere; the overlap buffer grows to {larger}");
+            results = new Collider[larger];
+            found = OverlapSphere(center, radius, results, layerMask, includeTriggers);
+        }
+
+        return found;
+    }
+
     private static bool Takes(Collider c, int layerMask, bool includeTriggers) =>
         !c.IsDestroyed
         && c.IsActiveAndEnabled

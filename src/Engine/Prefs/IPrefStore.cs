@@ -4,8 +4,17 @@ namespace Engine;
 /// The key-value preference store: 32-bit integers, 32-bit floats and strings under string keys.
 /// A key holds one kind at a time; asking for another kind gives the default.
 /// </summary>
+/// <remarks>
+/// Outside a batch every write is saved on its own. Between <see cref="BeginBatch"/> and
+/// <see cref="CommitBatch"/> the writes are saved together or not at all;
+/// <see cref="RollbackBatch"/> forgets them, in memory and on disk. Batches do not nest here:
+/// <see cref="Prefs.Batch"/> joins inner scopes to the outer one.
+/// </remarks>
 public interface IPrefStore
 {
+    /// <summary>True while changes cannot be saved (they are kept in memory and retried with the next write).</summary>
+    bool WritesFailing { get; }
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);
@@ -20,10 +29,22 @@ public interface IPrefStore
 
     bool HasKey(string key);
 
+    /// <summary>The stored entry of <paramref name="key"/> with its kind; false when there is none.</summary>
+    bool TryGetEntry(string key, out PrefEntry entry);
+
     void DeleteKey(string key);
 
     void DeleteAll();
 
     /// <summary>Every stored entry, sorted by key (for <c>--print-prefs</c> and tests).</summary>
     IReadOnlyList<PrefEntry> Entries();
+
+    /// <summary>Starts a group of writes that are saved together.</summary>
+    void BeginBatch();
+
+    /// <summary>Saves every write of the group at once.</summary>
+    void CommitBatch();
+
+    /// <summary>Forgets every write of the group: the store reads as it did before <see cref="BeginBatch"/>.</summary>
+    void RollbackBatch();
 }

@@ -17,9 +17,8 @@ public sealed class RoutineScheduler
     private static readonly Dictionary<Type, string> NameCache = new();
 
     private Slot[] slots = new Slot[16];
-    private readonly Stack<int> free = new();
+    private readonly SlotAllocator allocator = new();
     private readonly List<int> running = new();
-    private int highWater;
 
     private enum WaitKind
     {
@@ -32,12 +31,11 @@ public sealed class RoutineScheduler
         Done,
     }
 
-    private struct Slot
+    private struct Slot : IVersionedSlot
     {
         public IEnumerator? Routine;
         public Component? Owner;
         public string Name;
-        public int Version;
         public WaitKind Kind;
         public double Due;
         public int YieldFrame;
@@ -45,13 +43,15 @@ public sealed class RoutineScheduler
         public RoutineHandle Target;
         public bool Alive;
         public bool Stepping;
+
+        public int Version { get; set; }
     }
 
     /// <summary>Routines currently alive, for tests and the debug overlay.</summary>
     public int Count => running.Count;
 
     public bool IsRunning(RoutineHandle handle) =>
-        handle.Version != 0 && handle.Slot < highWater && slots[handle.Slot].Alive && slots[handle.Slot].Version == handle.Version;
+        handle.Version != 0 && handle.Slot < allocator.HighWater && slots[handle.Slot].Alive && slots[handle.Slot].Version == handle.Version;
 
     /// <summary>Starts a routine owned by a component (none for engine-owned routines) and runs it to its first wait.</summary>
     public RoutineHandle Start(Component? owner, IEnumerator routine)
@@ -309,31 +309,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    private int Allocate()
-    {
-        int idx;
-        if (free.Count > 0)
-        {
-            idx = free.Pop();
-        }
-        else
-        {
-            if (highWater == slots.Length)
-            {
-                Array.Resize(ref slots, slots.Length * 2);
-            }
-
-            idx = highWater++;
-        }
-
-        slots[idx].Version++;
-        if (slots[idx].Version == 0)
-        {
-            slots[idx].Version = 1;
-        }
-
-        return idx;
-    }
+    private int Allocate() => allocator.Allocate(ref slots);
 
     private void Compact()
     {
@@ -352,7 +328,7 @@ public sealed class RoutineScheduler
             }
             else
             {
-                free.Push(idx);
+                allocator.Free(idx);
             }
         }
 

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>What a tween drives; picks the capture and apply code in <see cref="TweenSystem"/>.</summary>
+/// <summary>What a tween drives; picks its <see cref="TweenDriver"/>.</summary>
 internal enum TweenKind
 {
     Move,

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>One pooled tween slot. Plain data: the system interprets it by <see cref="Kind"/>.</summary>
-internal struct TweenState
+internal struct TweenState : IVersionedSlot
 {
-    public int Version;
+    public int Version { get; set; }
+
     public bool Alive;
     public bool Started;
     public TweenKind Kind;

@@ -14,11 +14,10 @@ internal sealed class TweenSystem : ISceneSystem
     private const float TimeTolerance = 1e-5f;
 
     private readonly Scene scene;
-    private readonly Stack<int> free = new();
+    private readonly SlotAllocator allocator = new();
     private TweenState[] slots = new TweenState[64];
     private int[] active = new int[64];
     private int activeCount;
-    private int highWater;
     private int aliveCount;
 
     private TweenSystem(Scene scene) => this.scene = scene;
@@ -109,7 +108,7 @@ internal sealed class TweenSystem : ISceneSystem
         return ref t;
     }
 
-    public bool IsAlive(int slot, int version) => slot >= 0 && slot < highWater && IsCurrent(slot, version);
+    public bool IsAlive(int slot, int version) => slot >= 0 && slot < allocator.HighWater && IsCurrent(slot, version);
 
     /// <summary>The slot of a live handle, for the handle's setters; callers check <see cref="IsAlive"/> first.</summary>
     public ref TweenState Slot(int slot) => ref slots[slot];
@@ -262,56 +261,18 @@ internal sealed class TweenSystem : ISceneSystem
     /// <summary>Captures the start values; false when a getter ended the tween.</summary>
     private bool Begin(int idx, int version)
     {
-        ref var t = ref slots[idx];
-        var tr = t.Transform;
-        switch (t.Kind)
-        {
-            case TweenKind.Move:
-                t.From = tr!.Position;
-                break;
-            case TweenKind.LocalMove:
-            case TweenKind.LocalMoveX:
-                t.From = tr!.LocalPosition;
-                break;
-            case TweenKind.Scale:
-                t.From = tr!.LocalScale;
-                break;
-            case TweenKind.Rotate:
-                t.FromRotation = tr!.Rotation;
-                break;
-            case TweenKind.LocalRotate:
-                t.FromRotation = tr!.LocalRotation;
-                break;
-            case TweenKind.RotateLiteral:
-                t.From = SnapWholeTurns(tr!.EulerAngles);
-                break;
-            case TweenKind.LocalRotateLiteral:
-                t.From = SnapWholeTurns(tr!.LocalEulerAngles);
-                break;
-            case TweenKind.RotateBy:
-                t.FromRotation = t.Space == AxisSpace.Local ? tr!.LocalRotation : tr!.Rotation;
-                break;
-            case TweenKind.Path:
-                t.Path!.Begin(tr!.Position);
-                break;
-            case TweenKind.Alpha:
-                var alpha = t.AlphaTarget!.Alpha;
-                t = ref slots[idx];
-                t.From = new Vector3(alpha, 0f, 0f);
-                break;
-            case TweenKind.Float:
-                var value = t.Getter!();
-                t = ref slots[idx];
-                t.From = new Vector3(value, 0f, 0f);
-                break;
-        }
-
+        // on a copy: an alpha or float getter runs outside code, which may start tweens and so move the slots
+        var start = slots[idx];
+        TweenDriver.For(start.Kind).Begin(ref start);
         if (!IsCurrent(idx, version))
         {
             return false;
         }
 
-        slots[idx].Started = true;
+        ref var t = ref slots[idx];
+        t.From = start.From;
+        t.FromRotation = start.FromRotation;
+        t.Started = true;
         return true;
     }
 
@@ -329,28 +290,7 @@ internal sealed class TweenSystem : ISceneSystem
             return;
         }
 
-        switch (t.Kind)
-        {
-            case TweenKind.Rotate:
-            case TweenKind.LocalRotate:
-                var step = Power(t.ToRotation * Quaternion.Inverse(t.FromRotation), passes);
-                t.FromRotation = Quaternion.Normalize(step * t.FromRotation);
-                t.ToRotation = Quaternion.Normalize(step * t.ToRotation);
-                break;
-            case TweenKind.RotateBy:
-                // whole turns drop out, which keeps the angle small after many loops
-                var turn = AxisTurn(t.Axis, (float)((double)t.Degrees * passes % 360.0));
-                t.FromRotation = Quaternion.Normalize(t.Space == AxisSpace.Local ? t.FromRotation * turn : turn * t.FromRotation);
-                break;
-            case TweenKind.Path:
-                t.Offset += (t.Path!.End - t.Path.Start) * passes;
-                break;
-            default:
-                var change = (t.To - t.From) * passes;
-                t.From += change;
-                t.To += change;
-                break;
-        }
+        TweenDriver.For(t.Kind).Shift(ref t, passes);
     }
 
     /// <summary>Writes the value for the current time; false when a setter ended the tween.</summary>
@@ -363,59 +303,7 @@ internal sealed class TweenSystem : ISceneSystem
             fraction = 1f - fraction;
         }
 
-        var e = Easing.Evaluate(t.Ease, fraction);
-        var tr = t.Transform;
-        switch (t.Kind)
-        {
-            case TweenKind.Move:
-                tr!.Position = Vector3.Lerp(t.From, t.To, e);
-                break;
-            case TweenKind.LocalMove:
-                tr!.LocalPosition = Vector3.Lerp(t.From, t.To, e);
-                break;
-            case TweenKind.LocalMoveX:
-                var p = tr!.LocalPosition;
-                p.X = t.From.X + ((t.To.X - t.From.X) * e);
-                tr.LocalPosition = p;
-                break;
-            case TweenKind.Scale:
-                tr!.LocalScale = Vector3.Lerp(t.From, t.To, e);
-                break;
-            case TweenKind.Rotate:
-                tr!.Rotation = Quaternion.Slerp(t.FromRotation, t.ToRotation, e);
-                break;
-            case TweenKind.LocalRotate:
-                tr!.LocalRotation = Quaternion.Slerp(t.FromRotation, t.ToRotation, e);
-                break;
-            case TweenKind.RotateLiteral:
-                tr!.EulerAngles = Vector3.Lerp(t.From, t.To, e);
-                break;
-            case TweenKind.LocalRotateLiteral:
-                tr!.LocalEulerAngles = Vector3.Lerp(t.From, t.To, e);
-                break;
-            case TweenKind.RotateBy:
-                var turn = AxisTurn(t.Axis, t.Degrees * e);
-                if (t.Space == AxisSpace.Local)
-                {
-                    tr!.LocalRotation = t.FromRotation * turn;
-                }
-                else
-                {
-                    tr!.Rotation = turn * t.FromRotation;
-                }
-
-                break;
-            case TweenKind.Path:
-                tr!.Position = t.Path!.Evaluate(e) + t.Offset;
-                break;
-            case TweenKind.Alpha:
-                t.AlphaTarget!.Alpha = t.From.X + ((t.To.X - t.From.X) * e);
-                break;
-            case TweenKind.Float:
-                t.Setter!(t.From.X + ((t.To.X - t.From.X) * e));
-                break;
-        }
-
+        TweenDriver.For(t.Kind).Apply(in t, Easing.Evaluate(t.Ease, fraction));
         return IsCurrent(idx, version);
     }
 
@@ -476,32 +364,7 @@ internal sealed class TweenSystem : ISceneSystem
         aliveCount--;
     }
 
-    private int Allocate()
-    {
-        int idx;
-        if (free.Count > 0)
-        {
-            idx = free.Pop();
-        }
-        else
-        {
-            if (highWater == slots.Length)
-            {
-                Array.Resize(ref slots, slots.Length * 2);
-            }
-
-            idx = highWater++;
-        }
-
-        ref var t = ref slots[idx];
-        t.Version++;
-        if (t.Version == 0)
-        {
-            t.Version = 1;
-        }
-
-        return idx;
-    }
+    private int Allocate() => allocator.Allocate(ref slots);
 
     private void Compact()
     {
@@ -515,42 +378,10 @@ internal sealed class TweenSystem : ISceneSystem
             }
             else
             {
-                free.Push(idx);
+                allocator.Free(idx);
             }
         }
 
         activeCount = write;
-    }
-
-    /// <summary>
-    /// Reads an angle a hair below 360 (rounding noise of a rotation that is really 0) as 0, so
-    /// that turning "to 360" from there is still the full turn it looks like.
-    /// </summary>
-    private static Vector3 SnapWholeTurns(Vector3 euler)
-    {
-        const float noise = 1e-3f;
-        return new Vector3(
-            euler.X > 360f - noise ? 0f : euler.X,
-            euler.Y > 360f - noise ? 0f : euler.Y,
-            euler.Z > 360f - noise ? 0f : euler.Z);
-    }
-
-    private static Quaternion AxisTurn(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(axis, degrees * MathUtil.Deg2Rad);
-
-    /// <summary>The rotation applied <paramref name="n"/> times over.</summary>
-    private static Quaternion Power(Quaternion q, int n)
-    {
-        q = Quaternion.Normalize(q);
-        var w = Math.Clamp(q.W, -1f, 1f);
-        var half = MathF.Acos(w);
-        var s = MathF.Sin(half);
-        if (MathF.Abs(s) < 1e-6f)
-        {
-            return Quaternion.Identity;
-        }
-
-        var axis = new Vector3(q.X, q.Y, q.Z) / s;
-        var angle = (float)(2.0 * half * n % (2.0 * Math.PI));
-        return Quaternion.CreateFromAxisAngle(axis, angle);
     }
 }

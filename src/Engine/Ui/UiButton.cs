@@ -1,7 +1,7 @@
 namespace Engine;
 
-/// <summary>A selectable that raises <see cref="OnClick"/> when clicked while usable.</summary>
-public class UiButton : UiSelectable, IPointerClickHandler
+/// <summary>A selectable that raises <see cref="OnClick"/> when clicked or submitted while usable.</summary>
+public class UiButton : UiSelectable, IPointerClickHandler, ISubmitHandler
 {
     private readonly UiEvent onClick = new();
 
@@ -9,6 +9,16 @@ public class UiButton : UiSelectable, IPointerClickHandler
     public UiEvent OnClick => onClick;
 
     public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsUsable)
+        {
+            return;
+        }
+
+        onClick.Invoke();
+    }
+
+    public virtual void OnSubmit()
     {
         if (!IsUsable)
         {

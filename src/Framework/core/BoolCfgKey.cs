@@ -12,5 +12,5 @@ public sealed class BoolCfgKey : CfgKey<bool>
 
     protected override void SaveVal(string key, bool val) => Prefs.SetInt(key, val ? 1 : 0);
 
-    protected override bool LoadVal(string key, bool defaultVal) => Prefs.HasKey(key) ? Prefs.GetInt(key, 0) == 1 : defaultVal;
+    protected override bool LoadVal(string key, bool defaultVal) => Prefs.HasKey(key) ? LocalSave.GetInt(key, defaultVal ? 1 : 0) == 1 : defaultVal;
 }

@@ -11,9 +11,12 @@ public class CfgKey<T>
     private readonly string _key;
     private readonly bool _mIsPersistent;
     private T _val;
+    private readonly T _default;
+    private int _batchSerial;
 
     public CfgKey(string key, T defalutVal)
     {
+        _default = defalutVal;
         _key = key ?? string.Empty;
         _mIsPersistent = !string.IsNullOrEmpty(key);
 #pragma warning disable CA2214 // loading through the kind's override is the point: it knows the encoding
@@ -41,6 +44,7 @@ public class CfgKey<T>
         {
             if (_mIsPersistent)
             {
+                JoinBatch();
                 SaveVal(PrefKey(), value);
             }
 
@@ -49,6 +53,28 @@ public class CfgKey<T>
             OnChange?.Invoke(value, old);
             OnChange0?.Invoke();
         }
+    }
+
+    /// <summary>The default the key was constructed with.</summary>
+    public T Default => _default;
+
+    /// <summary>
+    /// Checks the value read from the store against what this key can hold. A value that cannot be
+    /// right (a level below 1, negative play time) reads as the default, with a warning naming the
+    /// key; the store keeps its text until the next assignment.
+    /// </summary>
+    /// <returns>False when the stored value was refused.</returns>
+    public bool Require(Predicate<T> valid, string rule)
+    {
+        ArgumentNullException.ThrowIfNull(valid);
+        if (!_mIsPersistent || valid(_val))
+        {
+            return true;
+        }
+
+        Engine.Log.Warning($"Stored value of '{_key}' ({_val}) cannot be right: {rule}; the default ({_default}) is used instead.");
+        _val = _default;
+        return false;
     }
 
     /// <summary>Writes the value in memory to the store again; nothing for an in-memory value.</summary>
@@ -81,4 +107,25 @@ public class CfgKey<T>
     protected virtual T LoadVal(string key, T defaultVal) => defaultVal;
 
     private string PrefKey() => _key;
+
+    /// <summary>Inside a store batch, remembers the value before the batch so that a rollback puts it back.</summary>
+    private void JoinBatch()
+    {
+        if (!Engine.Prefs.InBatch || _batchSerial == Engine.Prefs.BatchSerial)
+        {
+            return;
+        }
+
+        _batchSerial = Engine.Prefs.BatchSerial;
+        var before = _val;
+        Engine.Prefs.OnRollback(() => RestoreAfterRollback(before));
+    }
+
+    private void RestoreAfterRollback(T before)
+    {
+        var current = _val;
+        _val = before;
+        OnChange?.Invoke(before, current);
+        OnChange0?.Invoke();
+    }
 }

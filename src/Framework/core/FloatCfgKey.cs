@@ -12,5 +12,5 @@ public sealed class FloatCfgKey : CfgKey<float>
 
     protected override void SaveVal(string key, float val) => Prefs.SetFloat(key, val);
 
-    protected override float LoadVal(string key, float defaultVal) => Prefs.GetFloat(key, defaultVal);
+    protected override float LoadVal(string key, float defaultVal) => LocalSave.GetFloat(key, defaultVal);
 }

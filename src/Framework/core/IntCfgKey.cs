@@ -12,5 +12,5 @@ public sealed class IntCfgKey : CfgKey<int>
 
     protected override void SaveVal(string key, int val) => Prefs.SetInt(key, val);
 
-    protected override int LoadVal(string key, int defaultVal) => Prefs.GetInt(key, defaultVal);
+    protected override int LoadVal(string key, int defaultVal) => LocalSave.GetInt(key, defaultVal);
 }

@@ -8,38 +8,39 @@ namespace Orvane;
 /// </summary>
 public static class LocalSave
 {
-    public static int GetInt(string key, int defaultValue) => Prefs.GetInt(key, defaultValue);
+    public static int GetInt(string key, int defaultValue) => StoredValue.Int(key, defaultValue);
 
     public static void SetInt(string key, int value) => Prefs.SetInt(key, value);
 
     /// <summary>An integer under the object's text form as key; an enum value keys by its name.</summary>
-    public static int GetInt(object obj, int defaultValue) => Prefs.GetInt(KeyOf(obj), defaultValue);
+    public static int GetInt(object obj, int defaultValue) => StoredValue.Int(KeyOf(obj), defaultValue);
 
     public static void SetInt(object obj, int value) => Prefs.SetInt(KeyOf(obj), value);
 
-    public static float GetFloat(string key, float defaultValue) => Prefs.GetFloat(key, defaultValue);
+    /// <summary>A stored NaN or infinity reads as the default.</summary>
+    public static float GetFloat(string key, float defaultValue) => StoredValue.Float(key, defaultValue);
 
     public static void SetFloat(string key, float value) => Prefs.SetFloat(key, value);
 
-    public static string GetString(string key, string defaultValue) => Prefs.GetString(key, defaultValue);
+    public static string GetString(string key, string defaultValue) => StoredValue.String(key, defaultValue);
 
     public static void SetString(string key, string value) => Prefs.SetString(key, value ?? string.Empty);
 
     /// <summary>Stored as 1 or 0; true only when the stored integer is exactly 1.</summary>
-    public static bool GetBool(string key, bool defaultValue) => Prefs.GetInt(key, defaultValue ? 1 : 0) == 1;
+    public static bool GetBool(string key, bool defaultValue) => StoredValue.Int(key, defaultValue ? 1 : 0) == 1;
 
     public static void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
 
     /// <summary>
-    /// Stored as text; the default is read through its own text form, and text that is not a
-    /// number reads 0 (not the default).
+    /// Stored as text; the default is read through its own text form. Text that is not a finite
+    /// number (damaged or edited) reads as the default, with a warning naming the key.
     /// </summary>
-    public static double GetDouble(string key, double val) => PrefText.ToDouble(Prefs.GetString(key, PrefText.FromDouble(val)));
+    public static double GetDouble(string key, double val) => StoredValue.Double(key, val);
 
     public static void SetDouble(string key, double val) => Prefs.SetString(key, PrefText.FromDouble(val));
 
-    /// <summary>Stored as decimal text; text that is not a number reads 0 (not the default).</summary>
-    public static long GetLong(string key, long val) => PrefText.ToLong(Prefs.GetString(key, PrefText.FromLong(val)));
+    /// <summary>Stored as decimal text; text that is not a whole number reads as the default, with a warning naming the key.</summary>
+    public static long GetLong(string key, long val) => StoredValue.Long(key, val);
 
     public static void SetLong(string key, long val) => Prefs.SetString(key, PrefText.FromLong(val));
 

@@ -1,6 +1,6 @@
 namespace Orvane;
 
-/// <summary>A 64-bit integer stored as decimal text; stored text that is not a number reads 0.</summary>
+/// <summary>A 64-bit integer stored as decimal text; stored text that is not a whole number reads as the default.</summary>
 public sealed class LongCfgKey : CfgKey<long>
 {
     public LongCfgKey(string key, long defalutVal)

@@ -15,6 +15,12 @@ internal static class PrefText
 
     public static string FromLong(long value) => value.ToString(Culture);
 
+    public static bool TryDouble(string? text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, Culture, out value);
+
+    public static bool TryLong(string? text, out long value) =>
+        long.TryParse(text, NumberStyles.Integer, Culture, out value);
+
     /// <summary>0 when the text is not a number.</summary>
     public static double ToDouble(string? text) =>
         double.TryParse(text, NumberStyles.Float, Culture, out var v) ? v : 0d;

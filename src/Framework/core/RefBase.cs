@@ -11,7 +11,8 @@ namespace Orvane;
 /// </summary>
 public class RefBase
 {
-    private static readonly CultureInfo NumberCulture = CultureInfo.GetCultureInfo("en-US");
+    // A sign, a decimal point and an exponent; no group separators (see TryNumber).
+    private const NumberStyles FractionStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
 
     /// <summary>The row being converted; shared by all row classes, so rows are converted one at a time.</summary>
     public static Dictionary<string, string>? lineValue { get; private set; }
@@ -34,8 +35,9 @@ public class RefBase
 
     /// <summary>
     /// Converts table text to a value of the type: trimmed text for strings, member names (any
-    /// letter case) for enums, and int, float, long and bool parses. Empty text gives the empty
-    /// string or the type's zero value; other types give null; a failed parse is logged and gives null.
+    /// letter case) for enums, numbers by <see cref="TryNumber"/>, and "True"/"False" for bools.
+    /// Empty text gives the empty string or the type's zero value; other types give null; a failed
+    /// parse is logged and gives null.
     /// </summary>
     public static object? ParseValue(string? text, Type type)
     {
@@ -58,24 +60,19 @@ public class RefBase
                 return text;
             }
 
-            if (type == typeof(float))
+            if (IsNumber(type))
             {
-                return text.Length == 0 || text == "0" ? 0f : float.Parse(text, NumberStyles.Float | NumberStyles.AllowThousands, NumberCulture);
-            }
+                if (text.Length == 0)
+                {
+                    return ZeroOf(type);
+                }
 
-            if (type == typeof(int))
-            {
-                return text.Length == 0 ? 0 : int.Parse(text, NumberStyles.Integer, NumberCulture);
+                return TryNumber(text, type, out var number, out var failure) ? number : throw new FormatException(failure);
             }
 
             if (type == typeof(bool))
             {
                 return bool.Parse(text);
-            }
-
-            if (type == typeof(long))
-            {
-                return long.Parse(text, NumberStyles.Integer, NumberCulture);
             }
 
             return null;
@@ -102,27 +99,93 @@ public class RefBase
         return null;
     }
 
-    /// <summary>A decimal cell; 0 when empty or not a number (not reported), reported when the field is missing.</summary>
-    protected int GetInt(string key)
+    /// <summary>
+    /// Reads a number the one way every numeric kind of a table reads it: an optional sign, digits,
+    /// "." as the decimal point and an exponent ("1e6") only for the fractional kinds (float,
+    /// double, decimal), no group separators, within the kind's range and finite. Group separators
+    /// are refused rather than skipped, because "1,5" would silently read as 15.
+    /// </summary>
+    /// <returns>Whether <paramref name="text"/> is such a number; <paramref name="failure"/> says why not.</returns>
+    public static bool TryNumber(string text, Type type, out object? value, out string? failure)
     {
-        if (!TryCell(key, out var cell))
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(type);
+        value = null;
+        failure = null;
+        text = text.Trim();
+        try
         {
-            return 0;
+            switch (Type.GetTypeCode(type))
+            {
+                case TypeCode.Single:
+                    var f = float.Parse(text, FractionStyle, CultureInfo.InvariantCulture);
+                    value = float.IsFinite(f) ? f : null;
+                    break;
+                case TypeCode.Double:
+                    var d = double.Parse(text, FractionStyle, CultureInfo.InvariantCulture);
+                    value = double.IsFinite(d) ? d : null;
+                    break;
+                case TypeCode.Decimal:
+                    value = decimal.Parse(text, FractionStyle, CultureInfo.InvariantCulture);
+                    break;
+                case TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Int32
+                    or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64 when !type.IsEnum:
+                    // Parsed wide, then narrowed with a range check, so every whole kind shares one parse.
+                    var whole = decimal.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+                    value = Convert.ChangeType(whole, type, CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    failure = $"{type} is not a number type.";
+                    return false;
+            }
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            failure = e.Message;
+            return false;
         }
 
-        return int.TryParse(cell, NumberStyles.Integer, NumberCulture, out var v) ? v : 0;
-    }
-
-    /// <summary>A float cell; 0 when empty or not a number (not reported), reported when the field is missing.</summary>
-    protected float GetFloat(string key)
-    {
-        if (!TryCell(key, out var cell))
+        if (value is null)
         {
-            return 0f;
+            failure = $"The input string '{text}' is not a finite {type.Name}.";
+            return false;
         }
 
-        return float.TryParse(cell, NumberStyles.Float | NumberStyles.AllowThousands, NumberCulture, out var v) ? v : 0f;
+        return true;
     }
+
+    /// <summary>A whole-number cell by <see cref="TryNumber"/>; 0 when empty, 0 and reported when it is not such a number or the field is missing.</summary>
+    protected int GetInt(string key) => GetNumber<int>(key);
+
+    /// <summary>A 64-bit whole-number cell, read as <see cref="GetInt"/> reads.</summary>
+    protected long GetLong(string key) => GetNumber<long>(key);
+
+    /// <summary>A fractional cell by <see cref="TryNumber"/>; 0 when empty, 0 and reported when it is not such a number or the field is missing.</summary>
+    protected float GetFloat(string key) => GetNumber<float>(key);
+
+    /// <summary>A double cell, read as <see cref="GetFloat"/> reads.</summary>
+    protected double GetDouble(string key) => GetNumber<double>(key);
+
+    private T GetNumber<T>(string key)
+        where T : struct
+    {
+        if (!TryCell(key, out var cell) || cell.Trim().Length == 0)
+        {
+            return default;
+        }
+
+        if (TryNumber(cell, typeof(T), out var value, out _))
+        {
+            return (T)value!;
+        }
+
+        Report(key, cell);
+        return default;
+    }
+
+    private static bool IsNumber(Type type) => !type.IsEnum && Type.GetTypeCode(type) is TypeCode.SByte or TypeCode.Byte or TypeCode.Int16
+        or TypeCode.UInt16 or TypeCode.Int32 or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64
+        or TypeCode.Single or TypeCode.Double or TypeCode.Decimal;
 
     /// <summary>"True" or "False" in any letter case; false when empty, reported when anything else.</summary>
     protected bool GetBool(string key)

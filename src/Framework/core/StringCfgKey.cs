@@ -12,5 +12,5 @@ public sealed class StringCfgKey : CfgKey<string>
 
     protected override void SaveVal(string key, string val) => Prefs.SetString(key, val ?? string.Empty);
 
-    protected override string LoadVal(string key, string defaultVal) => Prefs.GetString(key, defaultVal);
+    protected override string LoadVal(string key, string defaultVal) => LocalSave.GetString(key, defaultVal);
 }

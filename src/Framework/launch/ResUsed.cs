@@ -18,7 +18,7 @@ public sealed class ResUsed : Component
     public GameObject? mWindowCloseTemplate;
 
     /// <summary>Design data of the idle upgrades; read by that feature.</summary>
-    public TextAsset? mRefUpgrades;
+    public RefUpgrades? mRefUpgrades;
 
     /// <summary>Design data of the tips; read by that feature.</summary>
     public RefTipGuides? mRefTipGuides;

@@ -190,69 +190,73 @@ public abstract class BaseWindow : Component
         }
     }
 
-    internal void PlayOpenAnim()
+    internal void PlayOpenAnim() => PlayAnim(opening: true);
+
+    internal void PlayCloseAnim() => PlayAnim(opening: false);
+
+    /// <summary>
+    /// The window's opening animation, from its closed look (off at its default position, scaled to
+    /// nothing, transparent) to its open one, or its closing animation back; one pair of moves, run
+    /// one way or the other. The end hook runs when the tween completes, or at once without one.
+    /// </summary>
+    private void PlayAnim(bool opening)
     {
         KillAnims();
         var info = windowInfo;
         var t = info.animTime;
-        switch (info.openAnimType)
+        var done = opening ? openAnimDone : closeAnimDone;
+        var to = opening ? 1f : 0f;
+        switch (opening ? info.openAnimType : info.closeAnimType)
         {
             case OpenAnimType.Position:
-                Transform.LocalPosition = info.defaultPos;
-                tweener = Tweens.LocalMove(Transform, info.openPos, t).SetUnscaled().OnComplete(openAnimDone);
+                Transform.LocalPosition = opening ? info.defaultPos : info.openPos;
+                tweener = Tweens.LocalMove(Transform, opening ? info.openPos : info.defaultPos, t).SetUnscaled().OnComplete(done);
                 break;
             case OpenAnimType.Scale:
-                Transform.LocalScale = System.Numerics.Vector3.Zero;
-                tweener = Tweens.Scale(Transform, 1f, t).SetUnscaled().OnComplete(openAnimDone);
+                if (opening)
+                {
+                    Transform.LocalScale = System.Numerics.Vector3.Zero;
+                }
+
+                tweener = Tweens.Scale(Transform, to, t).SetUnscaled().OnComplete(done);
                 break;
             case OpenAnimType.Alpha:
-                SetAlpha(0f);
-                tweener = Fade(1f, t).OnComplete(openAnimDone);
+                if (opening)
+                {
+                    SetAlpha(0f);
+                }
+
+                tweener = Fade(to, t).OnComplete(done);
                 break;
             case OpenAnimType.ScaleAndAlpha:
-                SetAlpha(0f);
-                Transform.LocalScale = System.Numerics.Vector3.Zero;
-                tweener = Tweens.Scale(Transform, 1f, t).SetUnscaled().OnComplete(openAnimDone);
-                fadeTweener = Fade(1f, t);
+                if (opening)
+                {
+                    SetAlpha(0f);
+                    Transform.LocalScale = System.Numerics.Vector3.Zero;
+                }
+
+                tweener = Tweens.Scale(Transform, to, t).SetUnscaled().OnComplete(done);
+                fadeTweener = Fade(to, t);
                 break;
             case OpenAnimType.Custom:
-                OnOpen();
+                Reached(opening);
                 Log.Error("未实现");
                 break;
             default:
-                OnOpen();
+                Reached(opening);
                 break;
         }
     }
 
-    internal void PlayCloseAnim()
+    private void Reached(bool opening)
     {
-        KillAnims();
-        var info = windowInfo;
-        var t = info.animTime;
-        switch (info.closeAnimType)
+        if (opening)
         {
-            case OpenAnimType.Position:
-                Transform.LocalPosition = info.openPos;
-                tweener = Tweens.LocalMove(Transform, info.defaultPos, t).SetUnscaled().OnComplete(closeAnimDone);
-                break;
-            case OpenAnimType.Scale:
-                tweener = Tweens.Scale(Transform, 0f, t).SetUnscaled().OnComplete(closeAnimDone);
-                break;
-            case OpenAnimType.Alpha:
-                tweener = Fade(0f, t).OnComplete(closeAnimDone);
-                break;
-            case OpenAnimType.ScaleAndAlpha:
-                tweener = Tweens.Scale(Transform, 0f, t).SetUnscaled().OnComplete(closeAnimDone);
-                fadeTweener = Fade(0f, t);
-                break;
-            case OpenAnimType.Custom:
-                OnClose();
-                Log.Error("未实现");
-                break;
-            default:
-                OnClose();
-                break;
+            OnOpen();
+        }
+        else
+        {
+            OnClose();
         }
     }
 

@@ -16,7 +16,7 @@ namespace Orvane;
 /// the long press, so releasing a long press still clicks. Buttons that only react to clicks
 /// therefore also take a slow tap.
 /// </remarks>
-public class QzButton : UiSelectable, IPointerClickHandler
+public class QzButton : UiSelectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>Seconds between long-press ticks.</summary>
     public float mLongPresssInterval = 0.1f;
@@ -108,7 +108,7 @@ public class QzButton : UiSelectable, IPointerClickHandler
         }
     }
 
-    /// <summary>Keyboard or gamepad submit: clicks and flashes the pressed state.</summary>
+    /// <summary>Keyboard submit (Enter or Space, sent by the window manager): clicks and flashes the pressed state.</summary>
     public virtual void OnSubmit()
     {
         Press();

@@ -18,6 +18,24 @@ public sealed class SoundMgr : QzSingletonBehavior<SoundMgr>
 
     public void SetSoundVo(float vol, bool close) => SetVolume(soundSource, vol, close);
 
+    /// <summary>
+    /// Loops a music clip on the music player; the clip already playing goes on undisturbed, so
+    /// screens can ask for their music every time they open.
+    /// </summary>
+    public void PlayMusic(AudioClip? clip)
+    {
+        if (bgSource is null || clip is null || (ReferenceEquals(bgSource.Clip, clip) && bgSource.IsPlaying))
+        {
+            return;
+        }
+
+        bgSource.Clip = clip;
+        bgSource.Loop = true;
+        bgSource.Play();
+    }
+
+    public void StopMusic() => bgSource?.Stop();
+
     /// <summary>Plays an effect clip on the effects player.</summary>
     public void PlaySound(AudioClip? clip)
     {

@@ -90,6 +90,16 @@ public sealed class UIRootTwoD : Component
         Claim();
     }
 
+    // Keyboard play: Enter and Space press the focused button of the top window. Keys go nowhere
+    // while something (a full-screen ad) blocks the pointer, as the screens beneath it are covered.
+    protected override void Update()
+    {
+        if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && !Input.IsBlocked && WindowMgr.HasInstance)
+        {
+            WindowMgr.Instance.SubmitTopWindow();
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this)

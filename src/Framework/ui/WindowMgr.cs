@@ -35,6 +35,10 @@ public sealed class WindowMgr : QzSingleton<WindowMgr>
     /// <summary>The pool of mask views.</summary>
     public readonly List<MaskItemView> maskItemViewList = new();
 
+    // Scratch lists of the keyboard submit, kept so a key press does not allocate.
+    private readonly List<BaseWindow> submitOrder = new();
+    private readonly List<UiSelectable> submitButtons = new();
+
     /// <summary>The mask template: the assigned one, else the shipped default.</summary>
     internal GameObject? MaskTemplate => mWindowMaskTemplate ?? Assets.LoadTemplate(DefaultMaskPath);
 
@@ -163,6 +167,108 @@ public sealed class WindowMgr : QzSingleton<WindowMgr>
         allList[name] = window;
         return window;
     }
+
+    /// <summary>
+    /// Presses the focused button of the top window, as Enter and Space do. Windows are taken from
+    /// the one drawn on top (the later layer, then the later sibling in it) down: the first with a
+    /// usable button gets the press. A window without one lets the key through to the window
+    /// beneath, as a toast does the pointer, unless it has a mask, which covers the rest for keys as
+    /// for the pointer. The focused button of a window is the control pressed last (the event
+    /// system's selection) while it is in that window and usable, else the window's first usable
+    /// button in hierarchy order; the tap-outside-to-close area is never one.
+    /// </summary>
+    /// <returns>Whether a button was pressed.</returns>
+    public bool SubmitTopWindow()
+    {
+        submitOrder.Clear();
+        foreach (var name in openList)
+        {
+            if (allList.TryGetValue(name, out var window) && window is { IsDestroyed: false, hasOpen: true } && window.GameObject.ActiveInHierarchy)
+            {
+                submitOrder.Add(window);
+            }
+        }
+
+        submitOrder.Sort(DrawnLater);
+        try
+        {
+            for (var i = submitOrder.Count - 1; i >= 0; i--)
+            {
+                var window = submitOrder[i];
+                if (FocusedButton(window) is { } button)
+                {
+                    button.OnSubmit();
+                    return true;
+                }
+
+                if (window.windowInfo.mask)
+                {
+                    return false;
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            submitOrder.Clear();
+        }
+    }
+
+    /// <summary>The button Enter and Space press in this window, or null when it has no usable one.</summary>
+    public ISubmitHandler? FocusedButton(BaseWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        if (window.GameObject.Scene is { } scene
+            && UiEventSystem.For(scene).Selected is { } selected
+            && selected.Transform.IsChildOf(window.Transform)
+            && SubmitTarget(window, selected) is { } chosen)
+        {
+            return chosen;
+        }
+
+        submitButtons.Clear();
+        window.GameObject.GetComponentsInChildren(submitButtons);
+        try
+        {
+            foreach (var control in submitButtons)
+            {
+                if (SubmitTarget(window, control.GameObject) is { } first)
+                {
+                    return first;
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            submitButtons.Clear();
+        }
+    }
+
+    private static ISubmitHandler? SubmitTarget(BaseWindow window, GameObject go)
+    {
+        if (window.emptyClose is { } closeArea && go.Transform.IsChildOf(closeArea.Transform))
+        {
+            return null;
+        }
+
+        return go.GetComponent<ISubmitHandler>() is UiSelectable { IsUsable: true } and ISubmitHandler handler ? handler : null;
+    }
+
+    // Layer roots draw Normal, Modal, Tips, System; within a root later siblings draw on top.
+    private static int DrawnLater(BaseWindow a, BaseWindow b)
+    {
+        var byLayer = LayerRank(a).CompareTo(LayerRank(b));
+        return byLayer != 0 ? byLayer : a.Transform.GetSiblingIndex().CompareTo(b.Transform.GetSiblingIndex());
+    }
+
+    private static int LayerRank(BaseWindow window) => window.windowInfo.windowType switch
+    {
+        WindowType.Normal or WindowType.Modal or WindowType.Tips or WindowType.System => (int)window.windowInfo.windowType,
+        _ => -1,
+    };
 
     /// <summary>A free mask from the pool, or a new one, placed directly behind the window.</summary>
     public MaskItemView? GetMaskView(Transform winTR)

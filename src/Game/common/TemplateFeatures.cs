@@ -11,6 +11,7 @@ public static class TemplateFeatures
 {
     public static IEnumerable<LaunchFeature> All()
     {
+        yield return UpgradeFeature.Descriptor;
         yield return RateFeature.Descriptor;
         yield return AdTriggerFeature.Descriptor;
         yield return FactoryFeature.Descriptor;
@@ -18,5 +19,6 @@ public static class TemplateFeatures
         yield return ShopFeature.Descriptor;
         yield return SpinFeature.Descriptor;
         yield return FlyFeature.Descriptor;
+        yield return OfflineFeature.Descriptor;
     }
 }

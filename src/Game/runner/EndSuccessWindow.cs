@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Orvane;
 
@@ -14,6 +15,9 @@ public sealed class EndSuccessWindow : BaseWindowWrapper<EndSuccessWindow>
 
     public UiButton? mBtnRestart;
 
+    /// <summary>The HP gained during the run, the reward's measure ("+120 HP gained").</summary>
+    public UiText? mTxtGained;
+
     /// <summary>The reward computed when the window opened.</summary>
     [NonSerialized]
     public double mRewardCoins;
@@ -28,8 +32,15 @@ public sealed class EndSuccessWindow : BaseWindowWrapper<EndSuccessWindow>
     /// <summary>Collect: pays the reward, advances the level and asks for the ready status.</summary>
     public void OnRestart()
     {
-        DataMgr.Instance.AddCoin(mRewardCoins);
-        FactoryDataMgr.Instance?.UpMainLevel();
+        if (FactoryDataMgr.Instance is { } factory)
+        {
+            factory.CollectReward(mRewardCoins);
+        }
+        else
+        {
+            DataMgr.Instance.AddCoin(mRewardCoins);
+        }
+
         DataMgr.Instance.ChangeStatus(GameSubStatus.Ready);
     }
 
@@ -42,6 +53,11 @@ public sealed class EndSuccessWindow : BaseWindowWrapper<EndSuccessWindow>
         if (mTxtReward is not null)
         {
             mTxtReward.Text = Util.ShortStr(mRewardCoins, false);
+        }
+
+        if (mTxtGained is not null)
+        {
+            mTxtGained.Text = (gained >= 0 ? "+" : string.Empty) + gained.ToString(CultureInfo.InvariantCulture) + " HP gained";
         }
     }
 

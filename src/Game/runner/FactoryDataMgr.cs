@@ -46,9 +46,12 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
     {
         mKeyInited = new BoolCfgKey("RunnerGlobal_Inited", false);
         mKeyLengthLV = new IntCfgKey("RunnerGlobal_Length", 0);
+        mKeyLengthLV.Require(static v => v >= 0, "an upgrade level is 0 or more");
         mKeyIncomeLV = new IntCfgKey("RunnerGlobal_Income", 1);
+        mKeyIncomeLV.Require(static v => v >= 1, "the income level is 1 or more");
         mKeyMainLV = new IntCfgKey("RunnerGlobal_MainLV", 1);
-        mRefFloor = RefFloor.GetRef(mKeyMainLV.Val);
+        mKeyMainLV.Require(static v => v >= 1, "a level is 1 or more");
+        MoveToPlayable();
         mKeyBodyName = new StringCfgKey("RunnerGlobal_BodyName", "Body_1");
         if (!mKeyInited.Val)
         {
@@ -62,24 +65,26 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
     {
     }
 
-    public void UpLength()
+    /// <summary>Buys one length level: the price and the level are saved together or not at all.</summary>
+    public void UpLength() => Prefs.Atomic(() =>
     {
         if (Buy(CanLengthUp, LengthUpCost))
         {
             OnSuccessUpLength();
         }
-    }
+    });
 
     /// <summary>One length level without paying (a rewarded ad pays instead).</summary>
     public void OnSuccessUpLength() => mKeyLengthLV.Val += 1;
 
-    public void UpIncome()
+    /// <summary>Buys one income level: the price and the level are saved together or not at all.</summary>
+    public void UpIncome() => Prefs.Atomic(() =>
     {
         if (Buy(CanIncomeUp, IncomeUpCost))
         {
             OnSuccessUpIncome();
         }
-    }
+    });
 
     /// <summary>One income level without paying (a rewarded ad pays instead).</summary>
     public void OnSuccessUpIncome() => mKeyIncomeLV.Val += 1;
@@ -89,13 +94,48 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
     {
         Log.Info("UpMainLevel");
         mKeyMainLV.Val += 1;
-        mRefFloor = RefFloor.GetRef(mKeyMainLV.Val);
+        MoveToPlayable();
     }
+
+    /// <summary>
+    /// Points at the floor row of the current level, first moving the level on past any level
+    /// the start-up check found unplayable (no row, or a template that does not make a level).
+    /// </summary>
+    private void MoveToPlayable()
+    {
+        var level = mKeyMainLV.Val;
+        var playable = ContentCheck.NextPlayable(level);
+        if (playable is null)
+        {
+            // Nothing can be played: the error screen is up, and the level stays as it was saved.
+            mRefFloor = ContentCheck.HasRun ? null : RefFloor.GetRef(level);
+            return;
+        }
+
+        if (playable != level)
+        {
+            Log.Warning($"Level {level} cannot be played; moving on to level {playable}.");
+            mKeyMainLV.Val = playable.Value;
+        }
+
+        mRefFloor = RefFloor.GetRef(playable.Value);
+    }
+
+    /// <summary>
+    /// After a won run: pays the reward and moves to the next level as one saved step, so a crash
+    /// can never leave the reward paid on the old level (and paid again) or the level won unpaid.
+    /// </summary>
+    public void CollectReward(double coins) => Prefs.Atomic(() =>
+    {
+        DataMgr.Instance.AddCoin(coins);
+        UpMainLevel();
+    });
 
     public void ChangeBody(string bodyName) => mKeyBodyName.Val = bodyName;
 
+    // Written so that a coin total or price that is not a number can never pay.
     private static CheckResult CanPay(double price) =>
-        DataMgr.Instance.mKeyCoin.Val < price ? CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough) : CheckResult.DefaultSuccess;
+        DataMgr.Instance.mKeyCoin.Val >= price ? CheckResult.DefaultSuccess : CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough);
 
     /// <summary>Takes the price when the check passed; otherwise tells the player why nothing happened.</summary>
     private static bool Buy(CheckResult check, double price)

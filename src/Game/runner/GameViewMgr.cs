@@ -91,6 +91,15 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
             return;
         }
 
+        if (AdService.Current.IsShowing)
+        {
+            // The ad owns the screen: the hero stands exactly where it was, and the finger that
+            // held it down was cut off, so the run goes on with the next press after the ad.
+            mIsTouchOn = false;
+            StopHeroSpeed();
+            return;
+        }
+
         var pointer = Input.PointerPosition;
         var pos = new Vector3(pointer.X, pointer.Y, 0f);
         if (Input.PointerDown)
@@ -114,12 +123,30 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
         {
             mHero?.MoveSpeed(mMoveDir);
         }
+        else if (KeyRun())
+        {
+            mHero?.MoveSpeed(KeySteer());
+        }
         else
         {
             StopHeroSpeed();
         }
 
         mHero?.LogicUpdate();
+    }
+
+    /// <summary>How fast the steering keys move the hero, in screen widths per second of a drag.</summary>
+    public float mKeySteerScreensPerSecond = 1f;
+
+    // Keyboard play: Space or Up runs as a held finger does; the finger wins when both are used.
+    private static bool KeyRun() => Input.GetKey(Key.Space) || Input.GetKey(Key.Up);
+
+    /// <summary>Left/Right or A/D steer as a steady sideways drag of the finger would, the same at every frame rate.</summary>
+    private Vector3 KeySteer()
+    {
+        var right = Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1 : 0;
+        var left = Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1 : 0;
+        return new Vector3((right - left) * mKeySteerScreensPerSecond * Screen.Width * Time.DeltaTime, 0f, 0f);
     }
 
     /// <summary>Builds the floor of the current level under this view, at its origin.</summary>
@@ -209,6 +236,12 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
         switch (data.NewSubStatus)
         {
             case GameSubStatus.Ready:
+                if (ContentCheck.Fatal is not null)
+                {
+                    // The error screen says why; no ready screen for a game that cannot start.
+                    return;
+                }
+
                 WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
                 ReadyWindow.OpenWindow();
                 ClearViewes();

@@ -111,6 +111,10 @@ public sealed partial class Hero : Component
 
     public WorldLabel? mTxtHP;
 
+    /// <summary>What ended the run when it was lost (<see cref="EndCause"/>); empty while it goes on.</summary>
+    [NonSerialized]
+    public string mEndCause = string.Empty;
+
     /// <summary>The hero has finished its one-frame set-up.</summary>
     [NonSerialized]
     public bool inited;
@@ -119,7 +123,8 @@ public sealed partial class Hero : Component
     [NonSerialized]
     public RaycastHit mHit;
 
-    private readonly Collider[] overlaps = new Collider[64];
+    // Grows when a dense stretch fills it, so that no trigger under the hero is missed.
+    private Collider[] overlaps = new Collider[64];
     private readonly Action finishSetUp;
     private bool setUpPending;
     private bool bodyTemplateMissing;
@@ -138,6 +143,12 @@ public sealed partial class Hero : Component
     public void SetData(Floor? runnerFloor)
     {
         mRunnerFloor = runnerFloor;
+        if (ProjectorShadow.HasInstance)
+        {
+            // The scene's blob shadow follows the hero of the level being played.
+            ProjectorShadow.Instance.mRenderTarget = Transform;
+        }
+
         InitBornHP();
         inited = false;
         setUpPending = true;
@@ -156,6 +167,7 @@ public sealed partial class Hero : Component
     public void InitBornHP()
     {
         mIncreasedHP = 0;
+        mEndCause = string.Empty;
         var length = LogicSingleton<FactoryDataMgr>.HasInstance ? FactoryDataMgr.Instance!.LengthVal : 0;
         _mCurHP = mBornHP + length;
         RefreshHPView();
@@ -222,56 +234,36 @@ public sealed partial class Hero : Component
         return (u * u * start) + (2f * t * u * mid) + (t * t * end);
     }
 
-    public void IncHP(int val)
+    /// <summary>
+    /// Applies a trigger's HP rule (<see cref="HpRule"/>) to the hero: the label and the body
+    /// follow, and a trigger that ends the run ends it (the label then keeps its old value).
+    /// False when the run ended.
+    /// </summary>
+    public bool ApplyHP(TriggerType kind, int operand)
     {
-        mIncreasedHP += val;
-        _mCurHP += val;
+        var result = HpRule.Apply(kind, operand, _mCurHP);
+        _mCurHP = result.HP;
+        if (result.Ends)
+        {
+            Dead(EndCause.For(kind, operand));
+            return false;
+        }
+
+        mIncreasedHP = unchecked(mIncreasedHP + result.Gained);
         RefreshHPView();
         UpdateBody();
+        return true;
     }
 
-    public void MultiHP(int val)
-    {
-        var h = _mCurHP;
-        mIncreasedHP += (val * h) - h;
-        _mCurHP = val * h;
-        RefreshHPView();
-        UpdateBody();
-    }
+    public void IncHP(int val) => ApplyHP(TriggerType.Add, val);
+
+    public void MultiHP(int val) => ApplyHP(TriggerType.Multi, val);
 
     /// <summary>Takes HP away; a hit that would leave nothing ends the run and leaves the HP as it was.</summary>
-    public void MinusHP(int val)
-    {
-        if (_mCurHP - val <= 0)
-        {
-            Dead();
-            return;
-        }
-
-        _mCurHP -= val;
-        RefreshHPView();
-        UpdateBody();
-    }
+    public void MinusHP(int val) => ApplyHP(TriggerType.Minus, val);
 
     /// <summary>Divides the HP, truncating; a result of 0 (a divisor of 0 included) ends the run.</summary>
-    public void DivideHP(int val)
-    {
-        // the one 32-bit quotient that does not fit (MinValue ÷ −1) wraps instead of throwing
-        _mCurHP = val switch
-        {
-            0 => 0,
-            -1 => unchecked(-_mCurHP),
-            _ => _mCurHP / val,
-        };
-        if (_mCurHP == 0)
-        {
-            Dead();
-            return;
-        }
-
-        RefreshHPView();
-        UpdateBody();
-    }
+    public void DivideHP(int val) => ApplyHP(TriggerType.Divide, val);
 
     public void PlayEatEffect()
     {
@@ -283,6 +275,13 @@ public sealed partial class Hero : Component
 
     /// <summary>Fell or was beaten: stop and end the run as a failure.</summary>
     public void Dead() => EndFail();
+
+    /// <summary>Ends the run as a failure, saying why on the failure screen.</summary>
+    public void Dead(string cause)
+    {
+        mEndCause = cause;
+        EndFail();
+    }
 
     public void EndFail()
     {
@@ -399,7 +398,7 @@ public sealed partial class Hero : Component
         }
 
         var centre = Transform.Position + new Vector3(0f, mRadis, 0f);
-        var found = Physics.OverlapSphere(centre, mRadis, overlaps);
+        var found = Physics.OverlapSphereAll(centre, mRadis, ref overlaps);
         for (var i = 0; i < found; i++)
         {
             var collider = overlaps[i];
@@ -459,7 +458,7 @@ public sealed partial class Hero : Component
         Transform.Position = new Vector3(x, y, z);
         if (y < DeadHeight)
         {
-            Dead();
+            Dead(EndCause.FellOff);
         }
 
         if (mCurSpeedX > 0f || mCurSpeedY > 0f || mCurSpeedZ > 0f)

@@ -16,10 +16,16 @@ public sealed class RunnerSteering
     private const float LaneWidth = 0.25f;
     private const int ReplanFrames = 4;
 
-    private readonly Collider[] overlaps = new Collider[64];
+    // a row is looked at from 3.5 before to 3.5 past its z, every half unit
+    private const float RowReach = 3.5f;
+    private const float ProbeStep = 0.5f;
+    private const int RowProbes = 15;
+
+    // Grows when a dense stretch fills it, so that no trigger in a lane is missed.
+    private Collider[] overlaps = new Collider[64];
     private readonly List<TriggerBase> triggers = new();
     private readonly List<TriggerBase> touched = new();
-    private readonly long?[] outcome = new long?[Lanes];
+    private readonly int?[] outcome = new int?[Lanes];
     private float planned;
     private int planAge = ReplanFrames;
 
@@ -139,12 +145,15 @@ public sealed class RunnerSteering
         return (LaneX(lo) + LaneX(hi)) / 2f;
     }
 
-    private static bool Better(long? a, long? b) => a is { } x && (b is null || x > b.Value);
+    private static bool Better(int? a, int? b) => a is { } x && (b is null || x > b.Value);
 
     // the end of the run is the worst of all
-    private static bool Worse(long? a, long? b) => b is not null && (a is null || a.Value < b.Value);
+    private static bool Worse(int? a, int? b) => b is not null && (a is null || a.Value < b.Value);
 
-    /// <summary>The z of the nearest trigger (other than the boss) not yet passed.</summary>
+    /// <summary>The operand the HP rule applies: a gate's or a food's or an enemy's HP.</summary>
+    private static int Operand(TriggerBase t) => t.GetComponent<TriggerMath>()?.mParams ?? t.GetComponent<TriggerHP>()?.mHP ?? 0;
+
+    /// <summary>The z of the nearest trigger (other than the boss) not yet passed; a trigger at no finite place is never a row.</summary>
     private float? NextRow(Floor floor, float heroZ)
     {
         float? next = null;
@@ -153,7 +162,7 @@ public sealed class RunnerSteering
         foreach (var t in triggers)
         {
             var z = t.Transform.Position.Z;
-            if (t.mTriggerType != TriggerType.Boss && !t.IsDestroying && z > heroZ - 0.5f && (next is null || z < next))
+            if (t.mTriggerType != TriggerType.Boss && !t.IsDestroying && float.IsFinite(z) && z > heroZ - 0.5f && (next is null || z < next))
             {
                 next = z;
             }
@@ -163,13 +172,16 @@ public sealed class RunnerSteering
     }
 
     /// <summary>The HP left after running through the row in this lane, or null when the run would end there.</summary>
-    private long? Outcome(Hero hero, float x, float rowZ)
+    private int? Outcome(Hero hero, float x, float rowZ)
     {
         touched.Clear();
-        for (var z = rowZ - 3.5f; z <= rowZ + 3.5f; z += 0.5f)
+
+        // counted in whole steps: a float stepped by 0.5 stops moving far out (or at infinity) and would never end the loop
+        for (var k = 0; k < RowProbes; k++)
         {
+            var z = rowZ - RowReach + (k * ProbeStep);
             var ground = GroundY(x, z) ?? 0f;
-            var found = Physics.OverlapSphere(new Vector3(x, ground + hero.mRadis, z), hero.mRadis, overlaps);
+            var found = Physics.OverlapSphereAll(new Vector3(x, ground + hero.mRadis, z), hero.mRadis, ref overlaps);
             for (var i = 0; i < found; i++)
             {
                 var t = overlaps[i].GameObject.CompareTag(Hero.TriggerTag) ? overlaps[i].GetComponentInParent<TriggerBase>() : null;
@@ -181,37 +193,32 @@ public sealed class RunnerSteering
             }
         }
 
-        long hp = hero.mCurHP;
+        var hp = hero.mCurHP;
         var jumps = false;
         foreach (var t in touched)
         {
-            var p = t.GetComponent<TriggerMath>()?.mParams ?? t.GetComponent<TriggerHP>()?.mHP ?? 0;
             switch (t.mTriggerType)
             {
-                case TriggerType.Food:
-                case TriggerType.Add:
-                    hp += p;
-                    break;
-                case TriggerType.Multi:
-                    hp *= p;
-                    break;
-                case TriggerType.Enemy when hp >= p:
-                    hp += p;
-                    break;
-                case TriggerType.Minus when hp - p > 0:
-                    hp -= p;
-                    break;
-                case TriggerType.Divide when p != 0 && hp / p != 0:
-                    hp /= p;
-                    break;
                 case TriggerType.Link:
                     jumps = true;
-                    break;
+                    continue;
                 case TriggerType.None:
-                    break;
-                default:
-                    return null;
+                    continue;
             }
+
+            if (!HpRule.ChangesHP(t.mTriggerType))
+            {
+                // a dead zone (or a kind the planner does not know) ends the run
+                return null;
+            }
+
+            var result = HpRule.Apply(t.mTriggerType, Operand(t), hp);
+            if (result.Ends)
+            {
+                return null;
+            }
+
+            hp = result.HP;
         }
 
         // past the row there must be track under this lane, unless a pad throws the hero over

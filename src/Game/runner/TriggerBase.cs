@@ -35,7 +35,7 @@ public sealed class TriggerBase : Component
                 Worker<TriggerBoss>()?.Trigger(hero);
                 break;
             case TriggerType.Dead:
-                hero.Dead();
+                hero.Dead(EndCause.DeadZone);
                 break;
             case TriggerType.Link:
                 Worker<TriggerLink>()?.Trigger(hero);

@@ -116,6 +116,7 @@ public sealed class TriggerBoss : Component
 
         if (hero.mCurHP < mCurHP)
         {
+            hero.mEndCause = EndCause.Boss;
             hero.EndFail();
         }
         else
@@ -168,6 +169,13 @@ public sealed class TriggerBoss : Component
 
         while (true)
         {
+            if (AdService.Current.IsShowing)
+            {
+                // an ad holds the game: the fight waits where it stood, trail included
+                yield return null;
+                continue;
+            }
+
             mPassTime += Time.DeltaTime;
             if (mPassTime > mMoveTime)
             {

@@ -13,30 +13,32 @@ public sealed class TriggerHP : Component
 
     public WorldLabel? mTxtHP;
 
+    /// <summary>The block, painted edible (the hero has at least its HP) or dangerous (the hero has less).</summary>
+    public PrimitiveMesh? mBlock;
+
+    /// <summary>Horns shown only while the enemy is stronger than the hero: danger reads without the colour too.</summary>
+    public GameObject? mDangerMarks;
+
+    /// <summary>Food, and an enemy the hero can eat.</summary>
+    public static readonly Color EdibleColor = new(0.31f, 0.82f, 0.55f);
+
+    /// <summary>An enemy stronger than the hero.</summary>
+    public static readonly Color DangerColor = new(0.86f, 0.16f, 0.22f);
+
+    private static readonly Color EdibleLabel = Color.White;
+    private static readonly Color DangerLabel = new(1f, 0.88f, 0.4f);
+    private int shownEdible = -1;
+
+    /// <summary>Whether a hero with <paramref name="heroHP"/> eats this block: food always, an enemy when the hero has at least its HP.</summary>
+    public bool IsEdibleFor(int heroHP) => mTriggerBase?.mTriggerType != TriggerType.Enemy || heroHP >= mHP;
+
     public void Trigger(Hero hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
         mTriggerBase ??= GetComponent<TriggerBase>();
-        var h = mHP;
-        switch (mTriggerBase?.mTriggerType)
+        if (mTriggerBase?.mTriggerType is TriggerType.Food or TriggerType.Enemy && hero.ApplyHP(mTriggerBase.mTriggerType, mHP))
         {
-            case TriggerType.Food:
-                hero.IncHP(h);
-                hero.PlayEatEffect();
-                break;
-            case TriggerType.Enemy:
-                if (hero.mCurHP < h)
-                {
-                    hero.Dead();
-                    break;
-                }
-
-                hero.mCurHP += h;
-                hero.mIncreasedHP += h;
-                hero.RefreshHPView();
-                hero.UpdateBody();
-                hero.PlayEatEffect();
-                break;
+            hero.PlayEatEffect();
         }
 
         // eaten or not, the block is used up
@@ -50,5 +52,33 @@ public sealed class TriggerHP : Component
         {
             mTxtHP.Text = mHP.ToString(CultureInfo.InvariantCulture);
         }
+
+        RefreshLook();
+    }
+
+    /// <summary>An enemy's look follows the hero's HP as it changes.</summary>
+    protected override void Update() => RefreshLook();
+
+    private void RefreshLook()
+    {
+        var hero = GameViewMgr.HasInstance ? GameViewMgr.Instance.mHero : null;
+        var edible = IsEdibleFor(hero?.mCurHP ?? 0) ? 1 : 0;
+        if (edible == shownEdible)
+        {
+            return;
+        }
+
+        shownEdible = edible;
+        if (mBlock is not null)
+        {
+            mBlock.Color = edible == 1 ? EdibleColor : DangerColor;
+        }
+
+        if (mTxtHP is not null)
+        {
+            mTxtHP.Color = edible == 1 ? EdibleLabel : DangerLabel;
+        }
+
+        mDangerMarks?.SetActive(edible == 0);
     }
 }

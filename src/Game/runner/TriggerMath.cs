@@ -14,6 +14,33 @@ public sealed class TriggerMath : Component
 
     public WorldLabel? mTxtHP;
 
+    /// <summary>The see-through panel and the bar on top, painted by what the gate does.</summary>
+    public PrimitiveMesh? mPanel;
+
+    public PrimitiveMesh? mTop;
+
+    private static readonly Color GoodColor = Hex("#2F80FF");
+    private static readonly Color BadColor = Hex("#F03A4C");
+    private static readonly Color NeutralColor = Hex("#9AA1AE");
+
+    /// <summary>What a gate of this kind and operand does to a hero with HP to spare: good (more HP), bad (less, or the end), or neutral (the same).</summary>
+    public static GateLook Look(TriggerType kind, int operand) => kind switch
+    {
+        TriggerType.Add => operand > 0 ? GateLook.Good : operand < 0 ? GateLook.Bad : GateLook.Neutral,
+        TriggerType.Minus => operand > 0 ? GateLook.Bad : operand < 0 ? GateLook.Good : GateLook.Neutral,
+        TriggerType.Multi => operand > 1 ? GateLook.Good : operand == 1 ? GateLook.Neutral : GateLook.Bad,
+        TriggerType.Divide => operand == 1 ? GateLook.Neutral : GateLook.Bad,
+        _ => GateLook.Neutral,
+    };
+
+    /// <summary>The colour of a gate with this look; the panel shows it see-through, the top bar solid.</summary>
+    public static Color LookColor(GateLook look) => look switch
+    {
+        GateLook.Good => GoodColor,
+        GateLook.Bad => BadColor,
+        _ => NeutralColor,
+    };
+
     /// <summary>The gate's label: the operation's sign followed by the operand; null for a kind that is not a gate.</summary>
     public static string? Label(TriggerType kind, int operand)
     {
@@ -32,25 +59,15 @@ public sealed class TriggerMath : Component
     {
         ArgumentNullException.ThrowIfNull(hero);
         mTriggerBase ??= GetComponent<TriggerBase>();
-        var p = mParams;
-        switch (mTriggerBase?.mTriggerType)
+        var kind = mTriggerBase?.mTriggerType ?? TriggerType.None;
+        if (kind is not (TriggerType.Add or TriggerType.Multi or TriggerType.Divide or TriggerType.Minus))
         {
-            case TriggerType.Add:
-                hero.IncHP(p);
-                hero.PlayEatEffect();
-                break;
-            case TriggerType.Multi:
-                hero.MultiHP(p);
-                hero.PlayEatEffect();
-                break;
-            case TriggerType.Divide:
-                hero.DivideHP(p);
-                break;
-            case TriggerType.Minus:
-                hero.MinusHP(p);
-                break;
-            default:
-                return;
+            return;
+        }
+
+        if (hero.ApplyHP(kind, mParams) && HpRule.Eats(kind))
+        {
+            hero.PlayEatEffect();
         }
 
         // a gate is passed once, also when it ended the run
@@ -65,5 +82,22 @@ public sealed class TriggerMath : Component
         {
             mTxtHP.Text = label;
         }
+
+        // the colour follows the gate's own operation, so no level file can paint it wrong
+        if (mTriggerBase is not null && label is not null)
+        {
+            var color = LookColor(Look(mTriggerBase.mTriggerType, mParams));
+            if (mPanel is not null)
+            {
+                mPanel.Color = color.WithAlpha(mPanel.Color.A);
+            }
+
+            if (mTop is not null)
+            {
+                mTop.Color = color;
+            }
+        }
     }
+
+    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.Gray;
 }

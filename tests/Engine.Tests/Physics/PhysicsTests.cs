@@ -156,6 +156,32 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(0, Engine.Physics.OverlapSphere(Vector3.Zero, 1f, []));
     }
 
+    [Theory]
+    [InlineData(0, 16, 1)] // an empty buffer grows too
+    [InlineData(3, 16, 1)]
+    [InlineData(10, 20, 1)] // exactly full: there may have been more
+    [InlineData(20, 20, 0)] // room to spare: kept as it is
+    public void OverlapSphereAll_grows_a_full_buffer_until_every_collider_fits(int size, int grownTo, int warnings)
+    {
+        using var log = Log.Capture();
+        var inside = new List<Collider>();
+        for (var i = 0; i < 10; i++)
+        {
+            inside.Add(Box(new(i * 0.05f, 0, 0)));
+        }
+
+        var buffer = new Collider[size];
+        Assert.Equal(10, Engine.Physics.OverlapSphereAll(Vector3.Zero, 1f, ref buffer));
+        Assert.Equal(inside, buffer.Take(10));
+        Assert.Equal(grownTo, buffer.Length);
+        Assert.Equal(warnings, log.Warnings.Count());
+
+        // The grown buffer serves the next query as it is.
+        log.Clear();
+        Assert.Equal(10, Engine.Physics.OverlapSphereAll(Vector3.Zero, 1f, ref buffer));
+        Assert.Empty(log.Warnings);
+    }
+
     [Fact]
     public void OverlapSphere_filters_by_layer_and_trigger_flag()
     {

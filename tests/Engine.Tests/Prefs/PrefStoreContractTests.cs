@@ -1,3 +1,5 @@
+using P = global::Engine.Prefs;
+
 namespace Engine.Tests.Prefs;
 
 /// <summary>
@@ -154,6 +156,49 @@ public sealed class PrefStoreContractTests : IDisposable
             Assert.Equal(PrefKind.Float, entries[0].Kind);
             Assert.Equal("0.5", entries[0].ValueText);
             Assert.Equal(PrefKind.String, entries[5].Kind);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_batch_saves_its_writes_together_and_a_rolled_back_one_leaves_the_store_as_before(string kind)
+    {
+        using var host = new HeadlessHost();
+        var store = Create(kind);
+        P.Use(store);
+        store.SetInt("coins", 100);
+        store.SetString("name", "a");
+
+        using (P.Batch())
+        {
+            P.SetInt("coins", 80);
+            using (P.Batch())
+            {
+                // an inner scope joins the outer one: nothing is saved when it ends
+                P.SetInt("level", 2);
+            }
+
+            Assert.True(P.InBatch);
+        }
+
+        Assert.False(P.InBatch);
+        var failed = Assert.Throws<InvalidOperationException>(() => P.Atomic(() =>
+        {
+            P.SetInt("coins", 60);
+            P.DeleteKey("name");
+            P.SetInt("new", 1);
+            P.DeleteAll();
+            P.SetInt("level", 3);
+            throw new InvalidOperationException("a listener broke");
+        }));
+        Assert.Equal("a listener broke", failed.Message);
+
+        P.Use(new MemoryPrefStore());
+        foreach (var s in Generations(kind, store))
+        {
+            Assert.Equal(
+                [new PrefEntry("coins", PrefKind.Int, 80), new PrefEntry("level", PrefKind.Int, 2), new PrefEntry("name", PrefKind.String, "a")],
+                s.Entries());
         }
     }
 

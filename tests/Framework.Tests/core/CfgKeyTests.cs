@@ -139,15 +139,17 @@ public sealed class CfgKeyTests : IDisposable
     [InlineData("17", 17L)]
     [InlineData("  -17 ", -17L)]
     [InlineData("+8", 8L)]
-    [InlineData("abc", 0L)]
-    [InlineData("", 0L)]
-    [InlineData("12.5", 0L)]
-    [InlineData("99999999999999999999", 0L)]
-    public void Stored_long_text_is_parsed_and_text_that_is_no_number_reads_0_not_the_default(string stored, long expected)
+    [InlineData("abc", 5L)]
+    [InlineData("", 5L)]
+    [InlineData("12.5", 5L)]
+    [InlineData("99999999999999999999", 5L)]
+    public void Stored_long_text_is_parsed_and_text_that_is_no_whole_number_reads_the_default_with_a_warning(string stored, long expected)
     {
         Prefs.SetString("Global_LastTime", stored);
+        using var log = Log.Capture();
         Assert.Equal(expected, new LongCfgKey("Global_LastTime", 5).Val);
         Assert.Equal(expected, LocalSave.GetLong("Global_LastTime", 5));
+        AssertRefused(log, "Global_LastTime", expected == 5L ? 2 : 0);
     }
 
     [Theory]
@@ -155,14 +157,92 @@ public sealed class CfgKeyTests : IDisposable
     [InlineData("1E-05", 1e-5)]
     [InlineData(" 3e2 ", 300.0)]
     [InlineData("-7", -7.0)]
-    [InlineData("1,5", 0.0)]
-    [InlineData("coin", 0.0)]
-    public void Stored_double_text_is_parsed_and_text_that_is_no_number_reads_0(string stored, double expected)
+    [InlineData("1,5", 5.0)]
+    [InlineData("coin", 5.0)]
+    [InlineData("NaN", 5.0)]
+    [InlineData("Infinity", 5.0)]
+    [InlineData("-1E+400", 5.0)]
+    public void Stored_double_text_is_parsed_and_text_that_is_no_finite_number_reads_the_default_with_a_warning(string stored, double expected)
     {
         Prefs.SetString("Global_Coin", stored);
+        using var log = Log.Capture();
         Assert.Equal(expected, new DoubleCfgKey("Global_Coin", 5).Val);
         Assert.Equal(expected, LocalSave.GetDouble("Global_Coin", 5));
+        AssertRefused(log, "Global_Coin", stored is "1,5" or "coin" or "NaN" or "Infinity" or "-1E+400" ? 2 : 0);
     }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_or_a_float_that_is_no_number_reads_the_default_with_a_warning()
+    {
+        Prefs.SetString("RunnerGlobal_MainLV", "7");
+        Prefs.SetInt("RunnerGlobal_BodyName", 3);
+        Prefs.SetFloat("k_float", float.NaN);
+        Prefs.SetFloat("k_inf", float.NegativeInfinity);
+        Prefs.SetString("Global_Sound", "1");
+        using var log = Log.Capture();
+
+        Assert.Equal(1, new IntCfgKey("RunnerGlobal_MainLV", 1).Val);
+        Assert.Equal("Body_1", new StringCfgKey("RunnerGlobal_BodyName", "Body_1").Val);
+        Assert.Equal(2.5f, new FloatCfgKey("k_float", 2.5f).Val);
+        Assert.Equal(0f, LocalSave.GetFloat("k_inf", 0f));
+        Assert.True(new BoolCfgKey("Global_Sound", true).Val);
+        foreach (var key in (string[])["RunnerGlobal_MainLV", "RunnerGlobal_BodyName", "k_float", "k_inf", "Global_Sound"])
+        {
+            AssertRefused(log, key, 1);
+        }
+    }
+
+    [Fact]
+    public void Require_refuses_a_stored_value_outside_the_keys_range_and_keeps_one_inside()
+    {
+        Prefs.SetInt("RunnerGlobal_MainLV", -3);
+        Prefs.SetInt("RunnerGlobal_Length", 4);
+        using var log = Log.Capture();
+
+        var level = new IntCfgKey("RunnerGlobal_MainLV", 1);
+        Assert.False(level.Require(v => v >= 1, "a level is 1 or more"));
+        var length = new IntCfgKey("RunnerGlobal_Length", 0);
+        Assert.True(length.Require(v => v >= 0, "an upgrade level is 0 or more"));
+
+        Assert.Equal(1, level.Val);
+        Assert.Equal(4, length.Val);
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("'RunnerGlobal_MainLV' (-3)", warning, StringComparison.Ordinal);
+        Assert.Equal(-3, Prefs.GetInt("RunnerGlobal_MainLV")); // nothing written until the next assignment
+    }
+
+    [Fact]
+    public void A_throw_inside_an_atomic_group_puts_the_keys_back_in_memory_and_in_the_store_and_tells_the_listeners()
+    {
+        var coins = new DoubleCfgKey("Global_Coin", 0) { Val = 100 };
+        var level = new IntCfgKey("RunnerGlobal_Length", 0);
+        var heard = new List<(double New, double Old)>();
+        coins.OnChange += (n, o) => heard.Add((n, o));
+
+        Assert.Throws<InvalidOperationException>(() => Prefs.Atomic(() =>
+        {
+            coins.Val -= 17.5;
+            coins.Val -= 20; // a second assignment in the same group still rolls back to the value before it
+            level.Val += 1;
+            throw new InvalidOperationException("broken listener");
+        }));
+
+        Assert.Equal(100, coins.Val);
+        Assert.Equal(0, level.Val);
+        Assert.Equal([(82.5, 100), (62.5, 82.5), (100, 62.5)], heard);
+        Assert.Equal(100, new DoubleCfgKey("Global_Coin", 0).Val);
+        Assert.False(Prefs.HasKey("RunnerGlobal_Length"));
+
+        using (Prefs.Batch())
+        {
+            coins.Val = 50;
+        }
+
+        Assert.Equal(50, new DoubleCfgKey("Global_Coin", 0).Val);
+    }
+
+    private static void AssertRefused(LogCapture log, string key, int times) =>
+        Assert.Equal(times, log.Warnings.Count(w => w.StartsWith($"Stored value of '{key}'", StringComparison.Ordinal)));
 
     [Theory]
     [InlineData(1, true)]

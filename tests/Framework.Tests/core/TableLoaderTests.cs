@@ -45,7 +45,6 @@ public sealed class TableLoaderTests : IDisposable
     [InlineData("FloorLevel\tPrefabName\n1\tA\n01\tB\n", "1=B")]
     [InlineData("FloorLevel\tPrefabName\n1\tA\textra\tmore\n", "1=A")]
     [InlineData("FloorLevel\tPrefabName\n \t \r\n2\tB\n", "2=B")]
-    [InlineData("FloorLevel\tPrefabName\nx\tA\ny\tB\n", "0=B")]
     [InlineData("FloorLevel\tPrefabName\tPrefabName\n1\tA\tB\n", "1=B")]
     public void Table_text_parses_to_rows_keyed_by_the_key_column(string body, string expected)
     {
@@ -54,6 +53,21 @@ public sealed class TableLoaderTests : IDisposable
 
         Assert.Equal(expected, Describe(Parse(Comment + body)));
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Non_numeric_keys_end_under_key_0_and_each_is_reported()
+    {
+        Host();
+        using var log = Log.Capture();
+
+        Assert.Equal("0=B", Describe(Parse(Comment + "FloorLevel\tPrefabName\nx\tA\ny\tB\n")));
+        Assert.Equal(
+            [
+                "表\"Framework.Tests.Core.RefLevel\"：第3行第FloorLevel列数据填写错误: x",
+                "表\"Framework.Tests.Core.RefLevel\"：第4行第FloorLevel列数据填写错误: y",
+            ],
+            log.Errors);
     }
 
     [Fact]
@@ -137,12 +151,52 @@ public sealed class TableLoaderTests : IDisposable
         Assert.Equal([1, 3], row.Ids);
         Assert.Equal(
             [
+                "表\"Framework.Tests.Core.RefThing\"：第3行第Weight列数据填写错误: heavy",
                 "表\"Framework.Tests.Core.RefThing\"：第3行第Flag列数据填写错误: yes",
                 "字段名Kind:填写错误 ThingKind枚举不存在fast这个值, 将返回一个默认值",
                 "ParseValue type:System.Int32, value:x, failed: The input string 'x' was not in a correct format.",
                 "表\"Framework.Tests.Core.RefThing\"：第3行第Ids列数据填写错误: 1;x;3",
             ],
             log.Errors);
+    }
+
+    // One rule for every numeric kind: "." as decimal point, no group separators, an exponent only
+    // where fractions are allowed; a cell that breaks it gives 0 and is reported with table, row and column.
+    [Theory]
+    [InlineData("12", 12, 12L, 12f, 12d)]
+    [InlineData("-3", -3, -3L, -3f, -3d)]
+    [InlineData("+4", 4, 4L, 4f, 4d)]
+    [InlineData("", 0, 0L, 0f, 0d)]
+    [InlineData("2.5", null, null, 2.5f, 2.5d)]
+    [InlineData("1e3", null, null, 1000f, 1000d)]
+    [InlineData("3000000000", null, 3000000000L, 3e9f, 3e9)]
+    [InlineData("1e40", null, null, null, 1e40)]
+    [InlineData("1,000", null, null, null, null)] // "1,5" read this way would be 15
+    [InlineData("1.000,5", null, null, null, null)]
+    [InlineData("1 000", null, null, null, null)]
+    [InlineData("abc", null, null, null, null)]
+    [InlineData("NaN", null, null, null, null)]
+    [InlineData("Infinity", null, null, null, null)]
+    public void Every_numeric_kind_reads_a_cell_by_the_same_rule(string cell, int? count, long? big, float? weight, double? price)
+    {
+        Host();
+        using var log = Log.Capture();
+        var table = new Dictionary<int, RefAmounts>();
+
+        D2TableMgr.LoadByTable(table, D2TableMgr.LoadTableByText("Amounts", $"c\nIndex\tCount\tBig\tWeight\tPrice\n5\t{cell}\t{cell}\t{cell}\t{cell}\n", 2, 3));
+
+        var row = table[5];
+        Assert.Equal((count ?? 0, big ?? 0L, weight ?? 0f, price ?? 0d), (row.Count, row.Big, row.Weight, row.Price));
+        var reported = new List<string>();
+        foreach (var (column, bad) in new[] { ("Count", count is null), ("Big", big is null), ("Weight", weight is null), ("Price", price is null) })
+        {
+            if (bad)
+            {
+                reported.Add($"表\"Framework.Tests.Core.RefAmounts\"：第3行第{column}列数据填写错误: {cell}");
+            }
+        }
+
+        Assert.Equal(reported, log.Errors);
     }
 
     [Fact]
@@ -185,7 +239,10 @@ public sealed class TableLoaderTests : IDisposable
     [InlineData("RUNNING", typeof(ThingKind), ThingKind.Running)]
     [InlineData("-9000000000", typeof(long), -9000000000L)]
     [InlineData(" text ", typeof(string), "text")]
-    [InlineData("2.5", typeof(double), null)]
+    [InlineData("2.5", typeof(double), 2.5d)]
+    [InlineData("", typeof(double), 0d)]
+    [InlineData("1e3", typeof(float), 1000f)]
+    [InlineData("2.5", typeof(Guid), null)]
     public void ParseValue_converts_by_target_type(string text, Type type, object? expected)
     {
         Host();
@@ -197,6 +254,11 @@ public sealed class TableLoaderTests : IDisposable
     [InlineData("1", typeof(ThingKind))]
     [InlineData("maybe", typeof(bool))]
     [InlineData("99999999999", typeof(int))]
+    [InlineData("1,000", typeof(int))]
+    [InlineData("1,000", typeof(float))]
+    [InlineData("1,000", typeof(double))]
+    [InlineData("1e3", typeof(long))]
+    [InlineData("NaN", typeof(double))]
     public void ParseValue_logs_a_failed_parse_and_gives_null(string text, Type type)
     {
         Host();

@@ -24,4 +24,20 @@ public sealed class SoundMgrTests
         Assert.Equal(0f, mgr.soundSource.Volume);
         Assert.Equal(0f, mgr.GetMusicLength());
     }
+
+    [Fact]
+    public void Music_loops_on_the_music_player_and_asking_again_does_not_restart_it()
+    {
+        using var host = new HeadlessHost();
+        var device = new RecordingAudioDevice();
+        AudioSystem.Use(device);
+        var mgr = new GameObject("Launch").AddComponent<SoundMgr>();
+        var clip = new AudioClip("music", ".wav", []);
+        mgr.PlayMusic(clip);
+        mgr.PlayMusic(clip);
+        mgr.PlaySound(new AudioClip("coin", ".wav", []));
+        Assert.Equal(["Play music loop=True volume=1", "OneShot coin volume=1"], device.Calls);
+        mgr.StopMusic();
+        Assert.False(mgr.bgSource!.IsPlaying);
+    }
 }

@@ -81,7 +81,7 @@ public sealed class FactoryDataMgrTests : IDisposable
         var mgr = Create();
 
         Assert.Equal(price, mgr.LengthUpCost);
-        Assert.Equal(price, mgr.IncomeUpCost);
+        Assert.Equal(level >= 1 ? price : FactoryDataMgr.UpCost(1), mgr.IncomeUpCost); // income starts at 1: a stored 0 is refused
     }
 
     [Theory]

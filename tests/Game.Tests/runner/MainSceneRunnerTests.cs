@@ -55,6 +55,23 @@ public sealed class MainSceneRunnerTests
     }
 
     [Fact]
+    public void The_hero_casts_blob_shadows_on_the_track_for_its_head_and_body_that_follow_it()
+    {
+        using var host = NewHost();
+        Boot(host);
+        var hero = StartRun(host);
+        host.Input.Press(host.Frame + 1, 270, 700);
+        host.StepSeconds(2f);
+        var shadow = ProjectorShadow.Instance;
+        Assert.Same(hero.Transform, shadow.mRenderTarget);
+        Assert.Equal(1 + hero.mBodies.Count, shadow.ShadowCount);
+        var head = shadow.Shadow(0).Transform.Position;
+        Assert.True(hero.Transform.Position.Z > 10f);
+        Assert.Equal(hero.Transform.Position.Z, head.Z, 1);
+        Assert.InRange(head.Y - hero.mGroundY, 0f, 0.1f);
+    }
+
+    [Fact]
     public void The_level_follows_the_players_level_and_loops_after_the_table()
     {
         var store = new MemoryPrefStore();

@@ -124,6 +124,27 @@ public sealed class ReadyWindowTests : IDisposable
     }
 
     [Fact]
+    public void Enter_buys_the_upgrade_tapped_last_and_otherwise_starts_the_run()
+    {
+        world.ReadyWithCoins(1000);
+        world.Tap(Length);
+        Assert.Equal(1, ScreensWorld.Factory.LengthVal);
+
+        // The upgrade just tapped keeps the focus: Enter buys it again, as a second tap would.
+        world.Host.Input.Key(world.Host.Frame + 1, Key.Enter);
+        world.Host.Step(4);
+        Assert.Equal(2, ScreensWorld.Factory.LengthVal);
+        Assert.Equal(GameSubStatus.Ready, ScreensWorld.Data.SubStatus);
+
+        // A ready screen shown afresh has no focus of its own: its first button is start.
+        world.ReadyWithCoins(1000);
+        world.Host.Input.Key(world.Host.Frame + 1, Key.Space);
+        world.Host.Step(4);
+        Assert.Equal(GameSubStatus.Running, ScreensWorld.Data.SubStatus);
+        Assert.Equal(2, ScreensWorld.Factory.LengthVal);
+    }
+
+    [Fact]
     public void Start_moves_to_running_with_the_running_screen_and_touches_neither_coins_nor_upgrades()
     {
         world.ReadyWithCoins(50);

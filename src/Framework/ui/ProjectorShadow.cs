@@ -1,0 +1,193 @@
+using System.Numerics;
+using Engine;
+
+namespace Orvane;
+
+/// <summary>
+/// Blob shadows cast straight down onto the ground. The renderer has no projector or render
+/// texture, so the shadow of each caster mesh is a flat dark disc laid where a downward ray from
+/// the mesh meets a receiver (a solid collider on a layer not in <see cref="mLayerIgnoreReceiver"/>),
+/// its size the mesh's footprint, fading as the caster rises. Casters are the meshes below each
+/// <see cref="RenderVis"/> under <see cref="mRenderTarget"/> (the whole scene when unset), or with
+/// <see cref="UseCommandBuf"/> off the meshes on the <see cref="mLayerCaster"/> layers; only those
+/// within <see cref="ProjectorSize"/> of the projector's centre (the render target when set) cast.
+/// </summary>
+public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
+{
+    public bool UseShadow = true;
+
+    /// <summary>Half the side of the square, centred on the projector, in which objects cast.</summary>
+    public float ProjectorSize = 23f;
+
+    /// <summary>Kept for scenes that set it; blobs need no texture.</summary>
+    public int mRenderTexSize = 2048;
+
+    public int mLayerCaster = Physics.AllLayers;
+    public int mLayerIgnoreReceiver;
+    public Transform? mRenderTarget;
+    public bool UseCommandBuf = true;
+
+    /// <summary>Colour of a shadow right under its caster.</summary>
+    public Color mShadowColor = new(0f, 0f, 0f, 0.35f);
+
+    /// <summary>Height above the ground at which a shadow has faded out.</summary>
+    public float mFadeHeight = 12f;
+
+    /// <summary>How far down a caster looks for the ground.</summary>
+    public float mMaxDistance = 60f;
+
+    private readonly List<RenderVis> marks = new();
+    private readonly List<PrimitiveMesh> meshes = new();
+    private readonly List<PrimitiveMesh> below = new();
+    private readonly List<PrimitiveMesh> blobs = new();
+    private Transform? blobRoot;
+    private int shown;
+
+    /// <summary>Shadows laid this frame.</summary>
+    public int ShadowCount => shown;
+
+    /// <summary>The disc of shadow <paramref name="index"/> (0 to <see cref="ShadowCount"/> − 1).</summary>
+    public PrimitiveMesh Shadow(int index) => blobs[index];
+
+    protected override void Start()
+    {
+        Log.Info("ProjectShadow Start");
+        blobRoot = new GameObject("ShadowRT").Transform;
+        blobRoot.SetParent(Transform, false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (blobRoot is null)
+        {
+            return;
+        }
+
+        if (!UseShadow)
+        {
+            Hide(0);
+            return;
+        }
+
+        CollectCasters();
+        var centre = (mRenderTarget ?? Transform).Position;
+        var count = 0;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            if (Lay(meshes[i], centre, count))
+            {
+                count++;
+            }
+        }
+
+        Hide(count);
+        shown = count;
+    }
+
+    private void CollectCasters()
+    {
+        meshes.Clear();
+        var scene = GameObject.Scene;
+        if (scene is null)
+        {
+            return;
+        }
+
+        if (!UseCommandBuf)
+        {
+            var all = scene.Registry<PrimitiveMesh>();
+            for (var i = 0; i < all.Count; i++)
+            {
+                var m = all[i];
+                if ((mLayerCaster & (1 << m.GameObject.Layer)) != 0 && m.Transform.Parent != blobRoot)
+                {
+                    meshes.Add(m);
+                }
+            }
+
+            return;
+        }
+
+        marks.Clear();
+        if (mRenderTarget is not null)
+        {
+            mRenderTarget.GameObject.GetComponentsInChildren(marks);
+        }
+        else
+        {
+            marks.AddRange(scene.Registry<RenderVis>());
+        }
+
+        for (var i = 0; i < marks.Count; i++)
+        {
+            below.Clear();
+            marks[i].GameObject.GetComponentsInChildren(below);
+            meshes.AddRange(below);
+        }
+    }
+
+    private bool Lay(PrimitiveMesh mesh, Vector3 centre, int index)
+    {
+        var world = mesh.WorldMatrix;
+        var p = world.Translation;
+        if (MathF.Abs(p.X - centre.X) > ProjectorSize || MathF.Abs(p.Z - centre.Z) > ProjectorSize)
+        {
+            return false;
+        }
+
+        if (!Physics.Raycast(p, -Vector3.UnitY, out var hit, mMaxDistance, ~mLayerIgnoreReceiver, includeTriggers: false))
+        {
+            return false;
+        }
+
+        // The footprint: the larger horizontal extent of the mesh as placed in the world.
+        var width = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
+        var height = MathF.Max(0f, p.Y - hit.Point.Y - (new Vector3(world.M21, world.M22, world.M23).Length() * 0.5f));
+        var fade = mFadeHeight > 0f ? Math.Clamp(1f - (height / mFadeHeight), 0f, 1f) : 1f;
+        if (fade <= 0f || width <= 0f)
+        {
+            return false;
+        }
+
+        var blob = Blob(index);
+        blob.Color = mShadowColor.WithAlpha(mShadowColor.A * fade);
+        blob.Transform.Position = hit.Point + (hit.Normal * 0.03f);
+        var size = width * (0.6f + (0.4f * fade));
+        blob.Transform.LocalScale = new Vector3(size, 1f, size);
+        return true;
+    }
+
+    private PrimitiveMesh Blob(int index)
+    {
+        while (blobs.Count <= index)
+        {
+            var go = new GameObject("Shadow");
+            go.Transform.SetParent(blobRoot, false);
+            var mesh = go.AddComponent<PrimitiveMesh>();
+            mesh.Shape = PrimitiveShape.Cylinder;
+            mesh.Size = new Vector3(1f, 0.02f, 1f);
+            blobs.Add(mesh);
+        }
+
+        var blob = blobs[index];
+        if (!blob.GameObject.ActiveSelf)
+        {
+            blob.GameObject.SetActive(true);
+        }
+
+        return blob;
+    }
+
+    private void Hide(int from)
+    {
+        for (var i = from; i < blobs.Count; i++)
+        {
+            if (blobs[i].GameObject.ActiveSelf)
+            {
+                blobs[i].GameObject.SetActive(false);
+            }
+        }
+
+        shown = from;
+    }
+}

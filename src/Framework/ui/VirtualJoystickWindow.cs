@@ -1,0 +1,219 @@
+using System.Numerics;
+using Engine;
+
+namespace Orvane;
+
+/// <summary>
+/// The joystick as a window: the window's own rectangle is the touch area, base and knob are set in
+/// its template, and screen points map into the area proportionally. It works only while
+/// <see cref="mUsed"/> is set, and reports through one event: (moving, large move, direction).
+/// </summary>
+public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWindow>, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    [NonSerialized]
+    public Vector2 MoveDir;
+
+    public bool _normalDis = true;
+    public int _limitRangeOffset;
+    public float _stopSetDirDistance = 10f;
+    public float _joyScale = 1f;
+    public float _joyMoveRadius = 128f;
+    public float _joystickRadius = 64f;
+    public bool _isFollowHandle;
+
+    [NonSerialized]
+    public float _lastDagTime;
+
+    public float _resetCenterAfterSecs = -1f;
+    public float _hideAlpha;
+    public float _showAlpha = 0.2f;
+
+    /// <summary>The base, a child of the window placed in its units.</summary>
+    public UiRect? _bgRectTrans;
+
+    /// <summary>The knob, a child of the window placed in its units.</summary>
+    public UiRect? _handleRectTrans;
+
+    [NonSerialized]
+    public Vector2 _minPos;
+
+    [NonSerialized]
+    public Vector2 _maxPos;
+
+    /// <summary>Whether the stick takes the pointer at all.</summary>
+    public bool mUsed;
+
+    [NonSerialized]
+    public bool mIsMove;
+
+    [NonSerialized]
+    public Vector2 mMoveSpeed;
+
+    /// <summary>The interface's canvas, taken from the UI root; kept for callers, the mapping does not need it.</summary>
+    [NonSerialized]
+    public UiCanvas? mUICamera;
+
+    /// <summary>(moving, large move, direction) on every touch, drag and release.</summary>
+    [NonSerialized]
+    public Action<bool, bool, Vector2>? OnMoving;
+
+    private UiRect? area;
+
+    public float JoyMoveRadius => _joyMoveRadius;
+
+    public float JoystickRadius => _joystickRadius;
+
+    public bool IsFollowHandle
+    {
+        set => _isFollowHandle = value;
+    }
+
+    public float ResetCenterAfterSecs
+    {
+        set => _resetCenterAfterSecs = value;
+    }
+
+    private float Radius => _joyMoveRadius * _joyScale;
+
+    private static float Now => (float)Time.ElapsedTime;
+
+    private UiRect Area => area ??= GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
+
+    private Vector2 BgPos
+    {
+        get => _bgRectTrans?.AnchoredPosition ?? Vector2.Zero;
+        set
+        {
+            if (_bgRectTrans is not null)
+            {
+                _bgRectTrans.AnchoredPosition = value;
+            }
+        }
+    }
+
+    private Vector2 HandlePos
+    {
+        get => _handleRectTrans?.AnchoredPosition ?? Vector2.Zero;
+        set
+        {
+            if (_handleRectTrans is not null)
+            {
+                _handleRectTrans.AnchoredPosition = value;
+            }
+        }
+    }
+
+    public void SetJoyScale(float scale)
+    {
+        _joyScale = scale;
+        var moveSize = 2f * _joyMoveRadius * scale;
+        var knobSize = 2f * _joystickRadius * scale;
+        _bgRectTrans?.SetSize(new Vector2(moveSize, moveSize));
+        _handleRectTrans?.SetSize(new Vector2(knobSize, knobSize));
+        var m = JoystickMath.RangeMargin(_joyMoveRadius, _joyScale, _limitRangeOffset);
+        var size = Area.Size;
+        _minPos = new Vector2(m, m);
+        _maxPos = new Vector2(size.X - m, size.Y - m);
+        Log.Info($"_minPos {_minPos} _maxPos {_maxPos}");
+    }
+
+    public void SetJoyVisible(bool isVisible)
+    {
+        var alpha = isVisible ? _showAlpha : _hideAlpha;
+        VirtualJoystick.SetAlpha(_bgRectTrans, alpha);
+        VirtualJoystick.SetAlpha(_handleRectTrans, alpha);
+    }
+
+    /// <summary>A screen point (pixels, y down) as a point of the area, by proportion of the screen.</summary>
+    public Vector2 Screen2UI(Vector2 screen)
+    {
+        var size = Area.Size;
+        var w = Math.Max(1, Screen.Width);
+        var h = Math.Max(1, Screen.Height);
+        return new Vector2(screen.X * size.X / w, (h - screen.Y) * size.Y / h);
+    }
+
+    public Vector2 LimitHandlePos(Vector2 pos) => JoystickMath.LimitHandlePos(pos, BgPos, Radius);
+
+    public void SetDir(Vector2 handlePos, Vector2 bgPos)
+    {
+        var d = handlePos - bgPos;
+        var len = d.Length();
+        MoveDir = JoystickMath.Direction(d, _normalDis, Radius);
+        mIsMove = len > _stopSetDirDistance;
+        mMoveSpeed = mIsMove ? MoveDir : Vector2.Zero;
+        OnMoving?.Invoke(true, mIsMove, MoveDir);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (!mUsed)
+        {
+            return;
+        }
+
+        var p = Screen2UI(eventData.Position);
+        Log.Info($"OnPointerDown eventData {eventData.Position} handlePos {p} ");
+        BgPos = JoystickMath.ClampToRange(p, _minPos, _maxPos);
+        HandlePos = LimitHandlePos(p);
+        SetDir(HandlePos, BgPos);
+        SetJoyVisible(true);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (!mUsed)
+        {
+            return;
+        }
+
+        _lastDagTime = Now;
+        var p = Screen2UI(eventData.Position);
+        var bg = BgPos;
+        if (_isFollowHandle && (p - bg).Length() > Radius)
+        {
+            BgPos = JoystickMath.ClampToRange(p - (JoystickMath.Unit(p - bg) * Radius), _minPos, _maxPos);
+        }
+
+        HandlePos = LimitHandlePos(p);
+        SetDir(p, BgPos);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!mUsed)
+        {
+            return;
+        }
+
+        MoveDir = Vector2.Zero;
+        SetJoyVisible(false);
+        mIsMove = false;
+        mMoveSpeed = Vector2.Zero;
+        OnMoving?.Invoke(false, false, Vector2.Zero);
+    }
+
+    protected override void InitCtrl()
+    {
+        mUICamera = UIRootTwoD.Instance?.UICanvas;
+        VirtualJoystick.BottomLeft(_bgRectTrans);
+        VirtualJoystick.BottomLeft(_handleRectTrans);
+    }
+
+    protected override void OnPreOpen()
+    {
+        SetJoyScale(_joyScale);
+        SetJoyVisible(false);
+    }
+
+    protected override void Update()
+    {
+        if (_isFollowHandle && _resetCenterAfterSecs >= 0f && Now - _lastDagTime > _resetCenterAfterSecs)
+        {
+            BgPos = HandlePos;
+            _lastDagTime = Now;
+        }
+    }
+}

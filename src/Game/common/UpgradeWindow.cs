@@ -1,0 +1,119 @@
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// The idle upgrade shop in two tabs, Common (coins, this factory's items) and Epic (diamonds). Its
+/// lists are rebuilt on every open; the cards in view refresh on any level change, the epic ones on
+/// every diamond change, and the greyed covers of the common ones on every coin change.
+/// </summary>
+public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
+{
+    public const string ClosePath = "Root/BG/btnClose";
+    public const string CommonPath = "Root/BG/Common";
+    public const string CommonTabPath = "Root/BG/btnCommon";
+    public const string EpicPath = "Root/BG/Epic";
+    public const string EpicTabPath = "Root/BG/btnEpic";
+
+    [NonSerialized]
+    public UiButton? btnClose;
+
+    [NonSerialized]
+    public UpgradePanelProxy? common;
+
+    [NonSerialized]
+    public UpgradePanelProxy? epic;
+
+    [NonSerialized]
+    public UpgradeType upgradeType = UpgradeType.Common;
+
+    private readonly Action onCloseClick;
+    private readonly BroadcastCallBack onDiamondChange;
+    private readonly BroadcastCallBack onResearchRefresh;
+    private readonly Action<double, double, double> onCoinChange;
+    private bool scrollTopPending;
+
+    public UpgradeWindow()
+    {
+        onCloseClick = OnCloseClick;
+        onDiamondChange = _ => epic?.RefreshList();
+        onResearchRefresh = _ =>
+        {
+            common?.RefreshList();
+            epic?.RefreshList();
+        };
+        onCoinChange = (_, _, _) => common?.RefreshAffordable();
+    }
+
+    public void ChangeUpgradeType(UpgradeType type)
+    {
+        if (type == upgradeType)
+        {
+            return;
+        }
+
+        upgradeType = type;
+        common?.Show(type);
+        epic?.Show(type);
+    }
+
+    protected override void InitCtrl()
+    {
+        btnClose = ChildBind.Find<UiButton>(Transform, ClosePath, nameof(UpgradeWindow));
+        common = Panel(CommonPath, CommonTabPath, UpgradeType.Common);
+        epic = Panel(EpicPath, EpicTabPath, UpgradeType.Epic);
+    }
+
+    protected override void InitMsg()
+    {
+        btnClose?.OnClick.AddListener(onCloseClick);
+        Send.RegisterMsg(SendType.DiamondChange, onDiamondChange);
+        Send.RegisterMsg(SendType.ResearchRefresh, onResearchRefresh);
+        DataMgr.Instance.OnCoinChange3 += onCoinChange;
+    }
+
+    protected override void ClearMsg()
+    {
+        btnClose?.OnClick.RemoveListener(onCloseClick);
+        Send.UnregisterMsg(SendType.DiamondChange, onDiamondChange);
+        Send.UnregisterMsg(SendType.ResearchRefresh, onResearchRefresh);
+        DataMgr.Instance.OnCoinChange3 -= onCoinChange;
+    }
+
+    protected override void OnPreOpen()
+    {
+        common?.Show(upgradeType);
+        epic?.Show(upgradeType);
+        common?.SetData();
+        epic?.SetData();
+        scrollTopPending = true;
+    }
+
+    protected override void OnClose()
+    {
+        base.OnClose();
+        common?.ClearData();
+        epic?.ClearData();
+    }
+
+    protected override void Update()
+    {
+        // One frame after opening, when the lists have their cells and the window its size.
+        if (scrollTopPending)
+        {
+            scrollTopPending = false;
+            common?.ScrollToTop();
+            epic?.ScrollToTop();
+        }
+    }
+
+    private void OnCloseClick() => CloseWindow();
+
+    private UpgradePanelProxy? Panel(string path, string tabPath, UpgradeType type)
+    {
+        var panel = ChildBind.Object(Transform, path, nameof(UpgradeWindow));
+        var tab = ChildBind.Find<UiButton>(Transform, tabPath, nameof(UpgradeWindow));
+        return panel is null ? null : new UpgradePanelProxy(this, panel, type, tab);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Text.Json.Nodes;
+using K31Runner;
+
+namespace LevelMaker;
+
+/// <summary>
+/// The track of a level written whole: every ground piece is a box on the hero's ground layer
+/// (its top is the surface the hero runs and the planner looks for), with a rail along each side
+/// and a stripe across it every 20 units. How the track looks is decided here and only here.
+/// </summary>
+internal static class Track
+{
+    public const string Surface = "#EEF1F6";
+    public const string Stripe = "#DDE3EC";
+    public const string Rail = "#FF9F68";
+
+    private const double RailWidth = 0.5;
+    private const double RailHeight = 0.8;
+    private const double StripeEvery = 20;
+
+    /// <summary>The "Track" node: the pieces in order, each followed by its rails and stripes.</summary>
+    public static JsonObject Build(IReadOnlyList<Piece> pieces)
+    {
+        var children = new JsonArray();
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var (x0, x1, z0, z1, top) = pieces[i];
+            var cx = (x0 + x1) / 2;
+            var cz = (z0 + z1) / 2;
+            var w = x1 - x0;
+            var d = z1 - z0;
+            children.Add(Json.Box($"Piece{i}", Json.Vec(cx, top - 0.5, cz), Json.Vec(w, 1, d), Surface, collider: true, layer: Hero.GroundLayer));
+            children.Add(Json.Box($"Piece{i}RailL", Json.Vec(x0 - (RailWidth / 2), top + 0.2, cz), Json.Vec(RailWidth, RailHeight, d), Rail));
+            children.Add(Json.Box($"Piece{i}RailR", Json.Vec(x1 + (RailWidth / 2), top + 0.2, cz), Json.Vec(RailWidth, RailHeight, d), Rail));
+
+            // a stripe on every multiple of 20 inside the piece, clear of its ends
+            var k = 0;
+            for (var s = (Math.Floor(z0 / StripeEvery) + 1) * StripeEvery; s < Math.Truncate(z1); s += StripeEvery)
+            {
+                if (s - 1 > z0 && s + 1 < z1)
+                {
+                    children.Add(Json.Box($"Piece{i}Stripe{k}", Json.Vec(cx, top + 0.005, s), Json.Vec(w, 0.02, 2), Stripe));
+                    k++;
+                }
+            }
+        }
+
+        return new JsonObject { ["name"] = "Track", ["children"] = children };
+    }
+
+    /// <summary>The ground pieces of a level template's track, read back from the boxes' colliders.</summary>
+    public static List<Piece> Read(JsonObject template)
+    {
+        var pieces = new List<Piece>();
+        foreach (var child in template["children"]!.AsArray())
+        {
+            if ((string?)child!["name"] != "Track")
+            {
+                continue;
+            }
+
+            foreach (var piece in child["children"]!.AsArray())
+            {
+                foreach (var c in piece!["components"]?.AsArray() ?? [])
+                {
+                    if ((string?)c!["type"] != "BoxCollider")
+                    {
+                        continue;
+                    }
+
+                    var p = piece["transform"]!["position"]!.AsArray();
+                    var size = c["Size"]!.AsArray();
+                    double x = (double)p[0]!, y = (double)p[1]!, z = (double)p[2]!;
+                    double w = (double)size[0]!, h = (double)size[1]!, d = (double)size[2]!;
+                    pieces.Add(new Piece(x - (w / 2), x + (w / 2), z - (d / 2), z + (d / 2), y + (h / 2)));
+                }
+            }
+        }
+
+        return pieces;
+    }
+
+    /// <summary>Whether there is ground at (x, z).</summary>
+    public static bool OnGround(IReadOnlyList<Piece> pieces, double x, double z)
+    {
+        foreach (var p in pieces)
+        {
+            if (p.X0 <= x && x <= p.X1 && p.Z0 <= z && z <= p.Z1)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The surface's height at (x, z): the highest piece there, 0 off the track.</summary>
+    public static double GroundTop(IReadOnlyList<Piece> pieces, double x, double z)
+    {
+        double? top = null;
+        foreach (var p in pieces)
+        {
+            if (p.X0 <= x && x <= p.X1 && p.Z0 <= z && z <= p.Z1 && (top is null || p.Top > top))
+            {
+                top = p.Top;
+            }
+        }
+
+        return top ?? 0.0;
+    }
+}
