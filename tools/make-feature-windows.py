@@ -250,9 +250,9 @@ def shop():
 
 def tip_button():
     # One tip in the interface's tip column: a round button with the tip's picture and a label.
-    return {"name": "TipButton", "layer": 5, "components": [rect(120, 120), image("#FFFFFFE6", raycast=True), {"type": "UiButton"}],
-            "children": [node("icon", [rect(96, 96), image("#FFFFFF")], pos=(0, 8)),
-                         node("Text", [rect(140, 36), text("", 26, INK)], pos=(0, -58))]}
+    return {"name": "TipButton", "layer": 5, "components": [rect(104, 112), image("#FFFFFFE6", raycast=True), {"type": "UiButton"}],
+            "children": [node("icon", [rect(76, 76), image("#FFFFFF")], pos=(0, 12)),
+                         node("Text", [rect(104, 28), text("", 22, INK)], pos=(0, -40))]}
 
 
 def fly_side_buttons():
@@ -261,11 +261,12 @@ def fly_side_buttons():
                 "Coin": "ui/fly_coin", "Profit": "ui/fly_profit"}
     kids = []
     for i, (kind, picture) in enumerate(pictures.items()):
-        kids.append(node(kind, [rect(110, 110), image("#FFFFFF", picture, raycast=True), {"type": "QzButton"},
+        kids.append(node(kind, [rect(104, 112), image("#FFFFFFE6", raycast=True), {"type": "QzButton"},
                                 {"type": "LeftTimeBtn", "btnMain": {"ref": kind}, "txtLeftTime": {"ref": kind + "/txtLeftTime"}}],
-                         [node("txtLeftTime", [rect(120, 36), text("", 28, INK)], pos=(0, -64))],
-                         pos=(0, -i * 150), active=False))
-    return {"name": "FlySideButtons", "layer": 5, "components": [rect(120, 120), {"type": "FlySideButtons"}], "children": kids}
+                         [node("icon", [rect(76, 76), image("#FFFFFF", picture)], pos=(0, 12)),
+                          node("txtLeftTime", [rect(104, 28), text("", 22, INK)], pos=(0, -40))],
+                         active=False))
+    return {"name": "FlySideButtons", "layer": 5, "components": [rect(104, 112), {"type": "FlySideButtons"}], "children": kids}
 
 
 def write(template, comment):

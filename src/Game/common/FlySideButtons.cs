@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Orvane;
 
@@ -6,10 +7,13 @@ namespace K31Runner;
 /// <summary>
 /// The parked offers at the side of the screen: one child per reward kind, named like the kind and
 /// carrying a <see cref="LeftTimeBtn"/>. A parked offer shows with its seconds left; tapping it opens
-/// the offer again.
+/// the offer again. The shown buttons stack from this object's place by <see cref="mStep"/>.
 /// </summary>
 public sealed class FlySideButtons : Component
 {
+    /// <summary>Canvas units from one shown button to the next (upwards by default).</summary>
+    public Vector2 mStep = new(0f, 124f);
+
     [NonSerialized]
     public readonly Dictionary<FlyRewardType, LeftTimeBtn> buttons = new();
 
@@ -61,6 +65,19 @@ public sealed class FlySideButtons : Component
         if (buttons.TryGetValue(type, out var button))
         {
             button.GameObject.SetActive(shown);
+            Arrange();
+        }
+    }
+
+    private void Arrange()
+    {
+        var i = 0;
+        foreach (var button in buttons.Values)
+        {
+            if (button.GameObject.ActiveSelf)
+            {
+                button.Transform.LocalPosition = new Vector3(mStep * i++, 0f);
+            }
         }
     }
 }

@@ -15,8 +15,8 @@ public sealed class TipBar : Component
     /// <summary>The button copied for each tip: an image with a button, a child "icon" and a child "Text".</summary>
     public GameObject? mItemTemplate;
 
-    /// <summary>Canvas units from one button to the next, downwards.</summary>
-    public float mSpacing = 130f;
+    /// <summary>Canvas units from one button to the next (downwards by default).</summary>
+    public Vector2 mStep = new(0f, -124f);
 
     [NonSerialized]
     public readonly List<(TipInfo Tip, GameObject Button)> shown = new();
@@ -99,7 +99,7 @@ public sealed class TipBar : Component
     {
         for (var i = 0; i < shown.Count; i++)
         {
-            shown[i].Button.Transform.LocalPosition = new Vector3(0f, -i * mSpacing, 0f);
+            shown[i].Button.Transform.LocalPosition = new Vector3(mStep * i, 0f);
         }
     }
 }

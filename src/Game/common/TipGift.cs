@@ -20,10 +20,15 @@ public sealed class TipGift
     public CountDown mGiftCountDown = null!;
     public CountDown mGoldCountDown = null!;
 
-    /// <summary>The gold-product bonus that shortens the chest's interval (50 s per whole 1.0 of bonus).</summary>
-    public static Func<double> GoldProductProfit { get; set; } = static () => 0d;
+    private static readonly Func<double> UpgradeBonus = static () => UpgradeMgr.Bonus(ProfitType.GoldProduct);
 
-    static TipGift() => Statics.Register(static () => GoldProductProfit = static () => 0d);
+    static TipGift() => Statics.Register(static () => GoldProductProfit = UpgradeBonus);
+
+    /// <summary>
+    /// The gold-product bonus that shortens the chest's interval (50 s per whole 1.0 of bonus): the
+    /// idle upgrades' bonus of the current factory, 0 in a game without them.
+    /// </summary>
+    public static Func<double> GoldProductProfit { get; set; } = UpgradeBonus;
 
     public void Init() => Init(TipMgr.Items(ResUsed.Instance?.mRefTipGifts?.mItems, "RefTipGifts"));
 

@@ -12,6 +12,8 @@ public sealed class IdleWindowButton : Component
     /// <summary>How a window of the template is opened; null for a window this build does not have.</summary>
     public static Action? Opener(string window) => window switch
     {
+        "ShopWindow" => ShopWindow.OpenWindow,
+        "SpinWindow" => SpinWindow.OpenWindow,
         _ => null,
     };
 }
