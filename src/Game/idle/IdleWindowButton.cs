@@ -12,8 +12,9 @@ public sealed class IdleWindowButton : Component
     /// <summary>How a window of the template is opened; null for a window this build does not have.</summary>
     public static Action? Opener(string window) => window switch
     {
-        "ShopWindow" => ShopWindow.OpenWindow,
-        "SpinWindow" => SpinWindow.OpenWindow,
+        nameof(UpgradeWindow) => UpgradeWindow.OpenWindow,
+        nameof(ShopWindow) => ShopWindow.OpenWindow,
+        nameof(SpinWindow) => SpinWindow.OpenWindow,
         _ => null,
     };
 }
