@@ -165,7 +165,7 @@ def fly_wrapper():
                  [node("Glow", [rect(150, 150), image("#FFFFFF", "ui/fly_glow")]), node("Models", [rect(130, 130)], models)],
                  active=False)
     root = node("Root", [stretch()], [flyer])
-    comps = [stretch(), {"type": "WindowInfo", "windowType": "Modal"},
+    comps = [stretch(), {"type": "WindowInfo", "windowType": "Tips"},
              {"type": "FlyWrapperWindow", "flyRewardView": {"ref": "Root/FlyReward"}}]
     return {"name": "Win_FlyWrapperWindow", "layer": 5, "components": comps, "children": [root]}
 

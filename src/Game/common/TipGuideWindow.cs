@@ -5,7 +5,8 @@ namespace K31Runner;
 
 /// <summary>
 /// A guide: a picture and a line pointing at one of the game's features. Its button takes the player
-/// there for the features that have a window ("GO" for the shop and the wheel).
+/// there for the features that have a window: the missions, the achievements, the shop and the wheel
+/// ("GO" for the last two).
 /// </summary>
 public sealed class TipGuideWindow : TipInfoWindow<TipGuideWindow>
 {
@@ -18,8 +19,10 @@ public sealed class TipGuideWindow : TipInfoWindow<TipGuideWindow>
     /// <summary>Where a guide's button leads, by guide kind; the game adds the windows it has.</summary>
     public static readonly Dictionary<TipGuideType, Action> Targets = new()
     {
-        [TipGuideType.Spin] = SpinWindow.OpenWindow,
+        [TipGuideType.Achievement] = AchievementWindow.OpenWindow,
+        [TipGuideType.Mission] = MissionWindow.OpenWindow,
         [TipGuideType.Shop] = ShopWindow.OpenWindow,
+        [TipGuideType.Spin] = SpinWindow.OpenWindow,
     };
 
     public static void OpenWindow(TipGuideInfo? _tipInfo)

@@ -16,7 +16,7 @@ public sealed class FeatureTestLaunch : Launch<FeatureTestLaunch>
 
     protected override void OnPreInit()
     {
-        mEnableTip = mEnableShop = mEnableSpin = mEnableFly = mEnableMoreAd = true;
+        mEnableTip = mEnableShop = mEnableSpin = mEnableFly = mEnableMoreAd = mEnableMission = mEnableAchievement = true;
         Flags?.Invoke(this);
         FactoryMgr.Instance.RegFactory(FeatureWorld.Factory);
         FactoryMgr.Instance.RegHero(FeatureWorld.Factory);

@@ -180,7 +180,8 @@ public sealed class TipTests : IDisposable
     [Theory]
     [InlineData(TipGuideType.Spin, "GO", "SpinWindow")]
     [InlineData(TipGuideType.Shop, "GO", "ShopWindow")]
-    [InlineData(TipGuideType.Achievement, "OK", null)]
+    [InlineData(TipGuideType.Mission, "OK", "MissionWindow")]
+    [InlineData(TipGuideType.Achievement, "OK", "AchievementWindow")]
     public void A_guide_leads_to_its_feature(TipGuideType type, string button, string? opens)
     {
         var guide = Mgr.tipGuide.infoList.First(i => i.refTipGuide.TipGuideType == type);
@@ -197,6 +198,8 @@ public sealed class TipTests : IDisposable
         {
             Assert.Contains(opens, WindowMgr.Instance.openList);
         }
+
+        Assert.Empty(world.Errors);
     }
 
     [Fact]
