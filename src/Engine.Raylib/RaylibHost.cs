@@ -1,3 +1,6 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
 namespace Engine.Raylib;
 
 /// <summary>
@@ -19,7 +22,7 @@ public sealed class RaylibHost : IDisposable
         Audio = new RaylibAudio();
         Scene.InputSource = Input;
         Scene.Renderer = Renderer;
-        Screen.SetSize(window.Width, window.Height);
+        FitPicture();
     }
 
     public Scene Scene { get; }
@@ -45,9 +48,14 @@ public sealed class RaylibHost : IDisposable
         Audio.Open();
         AudioSystem.Use(Audio);
         var focused = window.IsFocused;
-        while (!window.ShouldClose && (frameLimit is null || Frames < frameLimit.Value))
+        while (!window.ShouldClose && !Application.QuitRequested && (frameLimit is null || Frames < frameLimit.Value))
         {
-            Screen.SetSize(window.Width, window.Height);
+            if (RL.IsKeyPressed(KeyboardKey.F11) || (AltHeld() && RL.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                window.ToggleFullscreen();
+            }
+
+            FitPicture();
             if (window.IsFocused != focused)
             {
                 focused = !focused;
@@ -62,6 +70,17 @@ public sealed class RaylibHost : IDisposable
         }
 
         Scene.SendApplicationQuit();
+    }
+
+    private static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>The game's picture keeps its aspect inside the window: the scene, the pointer and the drawing all use its rectangle.</summary>
+    private void FitPicture()
+    {
+        var box = Letterbox.Fit(window.Width, window.Height);
+        Screen.SetSize(box.Width, box.Height);
+        Renderer.Letterbox = box;
+        RL.SetMouseOffset(-box.X, -box.Y);
     }
 
     public void Dispose()

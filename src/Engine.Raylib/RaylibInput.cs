@@ -15,9 +15,12 @@ public sealed class RaylibInput : IInputSource
         frame.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
         frame.PointerPosition = RL.GetMousePosition();
         var pairs = KeyMap.Pairs;
+        // Alt+Enter switches fullscreen: that Enter is the window's, not the game's.
+        var alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         for (var i = 0; i < pairs.Length; i++)
         {
-            frame.SetKey(pairs[i].Key, RL.IsKeyDown(pairs[i].Raylib));
+            var down = RL.IsKeyDown(pairs[i].Raylib) && !(alt && pairs[i].Key == Key.Enter);
+            frame.SetKey(pairs[i].Key, down);
         }
     }
 }

@@ -96,33 +96,73 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int SingleLastFrame { get; private set; }
 
+    /// <summary>Where the game's picture sits in the window; the whole window until the host says otherwise.</summary>
+    public Letterbox Letterbox { get; set; } = new(0, 0, Screen.DefaultWidth, Screen.DefaultHeight);
+
     public void Render(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ObjectDisposedException.ThrowIf(disposed, this);
-        var width = RL.GetScreenWidth();
-        var height = RL.GetScreenHeight();
+        var box = Letterbox;
+        var width = box.Width;
+        var height = box.Height;
         var camera = MainCamera(scene);
 
         RL.BeginDrawing();
         var top = camera?.BackgroundTop ?? new Color(0.36f, 0.68f, 0.98f);
         var bottom = camera?.BackgroundBottom ?? new Color(0.80f, 0.92f, 1f);
-        RL.ClearBackground(Space.ToRaylib(bottom));
+        var windowWidth = RL.GetScreenWidth();
+        var windowHeight = RL.GetScreenHeight();
+        var bars = !box.Fills(windowWidth, windowHeight);
+        RL.ClearBackground(bars ? Raylib_cs.Color.Black : Space.ToRaylib(bottom));
+        if (bars)
+        {
+            UsePicture(box, windowHeight);
+        }
+
         RL.DrawRectangleGradientV(0, 0, width, height, Space.ToRaylib(top), Space.ToRaylib(bottom));
 
         InstancedLastFrame = 0;
         SingleLastFrame = 0;
         if (camera is not null)
         {
-            DrawWorld(scene, camera);
+            DrawWorld(scene, camera, width, height);
             DrawLabels(scene, camera);
         }
 
+        ui.Offset = new Vector2(box.X, box.Y);
         ui.Draw(scene);
         scene.RunOverlayPass();
         gui.Draw();
+        if (bars)
+        {
+            // Back to the whole window, after what was drawn into the picture has gone out.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, windowWidth, windowHeight, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+        }
+
         CaptureIfDue();
         RL.EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws into the picture's rectangle only, in the picture's own pixels: the viewport is the
+    /// rectangle (OpenGL counts from the bottom) and the 2D projection spans the picture, so
+    /// everything drawn in screen coordinates lands inside it, scaled one to one.
+    /// </summary>
+    private static void UsePicture(Letterbox box, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(box.X, windowHeight - box.Y - box.Height, box.Width, box.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, box.Width, box.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     public void Dispose()
@@ -169,7 +209,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return cameras.Count > 0 ? cameras[0] : null;
     }
 
-    private void DrawWorld(Scene scene, Camera camera)
+    private void DrawWorld(Scene scene, Camera camera, int width, int height)
     {
         var t = camera.Transform;
         var eye = t.Position;
@@ -185,6 +225,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Collect(scene, eye);
 
         RL.BeginMode3D(view);
+        UsePictureProjection(view, width, height);
         for (var i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
@@ -208,6 +249,39 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         RL.EndMode3D();
+    }
+
+    /// <summary>
+    /// Raylib's 3D mode takes its aspect from the window; with bars the picture's aspect differs, so
+    /// the projection is set again from the picture (the same lens, the same clip planes).
+    /// </summary>
+    private static void UsePictureProjection(Camera3D view, int width, int height)
+    {
+        var windowAspect = RL.GetScreenWidth() / (double)Math.Max(1, RL.GetScreenHeight());
+        var aspect = width / (double)Math.Max(1, height);
+        if (Math.Abs(windowAspect - aspect) < 1e-9)
+        {
+            return;
+        }
+
+        var near = Rlgl.GetCullDistanceNear();
+        var far = Rlgl.GetCullDistanceFar();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        if (view.Projection == CameraProjection.Perspective)
+        {
+            var top = near * Math.Tan(view.FovY * 0.5 * Math.PI / 180.0);
+            var right = top * aspect;
+            Rlgl.Frustum(-right, right, -top, top, near, far);
+        }
+        else
+        {
+            var top = view.FovY / 2.0;
+            var right = top * aspect;
+            Rlgl.Ortho(-right, right, -top, top, near, far);
+        }
+
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void SetLights(Scene scene)

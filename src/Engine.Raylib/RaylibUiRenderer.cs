@@ -36,6 +36,9 @@ public sealed class RaylibUiRenderer : IDisposable
     /// <summary>UI items drawn last frame, for the debug overlay.</summary>
     public int ItemsLastFrame { get; private set; }
 
+    /// <summary>Where the game's picture starts in the window, for the clip rectangles of scroll areas.</summary>
+    public Vector2 Offset { get; set; }
+
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -58,7 +61,8 @@ public sealed class RaylibUiRenderer : IDisposable
                 current = item.Clip;
                 if (scissor)
                 {
-                    RL.BeginScissorMode((int)MathF.Floor(current.X), (int)MathF.Floor(current.Y), (int)MathF.Ceiling(current.Width), (int)MathF.Ceiling(current.Height));
+                    // The scissor counts window pixels; the picture may sit inside bars.
+                    RL.BeginScissorMode((int)MathF.Floor(current.X + Offset.X), (int)MathF.Floor(current.Y + Offset.Y), (int)MathF.Ceiling(current.Width), (int)MathF.Ceiling(current.Height));
                 }
             }
 

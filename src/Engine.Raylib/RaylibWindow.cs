@@ -19,6 +19,37 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsFocused => RL.IsWindowFocused();
 
+    /// <summary>True while the window fills its monitor without borders.</summary>
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private WindowState windowed;
+
+    /// <summary>The size and place to keep for the next start: the windowed ones, also while fullscreen.</summary>
+    public WindowState State
+    {
+        get
+        {
+            if (IsFullscreen)
+            {
+                return windowed with { Fullscreen = true };
+            }
+
+            var position = RL.GetWindowPosition();
+            return new WindowState(Width, Height, (int)position.X, (int)position.Y, true, false);
+        }
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen on its monitor.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowed = State;
+        }
+
+        RL.ToggleBorderlessWindowed();
+    }
+
     /// <summary>The user closed the window (or pressed the close key).</summary>
     public bool ShouldClose => RL.WindowShouldClose();
 
@@ -47,6 +78,12 @@ public sealed class RaylibWindow : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
+        if (options.Place is not null)
+        {
+            // Sized and placed once the monitor is known, so it never shows at a wrong size first.
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
@@ -59,7 +96,39 @@ public sealed class RaylibWindow : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
         error = null;
-        return new RaylibWindow(options);
+        var window = new RaylibWindow(options);
+        if (options.Place is not null)
+        {
+            window.Place(options.Place);
+        }
+
+        return window;
+    }
+
+    private void Place(Func<int, int, WindowState> place)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var monitorWidth = RL.GetMonitorWidth(monitor);
+        var monitorHeight = RL.GetMonitorHeight(monitor);
+        var origin = RL.GetMonitorPosition(monitor);
+        var state = place(monitorWidth, monitorHeight);
+        RL.SetWindowSize(state.Width, state.Height);
+        if (state.HasPosition)
+        {
+            RL.SetWindowPosition(state.X, state.Y);
+        }
+        else
+        {
+            RL.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - state.Width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - state.Height) / 2));
+        }
+
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        var position = RL.GetWindowPosition();
+        windowed = new WindowState(state.Width, state.Height, (int)position.X, (int)position.Y, true, false);
+        if (state.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
     }
 
     public void Dispose()

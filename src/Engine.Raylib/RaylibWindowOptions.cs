@@ -15,6 +15,13 @@ public sealed class RaylibWindowOptions
 
     public bool Msaa { get; init; } = true;
 
+    /// <summary>
+    /// Decides the window's size and place once the monitor is known (its width and height in
+    /// pixels); the window opens hidden until then. Null opens <see cref="Width"/> × <see cref="Height"/>
+    /// wherever the desktop puts it.
+    /// </summary>
+    public Func<int, int, WindowState>? Place { get; init; }
+
     /// <summary>The longest frame time handed to the scene, so a stall does not teleport the hero.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 }

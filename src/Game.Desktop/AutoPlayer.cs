@@ -14,7 +14,7 @@ namespace K31Runner.Desktop;
 /// the better gate, closes ads once they have run out, collects the reward and retries a lost level.
 /// Keys still come from the device, so the debug overlay works during a demo.
 /// </summary>
-public sealed class AutoPlayer : IInputSource
+public sealed class AutoPlayer : IAutoPlayer
 {
     /// <summary>The screens photographed when shots are asked for, in the order they first show.</summary>
     public static readonly string[] ShotNames = ["ready-screen", "running", "success", "failure"];

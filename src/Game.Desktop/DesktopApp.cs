@@ -82,7 +82,7 @@ public sealed class DesktopApp
 
             Log.Info($"K31 Runner starting: data folder '{dataDir}', seed {options.Seed.ToString(CultureInfo.InvariantCulture)}.");
             var settings = DesktopServices.WithOverrides(DesktopSettingsFile.Load(dataDir), options);
-            return RunGame(store, settings);
+            return RunGame(store, settings, dataDir);
         }
         finally
         {
@@ -113,9 +113,9 @@ public sealed class DesktopApp
     }
 
     /// <summary>The game on the backend the options ask for; the session is the same for both.</summary>
-    private int RunGame(IPrefStore store, DesktopSettings settings)
+    private int RunGame(IPrefStore store, DesktopSettings settings, string dataDir)
     {
-        using IGameBackend? backend = options.Headless ? new HeadlessBackend() : WindowBackend.TryOpen(error);
+        using IGameBackend? backend = options.Headless ? new HeadlessBackend() : WindowBackend.TryOpen(error, dataDir, options.Window);
         if (backend is null)
         {
             return FailureExitCode;

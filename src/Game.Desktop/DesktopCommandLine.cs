@@ -61,6 +61,20 @@ public static class DesktopCommandLine
             "--ad-fill",
             $"Chance from 0 to 1 that a simulated ad load brings an ad (overrides {DesktopSettingsFile.AdFillRateKey}; default {DesktopSettings.DefaultAdFillRate})",
             "RATE");
+        var scene = new Option<string>("--scene")
+        {
+            Description = $"The scene to play: {string.Join(" or ", DesktopOptions.Scenes)} (default {DesktopOptions.DefaultScene}: the runner; Idle: the sample idle game)",
+            HelpName = "NAME",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Text(r, $"--scene needs a scene name: {string.Join(" or ", DesktopOptions.Scenes)}."),
+        };
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = WindowSize,
+            Description = $"Open the window at exactly W x H pixels (e.g. 540x960; {WindowPlacement.MinSide} to {MaxWindowSide} each); by default it fits the screen, then keeps the size you leave it at",
+            HelpName = "WxH",
+        };
         var checkScreenshot = new Option<string>("--check-screenshot")
         {
             Hidden = true,
@@ -80,7 +94,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, checkScreenshot, script,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, checkScreenshot, script,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -109,8 +123,16 @@ public static class DesktopCommandLine
             return (null, Usage(root, config, error));
         }
 
+        var sceneName = DesktopOptions.FindScene(result.GetValue(scene));
+        if (sceneName is null)
+        {
+            error.WriteLine($"--scene {result.GetValue(scene)}: there is no such scene; the scenes are {string.Join(", ", DesktopOptions.Scenes)}.");
+            return (null, Usage(root, config, error));
+        }
+
         var options = new DesktopOptions
         {
+            Scene = sceneName,
             DataDir = result.GetValue(dataDir),
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
@@ -125,6 +147,7 @@ public static class DesktopCommandLine
             CheckScreenshot = result.GetValue(checkScreenshot),
             AdDelay = (float?)result.GetValue(adDelay),
             AdFill = (float?)result.GetValue(adFill),
+            Window = result.GetValue(window),
         };
 
         var problem = Check(options, result.GetValue(at) is not null);
@@ -230,6 +253,11 @@ public static class DesktopCommandLine
             }
         }
 
+        if (o.Window is not null && o.Headless)
+        {
+            return "--window sizes the window: it cannot be used with --headless.";
+        }
+
         if (o.AutoplayShots is not null)
         {
             if (!o.Autoplay)
@@ -240,6 +268,11 @@ public static class DesktopCommandLine
             if (o.Headless)
             {
                 return "--autoplay-shots needs a window: it cannot be used with --headless.";
+            }
+
+            if (o.Scene != DesktopOptions.DefaultScene)
+            {
+                return "--autoplay-shots photographs the runner's screens: it is used with the Main scene.";
             }
 
             if (string.IsNullOrWhiteSpace(o.AutoplayShots))
@@ -346,6 +379,36 @@ public static class DesktopCommandLine
         }
 
         r.AddError($"{name}: '{text}' is not a number.");
+        return null;
+    }
+
+    /// <summary>The largest window side --window takes: beyond any monitor, and still a sane texture size.</summary>
+    public const int MaxWindowSide = 8192;
+
+    private static (int Width, int Height)? WindowSize(ArgumentResult r)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            r.AddError("--window needs a size, W x H in pixels (e.g. 540x960).");
+            return null;
+        }
+
+        var text = r.Tokens[0].Value;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            if (width is >= WindowPlacement.MinSide and <= MaxWindowSide && height is >= WindowPlacement.MinSide and <= MaxWindowSide)
+            {
+                return (width, height);
+            }
+
+            r.AddError($"--window: '{text}' is out of range (each side from {WindowPlacement.MinSide} to {MaxWindowSide} pixels).");
+            return null;
+        }
+
+        r.AddError($"--window: '{text}' is not a size (W x H in pixels, e.g. 540x960).");
         return null;
     }
 

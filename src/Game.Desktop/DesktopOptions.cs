@@ -26,15 +26,45 @@ public sealed record DesktopOptions
 
     public bool Debug { get; init; }
 
+    /// <summary>--scene: the scene played, by its name under assets/Scenes/.</summary>
+    public string Scene { get; init; } = DefaultScene;
+
     /// <summary>--ad-delay: seconds a simulated ad takes to load, over the settings file.</summary>
     public float? AdDelay { get; init; }
 
     /// <summary>--ad-fill: chance (0 to 1) that a simulated ad load fills, over the settings file.</summary>
     public float? AdFill { get; init; }
 
+    /// <summary>--window: the exact window size asked for; null fits the screen or restores the last size.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
     /// <summary>Hidden, a testing aid: the --script file, read and checked, whose commands drive the run.</summary>
     public SmokeScript? Script { get; init; }
 
     /// <summary>Hidden, for CI: check that a PNG exists and is not of one colour, then exit.</summary>
     public string? CheckScreenshot { get; init; }
+
+    public const string DefaultScene = "Main";
+
+    /// <summary>The scenes --scene can pick.</summary>
+    public static readonly IReadOnlyList<string> Scenes = [DefaultScene, "Idle"];
+
+    /// <summary>The scene's own spelling of a name given in any case; the default for none; null for a scene that does not exist.</summary>
+    public static string? FindScene(string? name)
+    {
+        if (name is null)
+        {
+            return DefaultScene;
+        }
+
+        foreach (var s in Scenes)
+        {
+            if (string.Equals(s, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
 }

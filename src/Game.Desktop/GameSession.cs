@@ -15,6 +15,11 @@ public sealed class GameSession : IDisposable
 {
     public const string MainScenePath = "Scenes/Main";
 
+    public const string IdleScene = "Idle";
+
+    /// <summary>The template path of a scene --scene names.</summary>
+    public static string ScenePath(string scene) => "Scenes/" + scene;
+
     private readonly DesktopOptions options;
     private readonly TextWriter output;
     private readonly ErrorWatch errors;
@@ -34,7 +39,7 @@ public sealed class GameSession : IDisposable
     public Scene Scene => Backend.Scene;
 
     /// <summary>The built-in player, when --autoplay asked for it.</summary>
-    public AutoPlayer? Player { get; }
+    public IAutoPlayer? Player { get; }
 
     /// <summary>The main scene's root object.</summary>
     public GameObject? Root { get; private set; }
@@ -93,6 +98,13 @@ public sealed class GameSession : IDisposable
         }
 
         var autoplayCode = ReportAutoplay();
+        if (ErrorScreen.Current is { } shown)
+        {
+            // The game could not go on: the reason was on screen and in the log; the run failed.
+            output.WriteLine($"{shown.mTitle}: {shown.mMessage}");
+            return DesktopApp.FailureExitCode;
+        }
+
         return code != 0 ? code : autoplayCode;
     }
 
@@ -119,10 +131,11 @@ public sealed class GameSession : IDisposable
         Init.OnBeforeSceneLoadRuntimeMethod();
         GameRandom.Seed(options.Seed);
 
-        var template = Assets.LoadTemplate(MainScenePath);
+        var path = ScenePath(options.Scene);
+        var template = Assets.LoadTemplate(path);
         if (template is null)
         {
-            Log.Error($"The main scene '{MainScenePath}' could not be loaded from the assets: the game cannot start.");
+            Log.Error($"The scene '{path}' could not be loaded from the assets: the game cannot start.");
             return false;
         }
 
@@ -137,7 +150,7 @@ public sealed class GameSession : IDisposable
         return true;
     }
 
-    private AutoPlayer? AttachAutoplay()
+    private IAutoPlayer? AttachAutoplay()
     {
         if (!options.Autoplay)
         {
@@ -145,6 +158,14 @@ public sealed class GameSession : IDisposable
         }
 
         var backend = Backend;
+        if (options.Scene == IdleScene)
+        {
+            var idle = new IdleAutoPlayer(backend.Device);
+            backend.Scene.InputSource = idle;
+            Log.Info("Autoplay: the built-in idle player has the pointer; the real mouse is ignored.");
+            return idle;
+        }
+
         var shots = options.AutoplayShots;
         var player = new AutoPlayer(
             backend.Device,

@@ -33,7 +33,12 @@ public sealed class HeadlessBackend : IGameBackend
 
     public int Run(int? frameLimit, TextWriter output)
     {
-        host.Step(frameLimit ?? 0);
+        // The game may ask to end (its quit button) before the last frame.
+        for (var i = 0; i < (frameLimit ?? 0) && !Application.QuitRequested; i++)
+        {
+            host.Step();
+        }
+
         foreach (var (frame, path) in shots)
         {
             Log.Info($"Screenshot skipped: {path} (frame {frame.ToString(CultureInfo.InvariantCulture)}): a headless run has no window.");

@@ -9,10 +9,13 @@ public sealed class WindowBackend : IGameBackend
 {
     private readonly RaylibWindow window;
     private readonly RaylibHost host;
+    private readonly string? dataDir;
+    private bool sizeForced;
 
-    private WindowBackend(RaylibWindow window)
+    private WindowBackend(RaylibWindow window, string? dataDir)
     {
         this.window = window;
+        this.dataDir = dataDir;
         var scene = new Scene("K31Runner");
         scene.MakeCurrent();
         host = new RaylibHost(window, scene);
@@ -26,8 +29,13 @@ public sealed class WindowBackend : IGameBackend
 
     public RaylibRenderer Renderer => host.Renderer;
 
-    /// <summary>Opens the window; null, with the reason written to <paramref name="error"/>, when there is no display or it does not open.</summary>
-    public static WindowBackend? TryOpen(TextWriter error)
+    /// <summary>
+    /// Opens the window; null, with the reason written to <paramref name="error"/>, when there is no
+    /// display or it does not open. With a data folder the window opens at the size and place the
+    /// player left (or fitting the screen on a first start) and keeps them for the next start;
+    /// <paramref name="size"/> opens exactly that size instead.
+    /// </summary>
+    public static WindowBackend? TryOpen(TextWriter error, string? dataDir = null, (int Width, int Height)? size = null)
     {
         ArgumentNullException.ThrowIfNull(error);
         if (!DisplayCheck.HasDisplay())
@@ -37,14 +45,20 @@ public sealed class WindowBackend : IGameBackend
             return null;
         }
 
-        var window = RaylibWindow.TryOpen(new RaylibWindowOptions(), out var openError);
+        var stored = dataDir is null ? null : WindowStateFile.Load(dataDir);
+        var options = new RaylibWindowOptions
+        {
+            Place = dataDir is null && size is null ? null : (w, h) => WindowPlacement.Choose(stored, size, w, h),
+        };
+        var window = RaylibWindow.TryOpen(options, out var openError);
         if (window is null)
         {
             error.WriteLine(openError);
             return null;
         }
 
-        return new WindowBackend(window);
+        Log.Info($"Window {window.Width.ToString(CultureInfo.InvariantCulture)} x {window.Height.ToString(CultureInfo.InvariantCulture)}{(window.IsFullscreen ? ", fullscreen" : string.Empty)}.");
+        return new WindowBackend(window, dataDir) { sizeForced = size is not null };
     }
 
     public void UseFixedStep(float seconds) => host.FixedDeltaTime = seconds;
@@ -55,6 +69,13 @@ public sealed class WindowBackend : IGameBackend
     {
         ArgumentNullException.ThrowIfNull(output);
         host.Run(frameLimit);
+
+        // An exact --window size is a one-off: it does not replace the size the player keeps.
+        if (dataDir is not null && !sizeForced)
+        {
+            WindowStateFile.Save(dataDir, window.State);
+        }
+
         Log.Info($"Window closed after {host.Frames.ToString(CultureInfo.InvariantCulture)} frames.");
         return ReportScreenshots(output);
     }

@@ -121,6 +121,24 @@ public class DesktopAppTests
     }
 
     [Fact]
+    public void Ten_minutes_of_idle_autoplay_complete_the_first_world_take_the_prestige_and_log_no_error()
+    {
+        using var dir = new TempFolder();
+
+        var (code, output, _) = Run("--data-dir", dir.Path, "--scene", "Idle", "--headless", "--autoplay", "--frames", "36000");
+
+        Assert.Equal(0, code);
+        var summary = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("Autoplay idle: ", StringComparison.Ordinal));
+        Assert.Matches(@"^Autoplay idle: world 1 stage [1-9], [0-9]+ floors and [0-9]+ levels bought, [1-9][0-9]* attributes, [1-9][0-9]* heroes summoned, [1-9][0-9]* merged, [1-9] prestiges, ", summary);
+        var log = File.ReadAllText(Path.Combine(dir.Path, "k31runner.log"));
+        Assert.Contains("IdleTower: world 1 floor 8 bought", log, StringComparison.Ordinal);
+        Assert.Contains("Simulated ads: rewarded ad for 'upgrade_prestige' watched to the end.", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[ERR]", log, StringComparison.Ordinal);
+        using var store = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db"));
+        Assert.Contains(store.Entries(), e => e.Key == "IdleTower_Prestige" && e.ValueText != "0");
+    }
+
+    [Fact]
     public void Headless_autoplay_watches_an_ad_for_an_upgrade_wins_the_first_levels_and_prints_its_summary()
     {
         using var dir = new TempFolder();

@@ -23,6 +23,18 @@ public class DesktopCommandLineTests
         Assert.Null(o.DataDir);
     }
 
+    [Theory]
+    [InlineData(new string[0], "Main")]
+    [InlineData(new[] { "--scene", "Idle" }, "Idle")]
+    [InlineData(new[] { "--scene", "idle" }, "Idle")]
+    [InlineData(new[] { "--scene=MAIN" }, "Main")]
+    public void The_scene_is_main_unless_another_is_named_in_any_case(string[] args, string scene)
+    {
+        var (o, code, _, _) = Parse(args);
+        Assert.Equal(0, code);
+        Assert.Equal(scene, o?.Scene);
+    }
+
     [Fact]
     public void Every_option_is_read()
     {
@@ -79,6 +91,8 @@ public class DesktopCommandLineTests
     [InlineData("--autoplay-shots is used with --autoplay", "--autoplay-shots", "shots")]
     [InlineData("--autoplay-shots needs a window", "--autoplay", "--autoplay-shots", "shots", "--headless", "--frames", "5")]
     [InlineData("--autoplay-shots needs a folder", "--autoplay", "--autoplay-shots", " ")]
+    [InlineData("--scene Runner: there is no such scene; the scenes are Main, Idle.", "--scene", "Runner")]
+    [InlineData("it is used with the Main scene", "--scene", "Idle", "--autoplay", "--autoplay-shots", "shots")]
     public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string message, params string[] args)
     {
         var (o, code, _, err) = Parse(args);
@@ -109,6 +123,12 @@ public class DesktopCommandLineTests
     [InlineData("--script needs a file.", "--script")]
     [InlineData("--seed is given more than once.", "--seed", "1", "--seed", "2")]
     [InlineData("'maybe' is not an option, nor the value of one.", "--headless", "maybe")]
+    [InlineData("--window: 'big' is not a size (W x H in pixels, e.g. 540x960).", "--window", "big")]
+    [InlineData("--window: '540x' is not a size (W x H in pixels, e.g. 540x960).", "--window", "540x")]
+    [InlineData("--window: '-5x960' is not a size (W x H in pixels, e.g. 540x960).", "--window=-5x960")]
+    [InlineData("--window: '10x960' is out of range (each side from 90 to 8192 pixels).", "--window", "10x960")]
+    [InlineData("--window needs a size, W x H in pixels (e.g. 540x960).", "--window")]
+    [InlineData("--window sizes the window: it cannot be used with --headless.", "--window", "540x960", "--headless", "--frames", "5")]
     public void A_bad_option_value_is_said_in_plain_words_then_the_usage(string message, params string[] args)
     {
         var (o, code, _, err) = Parse(args);
@@ -194,5 +214,15 @@ public class DesktopCommandLineTests
         var (o, code, _, _) = Parse("@/etc/passwd");
         Assert.Null(o);
         Assert.Equal(DesktopCommandLine.UsageExitCode, code);
+    }
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1080X1920", 1080, 1920)]
+    public void Window_takes_a_width_and_a_height(string value, int width, int height)
+    {
+        var (o, code, _, _) = Parse("--window", value);
+        Assert.Equal(0, code);
+        Assert.Equal((width, height), o!.Window);
     }
 }

@@ -14,4 +14,11 @@ public sealed record SimulatedAdOptions
 
     /// <summary>Seconds an interstitial counts down.</summary>
     public float InterstitialSeconds { get; init; } = 3f;
+
+    /// <summary>
+    /// A broken network, for tests: a rewarded request calls neither its completion nor its failure,
+    /// whether the ad is watched to the end, closed early or cannot be shown. The panel itself
+    /// shows and closes as usual.
+    /// </summary>
+    public bool NeverAnswers { get; init; }
 }

@@ -96,6 +96,10 @@ public sealed class SimulatedAdService : IAdService
     {
         ArgumentNullException.ThrowIfNull(onCompleted);
         placement ??= string.Empty;
+        if (Options.NeverAnswers)
+        {
+            onFailed = null;
+        }
         if (!CanOpen($"the rewarded ad for '{placement}'"))
         {
             onFailed?.Invoke();
@@ -169,7 +173,14 @@ public sealed class SimulatedAdService : IAdService
         Gui.Label(new GuiRect(0f, h * 0.5f, w, 48f), CountdownText(showing), new GuiStyle { FontSize = 30, Alignment = UiAlignment.MiddleCenter, TextColor = Color.Yellow });
         var done = showing.SecondsLeft <= 0f;
         var close = done ? "Close" : showing.OnCompleted is null ? "Skip" : "Skip (no reward)";
-        if (Gui.Button(CloseButtonRect, close, CloseStyle))
+        // The release of the press that opened the ad (a button where the close button now is)
+        // must not close it at once: only a press made while the panel shows counts.
+        if ((Input.RawPointerDown && Time.FrameCount != openedFrame) || (!Input.RawPointerHeld && !Input.RawPointerUp))
+        {
+            pressFromBefore = false;
+        }
+
+        if (Gui.Button(CloseButtonRect, close, CloseStyle) && !pressFromBefore)
         {
             closeRequested = true;
         }
@@ -209,6 +220,8 @@ public sealed class SimulatedAdService : IAdService
         ad.Slot.Ready = false;
         showing = ad;
         closeRequested = false;
+        pressFromBefore = Input.RawPointerHeld || Input.RawPointerUp;
+        openedFrame = Time.FrameCount;
         countdownShown = -1;
         Input.Block(panel!);
     }
@@ -232,6 +245,12 @@ public sealed class SimulatedAdService : IAdService
         if (ad.OnCompleted is null)
         {
             Log.Info("Simulated ads: interstitial closed.");
+            return;
+        }
+
+        if (Options.NeverAnswers)
+        {
+            Log.Info($"Simulated ads: rewarded ad for '{ad.Placement}' closed; this network never answers.");
             return;
         }
 
@@ -264,6 +283,9 @@ public sealed class SimulatedAdService : IAdService
     }
 
     /// <summary>One kind of ad: loading, then ready until shown, then loading again once closed.</summary>
+    private bool pressFromBefore;
+    private int openedFrame;
+
     private sealed class Slot(float delay)
     {
         private readonly float delay = delay;

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// A fault in a template file, found while building it: where it is (a JSON path such as
-/// "$.children[2].components[0].mNum") and what was expected there. The loader turns it into one
+/// "$.components[1].mParams") and what was expected there. The loader turns it into one
 /// logged error; it never leaves the loader.
 /// </summary>
 internal sealed class TemplateException : Exception

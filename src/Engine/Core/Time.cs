@@ -11,6 +11,10 @@ public static class Time
 
     private static float timeScale = 1f;
 
+    // Whoever stops the game's clock (a pause screen, a full-screen ad) holds it until it lets go;
+    // the clock runs again only when nobody holds it, whatever the time scale says.
+    private static readonly List<object> Holders = new();
+
     /// <summary>Scaled seconds since the previous frame.</summary>
     public static float DeltaTime { get; private set; }
 
@@ -32,6 +36,26 @@ public static class Time
         set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>True while something holds the game's clock: scaled time does not advance.</summary>
+    public static bool IsHeld => Holders.Count > 0;
+
+    /// <summary>Stops scaled time until <paramref name="owner"/> releases it; holding twice is holding once.</summary>
+    public static void Hold(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!Holders.Contains(owner))
+        {
+            Holders.Add(owner);
+        }
+    }
+
+    /// <summary>Lets go of the clock; scaled time runs again once nothing else holds it.</summary>
+    public static void Release(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        Holders.Remove(owner);
+    }
+
     internal static void Advance(float unscaledDelta)
     {
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta))
@@ -40,7 +64,7 @@ public static class Time
         }
 
         UnscaledDeltaTime = unscaledDelta;
-        DeltaTime = unscaledDelta * timeScale;
+        DeltaTime = Holders.Count > 0 ? 0f : unscaledDelta * timeScale;
         UnscaledElapsedTime += unscaledDelta;
         ElapsedTime += DeltaTime;
         FrameCount++;
@@ -49,6 +73,7 @@ public static class Time
     internal static void Reset()
     {
         timeScale = 1f;
+        Holders.Clear();
         DeltaTime = 0f;
         UnscaledDeltaTime = 0f;
         ElapsedTime = 0;

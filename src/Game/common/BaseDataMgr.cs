@@ -13,6 +13,9 @@ public abstract class BaseDataMgr<T> : QzSingletonBehavior<T>
 {
     public BoolCfgKey mKeySound = null!;
     public BoolCfgKey mKeyVibration = null!;
+
+    /// <summary>The music switch, beside the sound switch: the player may want one without the other.</summary>
+    public BoolCfgKey mKeyMusic = null!;
     public float _interval = 1f;
     public float _intervalTime;
     public DoubleCfgKey mKeyPlaySeconds = null!;
@@ -41,6 +44,7 @@ public abstract class BaseDataMgr<T> : QzSingletonBehavior<T>
     {
         mKeySound = new BoolCfgKey("Global_Sound", true);
         mKeyVibration = new BoolCfgKey("Global_Vibration", true);
+        mKeyMusic = new BoolCfgKey("Global_Music", true);
         mKeyPlaySeconds = new DoubleCfgKey("Global_PlaySeconds", 0);
         mKeyPlaySeconds.Require(static v => v >= 0, "play time is never negative");
         mKeyCoin = new DoubleCfgKey("Global_Coin", 0);

@@ -15,5 +15,6 @@ public static class TemplateFeatures
         yield return RateFeature.Descriptor;
         yield return AdTriggerFeature.Descriptor;
         yield return FactoryFeature.Descriptor;
+        yield return OfflineFeature.Descriptor;
     }
 }

@@ -51,7 +51,7 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
         mKeyIncomeLV.Require(static v => v >= 1, "the income level is 1 or more");
         mKeyMainLV = new IntCfgKey("RunnerGlobal_MainLV", 1);
         mKeyMainLV.Require(static v => v >= 1, "a level is 1 or more");
-        mRefFloor = RefFloor.GetRef(mKeyMainLV.Val);
+        MoveToPlayable();
         mKeyBodyName = new StringCfgKey("RunnerGlobal_BodyName", "Body_1");
         if (!mKeyInited.Val)
         {
@@ -94,7 +94,31 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
     {
         Log.Info("UpMainLevel");
         mKeyMainLV.Val += 1;
-        mRefFloor = RefFloor.GetRef(mKeyMainLV.Val);
+        MoveToPlayable();
+    }
+
+    /// <summary>
+    /// Points at the floor row of the current level, first moving the level on past any level
+    /// the start-up check found unplayable (no row, or a template that does not make a level).
+    /// </summary>
+    private void MoveToPlayable()
+    {
+        var level = mKeyMainLV.Val;
+        var playable = ContentCheck.NextPlayable(level);
+        if (playable is null)
+        {
+            // Nothing can be played: the error screen is up, and the level stays as it was saved.
+            mRefFloor = ContentCheck.HasRun ? null : RefFloor.GetRef(level);
+            return;
+        }
+
+        if (playable != level)
+        {
+            Log.Warning($"Level {level} cannot be played; moving on to level {playable}.");
+            mKeyMainLV.Val = playable.Value;
+        }
+
+        mRefFloor = RefFloor.GetRef(playable.Value);
     }
 
     /// <summary>

@@ -25,6 +25,11 @@ public sealed class GameLaunch : Launch<GameLaunch>
 
     protected override void OnPreInit()
     {
+        if (GameObject.GetComponent<SaveNotice>() is null)
+        {
+            GameObject.AddComponent<SaveNotice>();
+        }
+
         mEnableRate = true;
         mEnableMoreAd = true;
     }
@@ -34,6 +39,9 @@ public sealed class GameLaunch : Launch<GameLaunch>
     {
         ArgumentNullException.ThrowIfNull(co_list);
         co_list.Add(BaseRefDataMgr.Co_LoadGeneric(RefFloor.cacheMap, ProjectResPath("Refdata/Floor")));
+
+        // Before any manager uses the levels: what cannot be played is known from the start.
+        co_list.Add(ContentCheck.Co_Check(this));
     }
 
     /// <summary>Where the "MoveEnd" debug entry throws the hero, and how long the throw takes.</summary>

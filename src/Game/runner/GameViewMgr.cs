@@ -218,6 +218,12 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
         switch (data.NewSubStatus)
         {
             case GameSubStatus.Ready:
+                if (ContentCheck.Fatal is not null)
+                {
+                    // The error screen says why; no ready screen for a game that cannot start.
+                    return;
+                }
+
                 WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
                 ReadyWindow.OpenWindow();
                 ClearViewes();

@@ -101,6 +101,29 @@ public sealed class SimulatedAdServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_release_of_a_press_made_before_the_ad_opened_does_not_skip_it()
+    {
+        // a game button under where the close button will be: its press opens the ad, its release lands on "Skip"
+        var service = Attach();
+        host.Step(11);
+        var r = SimulatedAdService.CloseButtonRect;
+        host.Input.Press(host.Frame + 1, r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        host.Step(1);
+        var failed = 0;
+        service.ShowRewardedAd("upgrade_prestige", static () => { }, () => failed++);
+        host.Input.Release(host.Frame + 1);
+        host.Step(3);
+
+        Assert.True(service.IsShowing);
+        Assert.Equal(0, failed);
+
+        // a press made on the panel itself still closes it
+        TapClose();
+        Assert.False(service.IsShowing);
+        Assert.Equal(1, failed);
+    }
+
+    [Fact]
     public void An_interstitial_raises_its_event_and_a_request_while_one_shows_is_refused()
     {
         var service = Attach();

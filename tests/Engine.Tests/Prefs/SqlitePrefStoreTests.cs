@@ -93,6 +93,16 @@ public sealed class SqlitePrefStoreTests : IDisposable
             }
 
             Assert.True(store.IsPersistent);
+            if (damage == "corrupt page")
+            {
+                // what the damage spared is kept: it is the next test's subject
+                Assert.Contains("kept ", error, StringComparison.Ordinal);
+                foreach (var e in store.Entries().ToList())
+                {
+                    store.DeleteKey(e.Key);
+                }
+            }
+
             Assert.Empty(store.Entries());
             store.SetInt("Global_Coin", 10);
         }
@@ -100,6 +110,50 @@ public sealed class SqlitePrefStoreTests : IDisposable
         using var reopened = SqlitePrefStore.Open(DbPath);
         Assert.Equal(10, reopened.GetInt("Global_Coin"));
         Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void One_damaged_page_costs_only_the_keys_on_it_the_rest_is_kept_and_the_damaged_file_stays_beside()
+    {
+        const int Keys = 2000;
+        using (var s = SqlitePrefStore.Open(DbPath))
+        {
+            for (var i = 0; i < Keys; i++)
+            {
+                s.SetString("key" + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture), "value of key " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            s.SetInt("RunnerGlobal_MainLV", 19);
+        }
+
+        // One page in the middle of the table, scribbled over whole.
+        var pageSize = 4096;
+        var pages = (int)(new FileInfo(DbPath).Length / pageSize);
+        using (var f = new FileStream(DbPath, FileMode.Open, FileAccess.Write))
+        {
+            f.Position = (long)(pages / 2) * pageSize;
+            f.Write(Enumerable.Repeat((byte)0xA5, pageSize).ToArray());
+        }
+
+        var damagedBytes = File.ReadAllBytes(DbPath);
+        using var log = Log.Capture();
+        using var store = SqlitePrefStore.Open(DbPath);
+
+        var kept = store.Entries();
+        var onePage = pageSize / "key0000value of key 0".Length; // more rows than a page can hold
+        Assert.InRange(kept.Count, Keys + 1 - onePage, Keys); // the page held table rows: some were lost
+        Assert.All(kept.Where(e => e.Key.StartsWith("key", StringComparison.Ordinal)), e => Assert.Equal("value of key " + int.Parse(e.Key[3..], System.Globalization.CultureInfo.InvariantCulture), e.Value));
+        Assert.Equal(19, store.GetInt("RunnerGlobal_MainLV"));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains($"kept {kept.Count} keys", error, StringComparison.Ordinal);
+        Assert.Contains("lost the keys on the damaged part between 'key", error, StringComparison.Ordinal);
+
+        Assert.Equal(damagedBytes, File.ReadAllBytes(DbPath + ".damaged-20260102-030405"));
+
+        // and what was kept is on disk in the fresh file
+        store.Dispose();
+        using var reopened = SqlitePrefStore.Open(DbPath);
+        Assert.Equal(kept, reopened.Entries());
     }
 
     [Fact]
@@ -164,6 +218,82 @@ public sealed class SqlitePrefStoreTests : IDisposable
         store.Dispose();
         using var reopened = SqlitePrefStore.Open(DbPath);
         Assert.Equal([new PrefEntry("after", PrefKind.String, "3"), new PrefEntry("during", PrefKind.Int, 2)], reopened.Entries());
+    }
+
+    [Fact]
+    public void A_database_removed_while_in_use_is_written_again_with_everything_the_game_holds()
+    {
+        using var store = SqlitePrefStore.Open(DbPath);
+        store.SetInt("RunnerGlobal_MainLV", 19);
+        store.SetString("Global_Coin", "120");
+        using var log = Log.Capture();
+
+        foreach (var suffix in (string[])["", "-wal", "-shm"])
+        {
+            File.Delete(DbPath + suffix);
+        }
+
+        store.SetInt("RunnerGlobal_Length", 3);
+
+        Assert.Contains(log.Errors, e => e.Contains("was removed while in use", StringComparison.Ordinal));
+        Assert.False(store.WritesFailing);
+        store.Dispose();
+        using var reopened = SqlitePrefStore.Open(DbPath);
+        Assert.Equal([("Global_Coin", "120"), ("RunnerGlobal_Length", "3"), ("RunnerGlobal_MainLV", "19")], reopened.Entries().Select(e => (e.Key, e.ValueText)));
+    }
+
+    [Fact]
+    public void On_a_full_disk_the_file_stays_put_values_live_in_memory_and_are_saved_once_there_is_room()
+    {
+        using var disk = TinyDisk.TryMount(folder.Path, 512);
+        if (disk is null)
+        {
+            return; // no tmpfs without root: the removed-file and locked-file cases cover the store's side
+        }
+
+        var path = Path.Combine(disk.Path, "prefs.db");
+        using (var first = SqlitePrefStore.Open(path))
+        {
+            first.SetInt("RunnerGlobal_MainLV", 19);
+        }
+
+        using var log = Log.Capture();
+
+        // Full while playing: nothing is lost from memory, nothing thrown.
+        var store = SqlitePrefStore.Open(path);
+        disk.Fill();
+        for (var i = 0; i < 400; i++)
+        {
+            store.SetString("key" + i, new string('x', 200));
+        }
+
+        Assert.True(store.WritesFailing);
+        Assert.Equal(400, store.Entries().Count(e => e.Key.StartsWith("key", StringComparison.Ordinal)));
+        Assert.Single(log.Errors);
+        store.Dispose(); // still full: what could not be written is reported
+        Assert.Contains(log.Errors, e => e.Contains("lost on exit", StringComparison.Ordinal));
+
+        // Full at start: the file is not taken for damage, its values are played on, saving resumes.
+        disk.Free();
+        SqlitePrefStore.Open(path).Dispose(); // a clean close leaves no journal to lean on
+        disk.Fill();
+        using (var full = SqlitePrefStore.Open(path))
+        {
+            Assert.True(full.IsPersistent);
+            Assert.Equal(19, full.GetInt("RunnerGlobal_MainLV"));
+            full.SetInt("RunnerGlobal_MainLV", 20);
+            Assert.True(full.WritesFailing);
+            Assert.Contains(log.Errors, e => e.Contains("cannot be written now", StringComparison.Ordinal));
+            disk.Free();
+            Clock.Use(new ManualClock(Now.AddSeconds(5)));
+            full.SetInt("RunnerGlobal_Length", 2);
+            Assert.False(full.WritesFailing);
+        }
+
+        Assert.Empty(Directory.GetFiles(disk.Path, "*damaged*"));
+        using var after = SqlitePrefStore.Open(path);
+        Assert.Equal(20, after.GetInt("RunnerGlobal_MainLV"));
+        Assert.Equal(2, after.GetInt("RunnerGlobal_Length"));
     }
 
     [Fact]

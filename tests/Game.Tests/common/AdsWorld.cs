@@ -13,12 +13,13 @@ internal sealed class AdsWorld : IDisposable
 {
     public const float Frame = 1f / 16f;
 
-    public AdsWorld()
+    /// <param name="ads">The ad service to install instead of <see cref="Ads"/>.</param>
+    public AdsWorld(IAdService? ads = null)
     {
         Host = new HeadlessHost(new HeadlessOptions { DeltaTime = Frame });
 
         // Installed after the host: creating it resets every static.
-        AdService.Use(Ads);
+        AdService.Use(ads ?? Ads);
         Rating.Use(RatingService);
         Root = new GameObject("UIRoot") { Layer = 5 }.AddComponent<UIRootTwoD>();
         Data = DataMgr.Instance;

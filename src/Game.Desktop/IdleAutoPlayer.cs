@@ -1,0 +1,370 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Orvane;
+
+namespace K31Runner.Desktop;
+
+/// <summary>
+/// The built-in player of <c>--autoplay</c> in the idle sample. It plays on the real pointer like a
+/// person with a mouse: it closes reveals, takes the offline offer with an ad, buys whatever floor,
+/// level, attribute or hero gives the most income for its price (waiting a little for a much better
+/// one), merges heroes, collects finished missions, takes the prestige when it is offered and enters
+/// the next world when it can pay, and watches rewarded ads to the end. Keys still come from the
+/// device, so the debug overlay works during a demo.
+/// </summary>
+public sealed class IdleAutoPlayer : IAutoPlayer
+{
+    private const int TapHoldFrames = 2;
+
+    /// <summary>Seconds between two decisions on the main screen: a quick but human pace.</summary>
+    private const float ThinkSeconds = 0.4f;
+
+    /// <summary>An affordable purchase is taken when it is at least this good a deal next to the best one overall.</summary>
+    private const double GoodEnough = 0.5d;
+
+    private readonly IInputSource? device;
+    private bool held;
+    private Vector2 position;
+    private int releaseAt = -1;
+    private int idleUntil;
+    private int adSeenSince = -1;
+    private int openSince = -1;
+    private string? lastTop;
+
+    public IdleAutoPlayer(IInputSource? device) => this.device = device;
+
+    public int FloorsBought { get; private set; }
+
+    public int LevelsBought { get; private set; }
+
+    public int AttributesBought { get; private set; }
+
+    public int HeroesSummoned { get; private set; }
+
+    public int HeroesMerged { get; private set; }
+
+    public int Prestiges { get; private set; }
+
+    public int WorldsEntered { get; private set; }
+
+    public int MissionsCollected { get; private set; }
+
+    public int RewardedAdsWatched { get; private set; }
+
+    public int AdsClosed { get; private set; }
+
+    public bool ShotsDone => true;
+
+    public string Summary
+    {
+        get
+        {
+            var tower = IdleLaunch.Tower;
+            var coins = DataMgr.HasInstance ? DataMgr.Instance.mKeyCoin.Val : 0d;
+            return string.Format(
+                CultureInfo.InvariantCulture,
+                "Autoplay idle: world {0} stage {1}, {2} floors and {3} levels bought, {4} attributes, {5} heroes summoned, {6} merged, {7} prestiges, {8} worlds entered, {9} missions collected, income {10}/s, coins {11} ({12} rewarded ads watched, {13} ads closed)",
+                tower?.World ?? 0,
+                tower?.PrestigeLv ?? 0,
+                FloorsBought,
+                LevelsBought,
+                AttributesBought,
+                HeroesSummoned,
+                HeroesMerged,
+                Prestiges,
+                WorldsEntered,
+                MissionsCollected,
+                Util.ShortStr(tower?.IncomeBasePerSec ?? 0d, true),
+                Util.ShortStr(coins, true),
+                RewardedAdsWatched,
+                AdsClosed);
+        }
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        device?.Poll(frame);
+        Decide(Time.FrameCount + 1);
+        frame.PointerHeld = held;
+        frame.PointerPosition = position;
+    }
+
+    private static float Seconds(int frames) => frames / 60f;
+
+    private static bool IsOpen(string window) => WindowMgr.Instance.openList.Contains(window);
+
+    private void Decide(int coming)
+    {
+        if (releaseAt >= 0)
+        {
+            if (coming >= releaseAt)
+            {
+                held = false;
+                releaseAt = -1;
+            }
+
+            return;
+        }
+
+        if (!IdleLaunch.HasInstance || !IdleLaunch.Instance.inited || IdleLaunch.Tower is null || !DataMgr.HasInstance)
+        {
+            return;
+        }
+
+        if (AdService.Current is SimulatedAdService { IsShowing: true } ads)
+        {
+            WatchAd(ads, coming);
+            return;
+        }
+
+        adSeenSince = -1;
+        if (coming < idleUntil)
+        {
+            return;
+        }
+
+        // the window on top gets a moment to be seen before it is answered
+        var top = TopWindow();
+        if (top != lastTop)
+        {
+            lastTop = top;
+            openSince = coming;
+        }
+
+        if (top is not null && top != nameof(IdleMainWindow))
+        {
+            if (Seconds(coming - openSince) >= 0.8f)
+            {
+                Answer(top, coming);
+            }
+
+            return;
+        }
+
+        if (IsOpen(nameof(IdleMainWindow)))
+        {
+            PlayTower(coming);
+        }
+    }
+
+    /// <summary>The most recently opened window that asks for the player (toasts and the flying layer aside).</summary>
+    private static string? TopWindow()
+    {
+        var open = WindowMgr.Instance.openList;
+        for (var i = open.Count - 1; i >= 0; i--)
+        {
+            var window = WindowMgr.Instance.GetWindow(open[i]);
+            if (window is null || window.windowInfo.windowType is WindowType.Tips or WindowType.System)
+            {
+                continue;
+            }
+
+            if (window.windowInfo.windowType == WindowType.Modal || open[i] == nameof(IdleMainWindow))
+            {
+                return open[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void Answer(string window, int coming)
+    {
+        switch (window)
+        {
+            case nameof(NewFloorWindow):
+                Tap(NewFloorWindow.Instance?.btnOK, coming, 0.5f);
+                break;
+            case nameof(OfflineWindow):
+                var offline = OfflineWindow.Instance;
+                if (AdService.Current.IsRewardedAdReady && offline?.btnAD is { } ad)
+                {
+                    RewardedAdsWatched++;
+                    Tap(ad, coming, 1f);
+                }
+                else
+                {
+                    Tap(offline?.btnClose, coming, 0.5f);
+                }
+
+                break;
+            case nameof(ResetFloorWindow):
+                var reset = ResetFloorWindow.Instance;
+                if (IdleLaunch.Tower!.CheckEnterNextWorld().mSuccess)
+                {
+                    // the gate can be paid: that beats starting this world over
+                    Tap(reset?.btnClose, coming, 0.5f);
+                }
+                else if (AdService.Current.IsRewardedAdReady && reset?.btnReset is { } btn)
+                {
+                    RewardedAdsWatched++;
+                    Prestiges++;
+                    Tap(btn, coming, 1f);
+                }
+                else
+                {
+                    // no ad to watch yet: come back to the offer in a while
+                    idleUntil = coming + 120;
+                }
+
+                break;
+            case nameof(NewWorldWindow):
+                var gate = NewWorldWindow.Instance;
+                if (gate?.mBtnEnter is { Interactable: true } enter)
+                {
+                    WorldsEntered++;
+                    Tap(enter, coming, 1f);
+                }
+                else
+                {
+                    Tap(gate?.mBtnClose, coming, 0.5f);
+                }
+
+                break;
+            default:
+                // a template window the player looked at: close it again
+                var other = WindowMgr.Instance.GetWindow(window);
+                var close = other?.Transform.Find("Root/BG/btnClose")?.GameObject.GetComponent<UiButton>();
+                if (close is not null)
+                {
+                    Tap(close, coming, 0.5f);
+                }
+                else
+                {
+                    WindowMgr.Instance.CloseWindow(window);
+                    idleUntil = coming + 30;
+                }
+
+                break;
+        }
+    }
+
+    private void PlayTower(int coming)
+    {
+        var tower = IdleLaunch.Tower!;
+        var heroes = IdleLaunch.Heroes!;
+        var main = IdleMainWindow.Instance!;
+
+        if (heroes.CheckMerge().mSuccess)
+        {
+            HeroesMerged++;
+            Tap(main.mBtnMerge?.btn, coming, ThinkSeconds);
+            return;
+        }
+
+        if (tower.IsComplete)
+        {
+            // a completed world: the gate when it can be paid, else the prestige when one is left
+            if (tower.CheckEnterNextWorld().mSuccess && main.mBtnNextWorld is { } gate)
+            {
+                Tap(gate.btn, coming, ThinkSeconds);
+                return;
+            }
+
+            if (tower.CanPrestige && AdService.Current.IsRewardedAdReady && main.mBtnPrestige is { } prestige)
+            {
+                Tap(prestige.btn, coming, ThinkSeconds);
+                return;
+            }
+        }
+
+        var coins = DataMgr.Instance.mKeyCoin.Val;
+        var income = Math.Max(tower.IncomeBasePerSec, 1e-9);
+        UiButton? bestButton = null;
+        var bestRatio = 0d;
+        var bestAnyRatio = 0d;
+        Action? bought = null;
+
+        void Consider(UiButton? button, double cost, double gain, Action count)
+        {
+            if (button is null || cost <= 0d || gain <= 0d)
+            {
+                return;
+            }
+
+            var ratio = gain / cost;
+            bestAnyRatio = Math.Max(bestAnyRatio, ratio);
+            if (cost <= coins && ratio > bestRatio)
+            {
+                bestRatio = ratio;
+                bestButton = button;
+                bought = count;
+            }
+        }
+
+        var perFloor = tower.ProfitMul * tower.SpeedMul;
+        var next = tower.UnlockedCount;
+        for (var i = 0; i < tower.mFloorCount && i < main.mFloors.Count; i++)
+        {
+            var button = main.mFloors[i].btnAction?.btn;
+            if (tower.FloorLevel(i) > 0 && tower.CheckUpgradeFloor(i).mCheckStatus != CheckStatus.Fail_MAX)
+            {
+                Consider(button, tower.LevelCost(i), tower.LevelIncome(i) * perFloor, () => LevelsBought++);
+            }
+            else if (i == next)
+            {
+                // a new floor is worth more than its income: it opens the next one
+                Consider(button, tower.UnlockCost(i), tower.LevelIncome(i) * perFloor * 3d, () => FloorsBought++);
+            }
+        }
+
+        var profitLv = tower.AttrLevel(IdleAttr.Profit);
+        Consider(main.mBtnProfit?.btn, tower.AttrCost(IdleAttr.Profit), income * tower.mAttrProfitStep / (1d + (tower.mAttrProfitStep * profitLv)), () => AttributesBought++);
+        var speedLv = tower.AttrLevel(IdleAttr.Speed);
+        Consider(main.mBtnSpeed?.btn, tower.AttrCost(IdleAttr.Speed), income * tower.mAttrSpeedStep / (1d + (tower.mAttrSpeedStep * speedLv)), () => AttributesBought++);
+        if (heroes.CheckSummon().mCheckStatus != CheckStatus.Fail_MAX)
+        {
+            Consider(main.mBtnSummon?.btn, heroes.SummonCost, income * heroes.mHeroBonus / heroes.ProfitMul, () => HeroesSummoned++);
+        }
+
+        if (bestButton is not null && bestRatio >= bestAnyRatio * GoodEnough)
+        {
+            bought?.Invoke();
+            Tap(bestButton, coming, ThinkSeconds);
+            return;
+        }
+
+        idleUntil = coming + (int)(ThinkSeconds * 60f);
+    }
+
+    /// <summary>An ad covers the screen: wait for its countdown, then press its close button.</summary>
+    private void WatchAd(SimulatedAdService ads, int coming)
+    {
+        held = false;
+        if (adSeenSince < 0)
+        {
+            adSeenSince = coming;
+        }
+
+        if (ads.SecondsLeft > 0f || Seconds(coming - adSeenSince) < 0.5f)
+        {
+            return;
+        }
+
+        var close = SimulatedAdService.CloseButtonRect;
+        Tap(new Vector2(close.X + (close.Width * 0.5f), close.Y + (close.Height * 0.5f)), coming, 0.5f);
+        AdsClosed++;
+        adSeenSince = -1;
+    }
+
+    private void Tap(Component? control, int coming, float thenWait)
+    {
+        if (control?.GetComponent<UiRect>() is not { } rect)
+        {
+            idleUntil = coming + 30;
+            return;
+        }
+
+        Tap(rect.GetScreenRect().Center, coming, thenWait);
+    }
+
+    private void Tap(Vector2 at, int coming, float thenWait)
+    {
+        held = true;
+        position = at;
+        releaseAt = coming + TapHoldFrames;
+        idleUntil = releaseAt + (int)MathF.Ceiling(thenWait * 60f);
+    }
+}

@@ -1,0 +1,170 @@
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// The sample idle game's launch: the framework's start-up with every template feature the scene
+/// switches on. The tower and its heroes are registered with the factory switchboard on the first
+/// frame, before any template manager is made, and the game acts on the template's events: the
+/// prestige and the next world are done here when their windows announce them.
+/// </summary>
+public sealed class IdleLaunch : Launch<IdleLaunch>
+{
+    [NonSerialized]
+    public IdleTower? mTower;
+
+    [NonSerialized]
+    public IdleHeroes? mHeroes;
+
+    private readonly Action<UIEventPrestigeUpgrade> onPrestige;
+    private readonly Action<UIEventEnterNextWorld> onNextWorld;
+    private readonly Action<GameStatusData> onStatus;
+
+    /// <summary>Whether the offer of the current completed world was shown, so it opens once by itself.</summary>
+    private bool offerShown;
+
+    public IdleLaunch()
+    {
+        onPrestige = OnPrestige;
+        onNextWorld = OnNextWorld;
+        onStatus = OnStatus;
+    }
+
+    /// <summary>The tower of the running sample; null before the first frame.</summary>
+    public static IdleTower? Tower => HasInstance ? Instance.mTower : null;
+
+    public static IdleHeroes? Heroes => HasInstance ? Instance.mHeroes : null;
+
+    protected override IEnumerable<LaunchFeature> OnFeatures() => TemplateFeatures.All();
+
+    protected override ILaunchDataMgr LaunchDataMgr => DataMgr.Instance;
+
+    protected override void OnPreInit()
+    {
+        mTower = GameObject.GetComponent<IdleTower>() ?? GameObject.AddComponent<IdleTower>();
+        mHeroes = GameObject.GetComponent<IdleHeroes>() ?? GameObject.AddComponent<IdleHeroes>();
+        mTower.Load();
+        mHeroes.Load();
+        var tower = mTower;
+        var heroes = mHeroes;
+        heroes.FactoryId = () => tower.CurFacID;
+        tower.ExtraProfit = () => heroes.ProfitMul;
+
+        // The template features read these from their Init on: they must be there first.
+        FactoryMgr.Instance.RegFactory(tower);
+        FactoryMgr.Instance.RegHero(heroes);
+    }
+
+    protected override void OnInitLogic()
+    {
+        EventManager.AddListener(onPrestige);
+        EventManager.AddListener(onNextWorld);
+        DataMgr.Instance.ActGameStatusChange += onStatus;
+    }
+
+    protected override void OnLogicUpdate()
+    {
+        if (mTower is not { } tower)
+        {
+            return;
+        }
+
+        var data = DataMgr.Instance;
+        tower.LogicUpdate(Time.DeltaTime, data.GetBoostSpeedMul() * data.QueryProfitMulti());
+        if (!tower.IsComplete)
+        {
+            offerShown = false;
+            return;
+        }
+
+        // the offer of a completed world opens once by itself, when nothing else asks for the player
+        if (!offerShown && !AnyModalOpen())
+        {
+            offerShown = true;
+            OpenWorldOffer();
+        }
+    }
+
+    /// <summary>The prestige offer while the world has a stage left, else the gate to the next world.</summary>
+    public void OpenWorldOffer()
+    {
+        if (mTower is not { } tower || !tower.IsComplete)
+        {
+            return;
+        }
+
+        if (tower.CanPrestige)
+        {
+            ResetFloorWindow.OpenWindow(tower.CurFacID, tower.mFloorCount, tower.PrestigeLv, tower.NextPrestigeProfit);
+        }
+        else
+        {
+            OpenNextWorld();
+        }
+    }
+
+    public void OpenNextWorld()
+    {
+        if (mTower is { } tower)
+        {
+            NewWorldWindow.OpenWindow(tower.CheckEnterNextWorld().mSuccess, tower.NextWorldCost);
+        }
+    }
+
+    private void OnStatus(GameStatusData data)
+    {
+        if (data.NewSubStatus == GameSubStatus.Ready)
+        {
+            IdleMainWindow.OpenWindow();
+        }
+    }
+
+    private void OnPrestige(UIEventPrestigeUpgrade e)
+    {
+        if (mTower is not { } tower)
+        {
+            return;
+        }
+
+        var result = tower.Prestige();
+        if (!result.mSuccess)
+        {
+            Log.Warning($"IdleLaunch: prestige of world {e.mFactoryID} refused ({result.mCheckStatus}).");
+        }
+    }
+
+    private void OnNextWorld(UIEventEnterNextWorld e)
+    {
+        if (mTower is not { } tower)
+        {
+            return;
+        }
+
+        var result = tower.EnterNextWorld();
+        if (result.mCheckStatus == CheckStatus.Fail_CoinNotEnough)
+        {
+            MsgTipWindow.ShowTip(DataMgr.Instance.Strings.NoEnoughtGold);
+            return;
+        }
+
+        if (result.mSuccess)
+        {
+            WindowMgr.Instance.CloseWindow<NewWorldWindow>();
+        }
+    }
+
+    private static bool AnyModalOpen()
+    {
+        foreach (var name in WindowMgr.Instance.openList)
+        {
+            var window = WindowMgr.Instance.GetWindow(name);
+            if (window is not null && window.windowInfo.windowType == WindowType.Modal)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

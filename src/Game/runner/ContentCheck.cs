@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// Checks the runner's content once at start-up, right after the floor table loads: the hero, the
+/// body section and the runner's screens must load, and every level of the table must have a
+/// template that loads with a floor (start, end, trail) and a boss. A bad level is logged once,
+/// with its file and the reason, and progression skips it; when nothing can be played the error
+/// screen goes up instead of a game that would wait forever.
+/// </summary>
+public static class ContentCheck
+{
+    public const string ErrorTitle = "The game cannot start";
+
+    /// <summary>The runner's screens, loaded by their template path when first opened.</summary>
+    public static readonly string[] Screens = ["ReadyWindow", "RuningWindow", "EndSuccessWindow", "EndFailWindow"];
+
+    private static readonly Dictionary<int, string?> Rows = new();
+    private static bool done;
+    private static string? fatal;
+
+    static ContentCheck()
+    {
+        Statics.Register(static () =>
+        {
+            Rows.Clear();
+            done = false;
+            fatal = null;
+        });
+    }
+
+    /// <summary>True once the check ran; before that every level counts as playable.</summary>
+    public static bool HasRun => done;
+
+    /// <summary>Why nothing can be played, or null when something can.</summary>
+    public static string? Fatal => fatal;
+
+    /// <summary>The check as one step of the launch's table loading.</summary>
+    public static IEnumerator Co_Check(GameLaunch launch)
+    {
+        Run(launch);
+        yield break;
+    }
+
+    /// <summary>Checks everything and, when nothing can be played, puts the error screen up.</summary>
+    public static void Run(GameLaunch launch)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
+        Rows.Clear();
+        done = true;
+        fatal = CheckShared(launch);
+        foreach (var (level, row) in RefFloor.cacheMap.OrderBy(static kv => kv.Key))
+        {
+            var problem = CheckLevel(launch, row);
+            Rows[level] = problem;
+            if (problem is not null)
+            {
+                Log.Error($"Level {level.ToString(CultureInfo.InvariantCulture)} ({Describe(launch, row)}): {problem}; it is skipped.");
+            }
+        }
+
+        // Levels count from 1 and loop over the table, so a good row that no level number reaches
+        // (numbered 0, or beyond a gap that loops short of it) does not make the game playable.
+        if (fatal is null && NextPlayable(1) is null)
+        {
+            fatal = RefFloor.cacheMap.Count == 0
+                ? $"the floor table '{launch.ProjectResPath("Refdata/Floor")}' has no levels."
+                : $"no level of the floor table '{launch.ProjectResPath("Refdata/Floor")}' can be played.";
+        }
+
+        if (fatal is not null)
+        {
+            ErrorScreen.Show(ErrorTitle, fatal[..1].ToUpperInvariant() + fatal[1..] + " The log in the data folder says more.");
+        }
+    }
+
+    /// <summary>Whether a level (looping over the table as progression does) has a row that passed the check.</summary>
+    public static bool IsPlayable(int level)
+    {
+        if (!done)
+        {
+            return true;
+        }
+
+        if (fatal is not null)
+        {
+            return false;
+        }
+
+        if (Rows.TryGetValue(level, out var problem))
+        {
+            return problem is null;
+        }
+
+        return Rows.TryGetValue(RefFloor.Loop2RealID(level), out problem) && problem is null;
+    }
+
+    /// <summary>
+    /// The first playable level from <paramref name="level"/> on, trying at most once round the
+    /// table; null when there is none.
+    /// </summary>
+    public static int? NextPlayable(int level)
+    {
+        var tries = Math.Max(1, RefFloor.cacheMap.Count) + 1;
+        for (var i = 0; i < tries; i++)
+        {
+            if (IsPlayable(level))
+            {
+                return level;
+            }
+
+            if (level == int.MaxValue)
+            {
+                return null;
+            }
+
+            level++;
+        }
+
+        return null;
+    }
+
+    private static string? CheckShared(GameLaunch launch)
+    {
+        if (ResUsed.Instance is null)
+        {
+            return $"the resource registry '{ResUsed.AssetPath}' does not load.";
+        }
+
+        var heroPath = launch.ProjectResPath("Hero/Hero_1");
+        if (Assets.LoadTemplate(heroPath)?.GetComponent<Hero>() is null)
+        {
+            return $"the hero template '{File(heroPath)}' does not load or has no Hero at its root.";
+        }
+
+        var bodyPath = launch.ProjectResPath("Hero/" + launch.mDefaultBodyName);
+        if (Assets.LoadTemplate(bodyPath) is null)
+        {
+            return $"the body template '{File(bodyPath)}' does not load.";
+        }
+
+        foreach (var screen in Screens)
+        {
+            var path = "ui/Win_" + screen;
+            if (Assets.LoadTemplate(path) is null)
+            {
+                return $"the screen template '{File(path)}' does not load.";
+            }
+        }
+
+        return null;
+    }
+
+    private static string? CheckLevel(GameLaunch launch, RefFloor row)
+    {
+        if (string.IsNullOrWhiteSpace(row.TemplateName))
+        {
+            return "the floor table names no template (column PrefabName)";
+        }
+
+        var template = Assets.LoadTemplate(launch.ProjectResPath("Floor/" + row.TemplateName));
+        if (template is null)
+        {
+            return "the template is missing or does not load";
+        }
+
+        var floor = template.GetComponent<Floor>();
+        if (floor is null)
+        {
+            return "the template has no Floor at its root";
+        }
+
+        if (floor.mStart is null || floor.mEnd is null || floor.mSpline is null)
+        {
+            return "the Floor lacks its start, end or trail (mStart, mEnd, mSpline)";
+        }
+
+        if (!Finite(floor.mStart.Position) || !Finite(floor.mEnd.Position))
+        {
+            return "the start or end of the track is not at a finite position";
+        }
+
+        if (template.GetComponentInChildren<TriggerBoss>(includeInactive: true) is null)
+        {
+            return "the track has no boss (TriggerBoss)";
+        }
+
+        return null;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static string Describe(GameLaunch launch, RefFloor row) =>
+        string.IsNullOrWhiteSpace(row.TemplateName) ? launch.ProjectResPath("Refdata/Floor") : File(launch.ProjectResPath("Floor/" + row.TemplateName));
+
+    private static string File(string path) => Assets.Source.Describe(path + ".json");
+}
