@@ -17,7 +17,7 @@ public sealed class ShippedEffectsTests
 
         var earn = pool.Get("CoinFlyTxt")!.GetComponent<FxEarnProxy>()!;
         earn.SetData(12345, null);
-        Assert.Equal("+" + Util.ShortStr(12345d, true), earn.txtEarn!.Text);
+        Assert.Equal("+" + Util.ShortStr(12345d, true), earn.txtEarnUi!.Text);
 
         var coin = pool.Get("fx/FxCoin")!.GetComponent<FxCoinProxy>()!;
         coin.SetData("ui/coin");
