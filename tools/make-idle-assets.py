@@ -104,10 +104,10 @@ def main_window():
         pos=(-300, 10))
     row_a = node("Heroes", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], SizeDelta=[750, 150])], [
         hero_box,
-        button("btnSummon", (-145, 10), "#F97316", (150, 120)),
-        button("btnMerge", (13, 10), "#EC4899", (150, 120)),
-        button("btnProfit", (168, 10), "#22A06B", (148, 120)),
-        button("btnSpeed", (300, 10), "#0EA5E9", (124, 120))], pos=(0, 225))
+        button("btnSummon", (-155, 10), "#F97316", (140, 120)),
+        button("btnMerge", (-5, 10), "#EC4899", (140, 120)),
+        button("btnProfit", (145, 10), "#22A06B", (140, 120)),
+        button("btnSpeed", (295, 10), "#0EA5E9", (140, 120))], pos=(0, 225))
     wins = [("btnUpgrade", "UpgradeWindow", "UPGRADE", "#6366F1"), ("btnMission", "MissionWindow", "MISSION", "#0D9488"),
             ("btnAchievement", "AchievementWindow", "AWARDS", "#D97706"), ("btnShop", "ShopWindow", "SHOP", "#DB2777"),
             ("btnSpin", "SpinWindow", "SPIN", "#7C3AED")]

@@ -12,6 +12,8 @@ public static class TemplateFeatures
     public static IEnumerable<LaunchFeature> All()
     {
         yield return UpgradeFeature.Descriptor;
+        yield return MissionFeature.Descriptor;
+        yield return AchievementFeature.Descriptor;
         yield return RateFeature.Descriptor;
         yield return AdTriggerFeature.Descriptor;
         yield return FactoryFeature.Descriptor;

@@ -20,6 +20,8 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
     private readonly Action<UIEventPrestigeUpgrade> onPrestige;
     private readonly Action<UIEventEnterNextWorld> onNextWorld;
     private readonly Action<GameStatusData> onStatus;
+    private readonly BroadcastCallBack onAutoCollect;
+    private readonly BroadcastCallBack onResearch;
 
     /// <summary>Whether the offer of the current completed world was shown, so it opens once by itself.</summary>
     private bool offerShown;
@@ -29,6 +31,8 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         onPrestige = OnPrestige;
         onNextWorld = OnNextWorld;
         onStatus = OnStatus;
+        onAutoCollect = OnAutoCollect;
+        onResearch = OnResearch;
     }
 
     /// <summary>The tower of the running sample; null before the first frame.</summary>
@@ -49,19 +53,41 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         var tower = mTower;
         var heroes = mHeroes;
         heroes.FactoryId = () => tower.CurFacID;
-        tower.ExtraProfit = () => heroes.ProfitMul;
+        tower.ExtraProfit = () => heroes.ProfitMul * IdleBonuses.ProfitMul;
+        tower.ExtraSpeed = static () => IdleBonuses.SpeedMul;
+        tower.GoldChance = static () => IdleBonuses.GoldChance;
+        tower.AttrDiscount = static () => IdleBonuses.ResearchDiscount;
+        tower.ProductMul = () => AutoCollecting ? IdleBonuses.AutoCollectMul : 1d;
+        heroes.OnMerged += _ => DataMgr.Instance.AddCoin(MergeGift);
 
         // The template features read these from their Init on: they must be there first.
         FactoryMgr.Instance.RegFactory(tower);
         FactoryMgr.Instance.RegHero(heroes);
     }
 
+    /// <summary>Whether the flying reward's auto-collect runs: the floors pay double meanwhile.</summary>
+    public bool AutoCollecting { get; private set; }
+
+    /// <summary>What a hero merge pays as a gift: seconds of income, more with the free-cash bonus.</summary>
+    public double MergeGift => (mTower?.IncomeBasePerSec ?? 0d) * IdleBonuses.MergeGiftSeconds * IdleBonuses.FreeCashMul;
+
     protected override void OnInitLogic()
     {
         EventManager.AddListener(onPrestige);
         EventManager.AddListener(onNextWorld);
         DataMgr.Instance.ActGameStatusChange += onStatus;
+        baseAutoCollectSecs = DataMgr.Instance.MaxAutoCollectSecs;
+        Send.RegisterMsg(SendType.AutoCollectOpen, onAutoCollect);
+        Send.RegisterMsg(SendType.ResearchRefresh, onResearch);
+        OnResearch([]);
     }
+
+    private int baseAutoCollectSecs;
+
+    private void OnAutoCollect(object[] args) => AutoCollecting = args is [bool on, ..] && on;
+
+    /// <summary>An upgrade level changed: the auto-collect period follows its bonus.</summary>
+    private void OnResearch(object[] args) => DataMgr.Instance.MaxAutoCollectSecs = IdleBonuses.AutoCollectSeconds(baseAutoCollectSecs);
 
     protected override void OnLogicUpdate()
     {
