@@ -39,6 +39,13 @@ public sealed class TriggerBoss : Component
     /// <summary>Radius of the sphere round the boss in which the hero's target points lie.</summary>
     public float mRadius = 15f;
 
+    /// <summary>
+    /// Where the sphere of target points is centred, from the boss's position (which is on the
+    /// track): in front of it and at its middle height keeps the darting hero above the track, in
+    /// the picture and in front of the boss.
+    /// </summary>
+    public Vector3 mFightOffset;
+
     /// <summary>Extra camera distance reached at the end of the fight.</summary>
     public float mCameraScaleMulti = 2f;
 
@@ -80,6 +87,10 @@ public sealed class TriggerBoss : Component
 
         hero.CtrledByBoss(this, true);
         mHero = hero;
+
+        // both HP show side by side on the running screen while the fight plays, where the darting
+        // hero cannot put one over the other
+        ShowWorldLabels(hero, false);
         mRoutine = CoDelegator.StartRoutine(Fight(hero));
     }
 
@@ -126,6 +137,7 @@ public sealed class TriggerBoss : Component
         }
 
         hero.CtrledByBoss(this, false);
+        ShowWorldLabels(hero, true);
         mHero = null;
     }
 
@@ -147,6 +159,12 @@ public sealed class TriggerBoss : Component
         {
             CoDelegator.StopRoutineEx(mRoutine);
             mRoutine = default;
+        }
+
+        if (mHero is not null)
+        {
+            // the pooled hero comes back with its number showing
+            ShowWorldLabels(mHero, true);
         }
 
         mHero = null;
@@ -240,9 +258,22 @@ public sealed class TriggerBoss : Component
         hero.UpdateBody();
     }
 
+    private void ShowWorldLabels(Hero hero, bool show)
+    {
+        if (mTxtHP is not null)
+        {
+            mTxtHP.Enabled = show;
+        }
+
+        if (hero.mTxtHP is not null)
+        {
+            hero.mTxtHP.Enabled = show;
+        }
+    }
+
     private void PickTarget()
     {
-        mTargetPos = Transform.Position + (GameRandom.OnUnitSphere * mRadius);
+        mTargetPos = Transform.Position + mFightOffset + (GameRandom.OnUnitSphere * mRadius);
         Log.Info("mTargetPos " + mTargetPos.ToString());
     }
 }
