@@ -15,6 +15,8 @@ public sealed class IdleWindowButton : Component
         nameof(UpgradeWindow) => UpgradeWindow.OpenWindow,
         nameof(MissionWindow) => MissionWindow.OpenWindow,
         nameof(AchievementWindow) => AchievementWindow.OpenWindow,
+        nameof(ShopWindow) => ShopWindow.OpenWindow,
+        nameof(SpinWindow) => SpinWindow.OpenWindow,
         _ => null,
     };
 }
