@@ -12,7 +12,8 @@ namespace Bench;
 /// Frame time of the real window (update and draw) while a hero of a given HP runs on a bare
 /// track of level 1, the frame rate uncapped: `dotnet run -c Release --project bench --
 /// --window-frames [HP] [FRAMES]` under a display (xvfb-run will do). Prints the mean, median and
-/// 95th percentile of the measured frames after a warm-up of 400.
+/// 95th percentile of the measured frames after a warm-up of 400, and the process's CPU time per
+/// frame (steadier than wall time on a busy machine).
 /// </summary>
 public static class WindowFrameTime
 {
@@ -57,6 +58,8 @@ public static class WindowFrameTime
 
         var times = new double[frames];
         var clock = new Stopwatch();
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         for (var i = 0; i < frames; i++)
         {
             clock.Restart();
@@ -64,6 +67,8 @@ public static class WindowFrameTime
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
 
+        process.Refresh();
+        var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         if (DataMgr.Instance.Status != GameMainStatus.Running)
         {
             Console.Error.WriteLine("The run ended during the measurement.");
@@ -72,7 +77,7 @@ public static class WindowFrameTime
 
         Array.Sort(times);
         Console.WriteLine(FormattableString.Invariant(
-            $"Window frame time, hero {hp} HP ({hero.mBodies.Count} sections), {frames} frames: mean {times.Average():F2} ms, median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms"));
+            $"Window frame time, hero {hp} HP ({hero.mBodies.Count} sections), {frames} frames: mean {times.Average():F2} ms, median {times[frames / 2]:F2} ms, p95 {times[(int)(frames * 0.95)]:F2} ms; CPU {cpu:F2} ms a frame (all threads, the software renderer's included)"));
         return 0;
     }
 }

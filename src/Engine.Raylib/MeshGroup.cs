@@ -20,17 +20,28 @@ internal sealed class MeshGroup
 
     public int Count { get; private set; }
 
-    public void Add(in Matrix4x4 m)
+    /// <summary>Each matrix's squared distance from the camera, for <see cref="SortNearFirst"/>.</summary>
+    private float[] distances = new float[8];
+
+    public void Add(in Matrix4x4 m, float distanceSquared = 0f)
     {
         if (Count == Transforms.Length)
         {
             var bigger = new Matrix4x4[Transforms.Length * 2];
             Array.Copy(Transforms, bigger, Count);
             Transforms = bigger;
+            Array.Resize(ref distances, Transforms.Length);
         }
 
+        distances[Count] = distanceSquared;
         Transforms[Count++] = m;
     }
+
+    /// <summary>
+    /// Nearest first: the depth test then drops the hidden parts of what lies behind before they
+    /// are shaded, which matters for a long chain of overlapping body sections on a software renderer.
+    /// </summary>
+    public void SortNearFirst() => Array.Sort(distances, Transforms, 0, Count);
 
     public void Clear() => Count = 0;
 }

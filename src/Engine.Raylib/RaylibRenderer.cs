@@ -222,7 +222,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         Rlgl.SetClipPlanes(Math.Max(0.001f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
         SetLights(scene);
-        Collect(scene, eye);
+        Collect(scene, eye, t.Forward);
 
         RL.BeginMode3D(view);
         UsePictureProjection(view, width, height);
@@ -312,7 +312,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void Collect(Scene scene, Vector3 eye)
+    private void Collect(Scene scene, Vector3 eye, Vector3 forward)
     {
         for (var i = 0; i < groups.Count; i++)
         {
@@ -334,6 +334,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (PrimitiveMeshes.NeedsCorrection(mesh.Shape))
             {
                 world = PrimitiveMeshes.Correction(mesh.Shape) * world;
+            }
+
+            if (IsBehind(world, eye, forward))
+            {
+                continue;
             }
 
             var m = Space.ToRaylib(world);
@@ -362,14 +367,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 groups.Add(group);
             }
 
-            group.Add(m);
+            group.Add(m, Vector3.DistanceSquared(world.Translation, eye));
         }
+    }
+
+    /// <summary>
+    /// Whether a unit-size mesh under this matrix lies wholly behind the camera: such meshes (most
+    /// of a long body chain, trailing behind the runner) would cost the vertex work of a draw and
+    /// show nothing.
+    /// </summary>
+    private static bool IsBehind(in Matrix4x4 world, Vector3 eye, Vector3 forward)
+    {
+        var scale = MathF.Max(
+            MathF.Max((world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13), (world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23)),
+            (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33));
+
+        // half the diagonal of the unit cube holds any of the primitive shapes
+        var radius = 0.8661f * MathF.Sqrt(scale);
+        return Vector3.Dot(world.Translation - eye, forward) < -radius;
     }
 
     private void DrawGroup(MeshGroup g)
     {
         if (instancing && g.Count >= InstancingThreshold)
         {
+            g.SortNearFirst();
             DrawInstanced(g.Shape, g.Color, g.Transforms, g.Count);
             return;
         }
@@ -466,15 +488,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (label.Outline.A > 0f)
             {
                 var outline = Space.ToRaylib(label.Outline);
+                // four diagonal copies make the outline: half the fill of eight, and it reads the same
                 var w = MathF.Max(1f, MathF.Round(pixels / 16f));
-                for (var dx = -1; dx <= 1; dx++)
+                for (var dx = -1; dx <= 1; dx += 2)
                 {
-                    for (var dy = -1; dy <= 1; dy++)
+                    for (var dy = -1; dy <= 1; dy += 2)
                     {
-                        if (dx != 0 || dy != 0)
-                        {
-                            font.Draw(text, origin + new Vector2(dx * w, dy * w), pixels, spacing, outline);
-                        }
+                        font.Draw(text, origin + new Vector2(dx * w, dy * w), pixels, spacing, outline);
                     }
                 }
             }

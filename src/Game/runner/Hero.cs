@@ -379,7 +379,9 @@ public sealed partial class Hero : Component
         // with the layout only: a section left in place must not move with a new girth
         ApplyGirth(perSection);
 
-        // the distances only grow, so one walk along the trail places the whole chain
+        // the distances only grow, so one walk along the trail places the whole chain; a thicker
+        // body spaces its sections by the same share of their size, so they touch without piling up
+        var spacing = mBodySectionDis * shownGirth;
         var walker = spline.GetWalker();
         var n = mBodies.Count;
         var dist = 0f;
@@ -389,7 +391,7 @@ public sealed partial class Hero : Component
             section.Position = walker.MoveTo(dist);
             var s = 1f - (0.9f * Math.Clamp(i / (float)n, 0f, 1f));
             section.LocalScale = new Vector3(s, s, s);
-            dist += mBodySectionDis * s;
+            dist += spacing * s;
         }
     }
 

@@ -37,7 +37,9 @@ internal sealed class HeroWorld : IDisposable
 
         Hero = ObjectPool.Instance.Get("K31Runner/Hero/Hero_1", null, true)!.GetComponent<Hero>()!;
         Hero.mSpeedZ = 2f;
-        Hero.mBodySectionDis = 3f; // the class default; the shipped hero packs its sections closer
+        // the class defaults: the shipped hero packs its sections closer and thickens with its HP
+        Hero.mBodySectionDis = 3f;
+        Hero.mGirthPerDecade = 0f;
         Hero.SetData(Floor);
         Host.Step();
         Data.ChangeStatus(GameSubStatus.Running);
