@@ -12,7 +12,7 @@ namespace Bench;
 /// a display, xvfb-run will do). Prints the median, p99 and worst frame after a warm-up, and the
 /// bytes allocated per frame.
 /// <code>
-/// dotnet run -c Release --project bench -- --frame-time [--window] [HP] [FRAMES]
+/// dotnet run -c Release --project bench -- --frame-time [--window] [--no-shadows] [HP] [FRAMES]
 /// </code>
 /// </summary>
 public static class FrameTime
@@ -20,7 +20,8 @@ public static class FrameTime
     public static int Run(string[] args)
     {
         var window = args.Contains("--window");
-        var rest = args.Where(a => a != "--window").ToArray();
+        var noShadows = args.Contains("--no-shadows");
+        var rest = args.Where(a => a is not "--window" and not "--no-shadows").ToArray();
         var hp = rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 5000;
         var frames = rest.Length > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : (window ? 600 : 3000);
 
@@ -46,6 +47,11 @@ public static class FrameTime
             }
 
             var hero = RunningScene.Start(host, hp);
+            if (noShadows && Orvane.ProjectorShadow.HasInstance)
+            {
+                Orvane.ProjectorShadow.Instance.UseShadow = false;
+            }
+
             RunningScene.WarmUp(host, window ? 400 : 1500);
             var times = new double[frames];
             var clock = new Stopwatch();
@@ -70,7 +76,7 @@ public static class FrameTime
                 $", {renderer.InstancedLastFrame} meshes instanced and {renderer.SingleLastFrame} one by one in the last frame");
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{(window ? "Window" : "Headless")} frame, hero {hp} HP ({hero.mBodies.Count} sections), {frames} frames: {FrameStats.Describe(times, "ms")}; {bytes / (double)frames:F1} B allocated per frame, in {allocatingFrames} of the frames{drawn}"));
+                $"{(window ? "Window" : "Headless")} frame{(noShadows ? " without blob shadows" : string.Empty)}, hero {hp} HP ({hero.mBodies.Count} sections), {frames} frames: {FrameStats.Describe(times, "ms")}; {bytes / (double)frames:F1} B allocated per frame, in {allocatingFrames} of the frames{drawn}"));
             return 0;
         }
         finally
