@@ -31,6 +31,12 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     private int adSeenSince = -1;
     private int openSince = -1;
     private string? lastTop;
+    private Vector2 dragFrom;
+    private Vector2 dragTo;
+    private int dragStart;
+    private int dragEnd = -1;
+    private int awardDrags;
+    private int awardsAgainAt;
 
     public IdleAutoPlayer(IInputSource? device) => this.device = device;
 
@@ -50,6 +56,8 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     public int MissionsCollected { get; private set; }
 
+    public int AchievementsClaimed { get; private set; }
+
     public int RewardedAdsWatched { get; private set; }
 
     public int AdsClosed { get; private set; }
@@ -64,7 +72,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             var coins = DataMgr.HasInstance ? DataMgr.Instance.mKeyCoin.Val : 0d;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "Autoplay idle: world {0} stage {1}, {2} floors and {3} levels bought, {4} attributes, {5} heroes summoned, {6} merged, {7} prestiges, {8} worlds entered, {9} missions collected, income {10}/s, coins {11} ({12} rewarded ads watched, {13} ads closed)",
+                "Autoplay idle: world {0} stage {1}, {2} floors and {3} levels bought, {4} attributes, {5} heroes summoned, {6} merged, {7} prestiges, {8} worlds entered, {9} missions collected, {10} achievements claimed, income {11}/s, coins {12} ({13} rewarded ads watched, {14} ads closed)",
                 tower?.World ?? 0,
                 tower?.PrestigeLv ?? 0,
                 FloorsBought,
@@ -75,6 +83,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 Prestiges,
                 WorldsEntered,
                 MissionsCollected,
+                AchievementsClaimed,
                 Util.ShortStr(tower?.IncomeBasePerSec ?? 0d, true),
                 Util.ShortStr(coins, true),
                 RewardedAdsWatched,
@@ -97,6 +106,21 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     private void Decide(int coming)
     {
+        if (dragEnd >= 0)
+        {
+            // a drag under way: the finger moves evenly from start to end, then lifts
+            var t = Math.Clamp((coming - dragStart) / (float)Math.Max(1, dragEnd - dragStart), 0f, 1f);
+            position = Vector2.Lerp(dragFrom, dragTo, t);
+            if (coming > dragEnd)
+            {
+                held = false;
+                dragEnd = -1;
+                idleUntil = coming + 30;
+            }
+
+            return;
+        }
+
         if (releaseAt >= 0)
         {
             if (coming >= releaseAt)
@@ -131,6 +155,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         {
             lastTop = top;
             openSince = coming;
+            Log.Info($"Autoplay: {top ?? "no window"} on top.");
         }
 
         if (top is not null && top != nameof(IdleMainWindow))
@@ -223,6 +248,52 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 }
 
                 break;
+            case nameof(MissionWindow):
+                var missions = MissionWindow.Instance;
+                var done = missions is { inAnim: false } ? missions.viewList.Find(v => v.missionInfo?.CanComplete() == true && !v.Sliding) : null;
+                if (done is not null)
+                {
+                    MissionsCollected++;
+                    Tap(done.btnComplete, coming, 1f);
+                }
+                else if (missions is { inAnim: false })
+                {
+                    Tap(missions.btnClose, coming, 0.5f);
+                }
+
+                break;
+            case nameof(AchievementWindow):
+                var awards = AchievementWindow.Instance;
+                if (awards?.completePanel is { ActiveSelf: true })
+                {
+                    Tap(awards.btnOK, coming, 0.5f);
+                    break;
+                }
+
+                var claim = awards?.VisibleViews().FirstOrDefault(v => v.data?.CanComplete() == true);
+                if (claim is not null)
+                {
+                    AchievementsClaimed++;
+                    Tap(claim.btnComplete, coming, 0.8f);
+                }
+                else if (awards?.SR is { } list && awardDrags < 4
+                    && AchievementMgr.Instance!.GetCanCompleteCount(IdleLaunch.Tower!.CurFacID) > 0
+                    && list.GetComponent<UiRect>() is { } area)
+                {
+                    // the one to claim is further down the list: scroll by dragging it up
+                    awardDrags++;
+                    var r = area.GetScreenRect();
+                    Drag(new Vector2(r.Center.X, r.Center.Y + (r.Height * 0.3f)), new Vector2(r.Center.X, r.Center.Y - (r.Height * 0.3f)), coming, 30);
+                }
+                else
+                {
+                    // nothing more to claim here (or not found): look again in a minute
+                    awardsAgainAt = coming + 3600;
+                    awardDrags = 0;
+                    Tap(awards?.btnClose, coming, 0.5f);
+                }
+
+                break;
             default:
                 // a template window the player looked at: close it again
                 var other = WindowMgr.Instance.GetWindow(window);
@@ -246,6 +317,19 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         var tower = IdleLaunch.Tower!;
         var heroes = IdleLaunch.Heroes!;
         var main = IdleMainWindow.Instance!;
+
+        // finished missions and achievements are collected from their windows
+        if (MissionMgr.HasInstance && MissionMgr.Instance!.mCurMissionList.Exists(m => m.CanComplete()) && WindowButton(main, nameof(MissionWindow)) is { } missionButton)
+        {
+            Tap(missionButton, coming, 0.5f);
+            return;
+        }
+
+        if (coming >= awardsAgainAt && AchievementMgr.HasInstance && AchievementMgr.Instance!.GetCanCompleteCount(tower.CurFacID) > 0 && WindowButton(main, nameof(AchievementWindow)) is { } awardButton)
+        {
+            Tap(awardButton, coming, 0.5f);
+            return;
+        }
 
         if (heroes.CheckMerge().mSuccess)
         {
@@ -329,6 +413,19 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         idleUntil = coming + (int)(ThinkSeconds * 60f);
     }
 
+    private static UiButton? WindowButton(IdleMainWindow main, string window)
+    {
+        foreach (var b in main.mWindowButtons)
+        {
+            if (b.mWindow == window && b.GameObject.ActiveInHierarchy)
+            {
+                return b.btn;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>An ad covers the screen: wait for its countdown, then press its close button.</summary>
     private void WatchAd(SimulatedAdService ads, int coming)
     {
@@ -358,6 +455,16 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         }
 
         Tap(rect.GetScreenRect().Center, coming, thenWait);
+    }
+
+    private void Drag(Vector2 from, Vector2 to, int coming, int frames)
+    {
+        held = true;
+        position = from;
+        dragFrom = from;
+        dragTo = to;
+        dragStart = coming;
+        dragEnd = coming + frames;
     }
 
     private void Tap(Vector2 at, int coming, float thenWait)
