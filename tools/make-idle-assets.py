@@ -104,10 +104,10 @@ def main_window():
         pos=(-300, 10))
     row_a = node("Heroes", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], SizeDelta=[750, 150])], [
         hero_box,
-        button("btnSummon", (-145, 10), "#F97316", (150, 120)),
-        button("btnMerge", (13, 10), "#EC4899", (150, 120)),
-        button("btnProfit", (168, 10), "#22A06B", (148, 120)),
-        button("btnSpeed", (300, 10), "#0EA5E9", (124, 120))], pos=(0, 225))
+        button("btnSummon", (-155, 10), "#F97316", (140, 120)),
+        button("btnMerge", (-5, 10), "#EC4899", (140, 120)),
+        button("btnProfit", (145, 10), "#22A06B", (140, 120)),
+        button("btnSpeed", (295, 10), "#0EA5E9", (140, 120))], pos=(0, 225))
     wins = [("btnUpgrade", "UpgradeWindow", "UPGRADE", "#6366F1"), ("btnMission", "MissionWindow", "MISSION", "#0D9488"),
             ("btnAchievement", "AchievementWindow", "AWARDS", "#D97706"), ("btnShop", "ShopWindow", "SHOP", "#DB2777"),
             ("btnSpin", "SpinWindow", "SPIN", "#7C3AED")]
@@ -117,7 +117,13 @@ def main_window():
                                     {"type": "IdleWindowButton", "mWindow": w, "btn": {"ref": "Root/Windows/" + n}}], [
             node("txt", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), text(label, 28)])], pos=(-296 + 148 * i, 0), active=False))
     row_b = node("Windows", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], SizeDelta=[750, 90])], win_buttons, pos=(0, 70))
-    root = node("Root", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0])], [top, offers, tower, row_a, row_b])
+    # the tips spawned on their timers, down the left edge under the offers; the parked flying-reward
+    # offers up the same edge from above the heroes
+    tips = node("Tips", [rect(AnchorMin=[0, 1], AnchorMax=[0, 1], SizeDelta=[104, 112]),
+                         {"type": "TipBar", "mItemTemplate": {"asset": "ui/TipButton"}}], pos=(62, -380))
+    fly_buttons = {"template": "ui/FlySideButtons", "name": "FlyButtons", "transform": {"position": [62, 390, 0]},
+                   "overrides": {"UiRect.AnchorMin": [0, 0], "UiRect.AnchorMax": [0, 0]}}
+    root = node("Root", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0])], [top, offers, tower, row_a, row_b, tips, fly_buttons])
     win = {"name": "Win_IdleMainWindow", "layer": 5, "components": [
         rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]),
         {"type": "WindowInfo", "windowType": "Normal"},

@@ -42,6 +42,11 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private bool closed;
     private bool warnedClosed;
 
+    // No connection for now (a full disk or a folder that cannot be written at open, or the file
+    // was deleted): every change is queued and the file is opened again on a later write.
+    private bool reopen;
+    private DateTime nextReopen;
+
     private SqlitePrefStore(string path, SqliteConnection? connection, Dictionary<string, PrefEntry> cache)
     {
         DatabasePath = path;
@@ -56,8 +61,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     /// <summary>The database file in use: the one asked for, or its <c>.fallback</c> when that could not be moved aside.</summary>
     public string DatabasePath { get; }
 
-    /// <summary>False when no database could be opened at all and values live in memory only.</summary>
-    public bool IsPersistent => connection is not null;
+    /// <summary>False when no database could be opened at all and values live in memory only (a file that cannot be written just now still counts: it is tried again).</summary>
+    public bool IsPersistent => connection is not null || reopen;
 
     /// <summary>True while changes cannot be written (they wait in memory), or when there is no database at all.</summary>
     public bool WritesFailing => failing || connection is null;
@@ -143,6 +148,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         pending.Clear();
         if (!CanWrite())
         {
+            pendingDeleteAll = reopen;
             return;
         }
 
@@ -170,7 +176,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         batchDeleteAll = false;
         batchKeys.Clear();
         undo.Clear();
-        if (connection is null || failing)
+        if (!CanWrite() || failing)
         {
             // Nothing reaches the disk now: the group is queued whole at the end and saved in one go.
             return;
@@ -178,7 +184,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
         try
         {
-            batchTx = connection.BeginTransaction();
+            batchTx = connection!.BeginTransaction();
             SetTransaction(batchTx);
         }
         catch (Exception e) when (IsStorageFailure(e))
@@ -230,6 +236,12 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             failing = true;
             TryFlushPending();
         }
+        else if (connection is null && !reopen)
+        {
+            // Memory only for good (closed): nothing will ever write the queue.
+            pending.Clear();
+            pendingDeleteAll = false;
+        }
     }
 
     public void RollbackBatch()
@@ -268,13 +280,29 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
     public void Dispose()
     {
-        if (connection is null)
+        if (closed)
         {
             return;
         }
 
         // A group still open at shutdown never finished: it is not saved.
         RollbackBatch();
+        if (connection is null && reopen)
+        {
+            nextReopen = DateTime.MinValue;
+            CanWrite();
+        }
+
+        if (connection is null)
+        {
+            if (reopen && (pending.Count > 0 || pendingDeleteAll))
+            {
+                Log.Error($"Preference database '{DatabasePath}': {pending.Count + (pendingDeleteAll ? 1 : 0)} change(s) could not be written and are lost on exit.");
+            }
+
+            closed = true;
+            return;
+        }
 
         if (failing)
         {
@@ -343,6 +371,11 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
         if (!CanWrite())
         {
+            if (reopen)
+            {
+                pending.Add(key);
+            }
+
             return;
         }
 
@@ -368,17 +401,89 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     {
         if (connection is not null)
         {
-            return true;
+            if (File.Exists(DatabasePath))
+            {
+                return true;
+            }
+
+            // Deleted under us: writes would go to a file no one will ever open again.
+            FileGone();
         }
 
-        if (closed && !warnedClosed)
+        if (closed)
         {
-            // Closed after use (shutdown): keep serving from memory rather than throwing at a late writer.
-            warnedClosed = true;
-            Log.Warning($"Preference database '{DatabasePath}' is closed; later changes are kept in memory only.");
+            if (!warnedClosed)
+            {
+                // Closed after use (shutdown): keep serving from memory rather than throwing at a late writer.
+                warnedClosed = true;
+                Log.Warning($"Preference database '{DatabasePath}' is closed; later changes are kept in memory only.");
+            }
+
+            return false;
         }
 
-        return false;
+        return reopen && TryReopen();
+    }
+
+    /// <summary>Opens the file again after it could not be written; the queued changes go to it at once.</summary>
+    private bool TryReopen()
+    {
+        var now = Clock.UtcNow;
+        if (now < nextReopen)
+        {
+            return false;
+        }
+
+        // At most once a second: an open on a full disk fails quickly, but not for free.
+        nextReopen = now.AddSeconds(1);
+        if (TryConnect(DatabasePath, out var conn, out var loaded, out _, out _) != OpenResult.Ok)
+        {
+            return false;
+        }
+
+        if (!pendingDeleteAll)
+        {
+            // What the file holds and this session did not change comes back as the file has it.
+            foreach (var (key, entry) in loaded!)
+            {
+                if (!pending.Contains(key))
+                {
+                    cache[key] = entry;
+                }
+            }
+        }
+
+        connection = conn;
+        PrepareCommands(conn!);
+        reopen = false;
+        failing = true;
+        return true;
+    }
+
+    private void FileGone()
+    {
+        Log.Error($"Preference database '{DatabasePath}' was removed while in use; it is written again from what the game holds.");
+        DropConnection();
+        reopen = true;
+        failing = true;
+        nextReopen = DateTime.MinValue;
+
+        // The new file starts empty: everything in memory goes to it.
+        pending.Clear();
+        pendingDeleteAll = true;
+    }
+
+    private void DropConnection()
+    {
+        EndTransaction();
+        upsert?.Dispose();
+        delete?.Dispose();
+        deleteAll?.Dispose();
+        connection?.Dispose();
+        upsert = null;
+        delete = null;
+        deleteAll = null;
+        connection = null;
     }
 
     private void WriteRow(string key)
@@ -532,6 +637,15 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             return new SqlitePrefStore(path, conn, cache!);
         }
 
+        if (result == OpenResult.Unwritable && !Directory.Exists(path))
+        {
+            // A full disk or a folder that cannot be written is not damage: the file stays where
+            // it is, the game plays on what it holds, and saving is tried again with later writes.
+            Log.Error($"Preference database '{path}' cannot be written now ({reason}); playing on with what it holds, kept in memory, and saving again as soon as writing works.");
+            var unwritable = new SqlitePrefStore(path, null, ReadWithoutWriting(path)) { reopen = true, failing = true };
+            return unwritable;
+        }
+
         if (result == OpenResult.InUse)
         {
             // A healthy file locked by another process is not damage: leave it alone.
@@ -657,20 +771,47 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         {
             reason = e.Message;
             var inUse = e.SqliteErrorCode is 5 or 6; // SQLITE_BUSY, SQLITE_LOCKED
-            if (!inUse && conn?.State == System.Data.ConnectionState.Open)
+            var unwritable = IsUnwritable(e.SqliteErrorCode);
+            if (!inUse && !unwritable && conn?.State == System.Data.ConnectionState.Open)
             {
                 // Damage found while reading (past the quick check): keep what can be read.
                 salvage = PrefSalvage.From(conn);
             }
 
             conn?.Dispose();
-            return inUse ? OpenResult.InUse : OpenResult.Damaged;
+            return inUse ? OpenResult.InUse : unwritable ? OpenResult.Unwritable : OpenResult.Damaged;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             conn?.Dispose();
             reason = e.Message;
-            return OpenResult.Damaged;
+            return e is IOException or UnauthorizedAccessException ? OpenResult.Unwritable : OpenResult.Damaged;
+        }
+    }
+
+    // SQLITE_PERM, SQLITE_READONLY, SQLITE_IOERR, SQLITE_FULL, SQLITE_CANTOPEN: the disk or the
+    // folder refuses, the file itself may be fine.
+    private static bool IsUnwritable(int code) => (code & 0xFF) is 3 or 8 or 10 or 13 or 14;
+
+    /// <summary>What a file holds, read without writing a byte (no journal, no shared-memory file); empty when it cannot be read.</summary>
+    private static Dictionary<string, PrefEntry> ReadWithoutWriting(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
+        }
+
+        try
+        {
+            var uri = new Uri(path).AbsoluteUri + "?immutable=1";
+            using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ConnectionString);
+            conn.Open();
+            return Load(conn, path);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or UriFormatException)
+        {
+            Log.Error($"Preference database '{path}' cannot even be read ({e.Message}); this run starts from an empty store in memory.");
+            return new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
         }
     }
 
@@ -847,5 +988,6 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         Ok,
         Damaged,
         InUse,
+        Unwritable,
     }
 }

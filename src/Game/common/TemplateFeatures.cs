@@ -12,9 +12,15 @@ public static class TemplateFeatures
     public static IEnumerable<LaunchFeature> All()
     {
         yield return UpgradeFeature.Descriptor;
+        yield return MissionFeature.Descriptor;
+        yield return AchievementFeature.Descriptor;
         yield return RateFeature.Descriptor;
         yield return AdTriggerFeature.Descriptor;
         yield return FactoryFeature.Descriptor;
+        yield return TipFeature.Descriptor;
+        yield return ShopFeature.Descriptor;
+        yield return SpinFeature.Descriptor;
+        yield return FlyFeature.Descriptor;
         yield return OfflineFeature.Descriptor;
     }
 }

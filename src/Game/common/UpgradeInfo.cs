@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Orvane;
 
 namespace K31Runner;
@@ -82,6 +83,8 @@ public sealed class UpgradeInfo
     /// <summary>Buys one level: pays unless free (callers check <see cref="CanUpgrade"/> first), then raises and saves the level.</summary>
     public void Upgrade(bool isFree)
     {
+        // The price and the level are one thing to the player: both are stored or neither.
+        using var batch = Prefs.Batch();
         if (!isFree)
         {
             var cost = GetCost();

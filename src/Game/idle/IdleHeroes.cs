@@ -124,9 +124,13 @@ public sealed class IdleHeroes : Component, IModeHero
             return check;
         }
 
-        DataMgr.Instance.AddCoin(-SummonCost);
-        AddHero(1);
-        mKeySummons.Val += 1;
+        using (Prefs.Batch())
+        {
+            DataMgr.Instance.AddCoin(-SummonCost);
+            AddHero(1);
+            mKeySummons.Val += 1;
+        }
+
         OnSummoned?.Invoke(1);
         OnChanged?.Invoke();
         return CheckResult.DefaultSuccess;

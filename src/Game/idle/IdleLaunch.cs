@@ -20,6 +20,8 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
     private readonly Action<UIEventPrestigeUpgrade> onPrestige;
     private readonly Action<UIEventEnterNextWorld> onNextWorld;
     private readonly Action<GameStatusData> onStatus;
+    private readonly BroadcastCallBack onAutoCollect;
+    private readonly BroadcastCallBack onResearch;
 
     /// <summary>Whether the offer of the current completed world was shown, so it opens once by itself.</summary>
     private bool offerShown;
@@ -29,6 +31,8 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         onPrestige = OnPrestige;
         onNextWorld = OnNextWorld;
         onStatus = OnStatus;
+        onAutoCollect = OnAutoCollect;
+        onResearch = OnResearch;
     }
 
     /// <summary>The tower of the running sample; null before the first frame.</summary>
@@ -49,19 +53,65 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         var tower = mTower;
         var heroes = mHeroes;
         heroes.FactoryId = () => tower.CurFacID;
-        tower.ExtraProfit = () => heroes.ProfitMul;
+        tower.ExtraProfit = () => heroes.ProfitMul * IdleBonuses.ProfitMul * (1d + AchievementMgr.Bonus());
+        tower.ExtraSpeed = static () => IdleBonuses.SpeedMul;
+        tower.GoldChance = static () => IdleBonuses.GoldChance;
+        tower.AttrDiscount = static () => IdleBonuses.ResearchDiscount;
+        tower.ProductMul = () => AutoCollecting ? IdleBonuses.AutoCollectMul : 1d;
+        heroes.OnMerged += _ => DataMgr.Instance.AddCoin(MergeGift);
 
         // The template features read these from their Init on: they must be there first.
         FactoryMgr.Instance.RegFactory(tower);
         FactoryMgr.Instance.RegHero(heroes);
     }
 
+    /// <summary>Whether the flying reward's auto-collect runs: the floors pay double meanwhile.</summary>
+    public bool AutoCollecting { get; private set; }
+
+    /// <summary>What a hero merge pays as a gift: seconds of income, more with the free-cash bonus.</summary>
+    public double MergeGift => (mTower?.IncomeBasePerSec ?? 0d) * IdleBonuses.MergeGiftSeconds * IdleBonuses.FreeCashMul;
+
     protected override void OnInitLogic()
     {
         EventManager.AddListener(onPrestige);
         EventManager.AddListener(onNextWorld);
         DataMgr.Instance.ActGameStatusChange += onStatus;
+        baseAutoCollectSecs = DataMgr.Instance.MaxAutoCollectSecs;
+        Send.RegisterMsg(SendType.AutoCollectOpen, onAutoCollect);
+        Send.RegisterMsg(SendType.ResearchRefresh, onResearch);
+        OnResearch([]);
+        CountForFeatures();
     }
+
+    /// <summary>
+    /// What the missions and achievements count that they do not hear by themselves: attribute
+    /// levels, and every product made. Floors bought, worlds entered, heroes summoned and merged
+    /// reach the missions as the tower's and the bench's game events; coins, play time and
+    /// rewarded ads from the data manager and the ad service.
+    /// </summary>
+    private void CountForFeatures()
+    {
+        EventManager.AddListener<LGEventAddProduct>(static e =>
+        {
+            if (AchievementMgr.HasInstance)
+            {
+                AchievementMgr.Instance!.AddAchievement(e.mFactoryID, e.mFloorID, 1);
+            }
+        });
+        if (mTower is { } tower)
+        {
+            tower.OnAttrUpgraded += static _ => Missions?.OnUpgradeAttr(1);
+        }
+    }
+
+    private static MissionMgr? Missions => MissionMgr.HasInstance ? MissionMgr.Instance : null;
+
+    private int baseAutoCollectSecs;
+
+    private void OnAutoCollect(object[] args) => AutoCollecting = args is [bool on, ..] && on;
+
+    /// <summary>An upgrade level changed: the auto-collect period follows its bonus.</summary>
+    private void OnResearch(object[] args) => DataMgr.Instance.MaxAutoCollectSecs = IdleBonuses.AutoCollectSeconds(baseAutoCollectSecs);
 
     protected override void OnLogicUpdate()
     {

@@ -101,7 +101,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         SetText(mTxtCoin, Util.ShortStr(coins, true));
         SetText(mTxtDiamond, Util.ShortStr(data.mKeyDiamond.Val, false));
         SetText(mTxtIncome, Util.ShortStr(tower.IncomeBasePerSec, true) + " /s");
-        SetText(mTxtWorld, string.Format(CultureInfo.InvariantCulture, "WORLD {0}   STAGE {1}", tower.World, tower.PrestigeLv));
+        SetText(mTxtWorld, WorldLine(tower, data));
 
         var next = tower.UnlockedCount;
         for (var i = 0; i < mFloors.Count; i++)
@@ -123,7 +123,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
         var best = heroes.CurMaxHeroLevel;
         SetText(mTxtHero, best > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1} heroes  x{2}", heroes.Count, heroes.mMaxHeroes, heroes.ProfitMul.ToString("0.0#", CultureInfo.InvariantCulture))
+            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}  x{2}", heroes.Count, heroes.mMaxHeroes, heroes.ProfitMul.ToString("0.0#", CultureInfo.InvariantCulture))
             : "no hero yet");
         ShowHero(best);
     }
@@ -235,6 +235,28 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         {
             Refresh();
         }
+    }
+
+    /// <summary>The world and stage, and whatever runs for a while: the boost, auto-collect, the profit buff.</summary>
+    private static string WorldLine(IdleTower tower, DataMgr data)
+    {
+        var line = string.Format(CultureInfo.InvariantCulture, "WORLD {0}   STAGE {1}", tower.World, tower.PrestigeLv);
+        if (data.BoostOpen)
+        {
+            line += string.Format(CultureInfo.InvariantCulture, "   BOOST {0:0}s", data.GetBoostTime());
+        }
+
+        if (IdleLaunch.HasInstance && IdleLaunch.Instance.AutoCollecting)
+        {
+            line += "   AUTO x2";
+        }
+
+        if (data.ProfitOpen)
+        {
+            line += string.Format(CultureInfo.InvariantCulture, "   PROFIT x2 {0:0}s", data.QueryProfitMultiTime());
+        }
+
+        return line;
     }
 
     private static readonly Color[] FloorColors =

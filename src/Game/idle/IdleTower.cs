@@ -33,7 +33,7 @@ public sealed class IdleTower : Component, IModeFacory
     public double mUnlockGrowth = 26d;
 
     /// <summary>Every price and income of a world is this many times those of the world before.</summary>
-    public double mWorldStep = 1000d;
+    public double mWorldStep = 1e10d;
 
     /// <summary>The next world's gate costs this many times the last floor's price.</summary>
     public double mNextWorldCostMul = 60d;
@@ -93,6 +93,18 @@ public sealed class IdleTower : Component, IModeFacory
 
     /// <summary>Multiplies the production speed on top of the speed attribute: upgrades.</summary>
     public Func<double>? ExtraSpeed;
+
+    /// <summary>Multiplies what a product pays while something temporary runs (auto-collect).</summary>
+    public Func<double>? ProductMul;
+
+    /// <summary>The chance that a finished product is a gold one, paying several products' worth.</summary>
+    public Func<double>? GoldChance;
+
+    /// <summary>A gold product came off a floor (its index).</summary>
+    public event Action<int>? OnGoldProduct;
+
+    [NonSerialized]
+    public int mGoldProductCount;
 
     /// <summary>Share taken off attribute prices (0 to below 1): upgrades.</summary>
     public Func<double>? AttrDiscount;
@@ -234,7 +246,20 @@ public sealed class IdleTower : Component, IModeFacory
             // a long frame finishes several products at once, all paid
             var done = (int)(cycle[i] / mCycleSeconds);
             cycle[i] -= done * mCycleSeconds;
-            var coins = FloorIncome(i) * mCycleSeconds * done * profit;
+            var worth = FloorIncome(i) * mCycleSeconds * profit * (ProductMul?.Invoke() ?? 1d);
+            var chance = GoldChance?.Invoke() ?? 0d;
+            var coins = 0d;
+            for (var n = 0; n < done; n++)
+            {
+                var gold = chance > 0d && GameRandom.Value < chance;
+                coins += gold ? worth * IdleBonuses.GoldProductMul : worth;
+                if (gold)
+                {
+                    mGoldProductCount++;
+                    OnGoldProduct?.Invoke(i);
+                }
+            }
+
             mProductCount += done;
             DataMgr.Instance.AddCoin(coins);
             for (var n = 0; n < done; n++)
@@ -351,12 +376,15 @@ public sealed class IdleTower : Component, IModeFacory
             return CheckResult.BuildFail(CheckStatus.Fail_MAX);
         }
 
-        mKeyPrestige.Val += 1;
-        ResetFloors();
+        using (Prefs.Batch())
+        {
+            mKeyPrestige.Val += 1;
+            ResetFloors();
 
-        // A prestige starts the world over from nothing but its higher factor; taking the coins is
-        // no purchase, so it is not counted as coins spent.
-        DataMgr.Instance.mKeyCoin.Val = 0d;
+            // A prestige starts the world over from nothing but its higher factor; taking the coins
+            // is no purchase, so it is not counted as coins spent.
+            DataMgr.Instance.mKeyCoin.Val = 0d;
+        }
 
         Log.Info($"IdleTower: world {World} prestige {PrestigeLv}, profit x{PrestigeProfit}, after {DataMgr.Instance.mKeyPlaySeconds.Val} s of play.");
         EventManager.Broadcast(new LGEventPrestigeUpgrade(CurFacID, mFloorCount));
@@ -401,10 +429,13 @@ public sealed class IdleTower : Component, IModeFacory
     private static CheckResult Affordable(double cost) =>
         DataMgr.Instance.mKeyCoin.Val >= cost ? CheckResult.DefaultSuccess : CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough);
 
-    /// <summary>Takes the price, then makes the change.</summary>
+    /// <summary>Takes the price and makes the change as one write: a crash never keeps one without the other.</summary>
     private static void Pay(double cost, Action change)
     {
-        DataMgr.Instance.AddCoin(-cost);
-        change();
+        using (Prefs.Batch())
+        {
+            DataMgr.Instance.AddCoin(-cost);
+            change();
+        }
     }
 }

@@ -12,6 +12,11 @@ public sealed class IdleWindowButton : Component
     /// <summary>How a window of the template is opened; null for a window this build does not have.</summary>
     public static Action? Opener(string window) => window switch
     {
+        nameof(UpgradeWindow) => UpgradeWindow.OpenWindow,
+        nameof(MissionWindow) => MissionWindow.OpenWindow,
+        nameof(AchievementWindow) => AchievementWindow.OpenWindow,
+        nameof(ShopWindow) => ShopWindow.OpenWindow,
+        nameof(SpinWindow) => SpinWindow.OpenWindow,
         _ => null,
     };
 }

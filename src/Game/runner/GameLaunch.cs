@@ -56,6 +56,7 @@ public sealed class GameLaunch : Launch<GameLaunch>
         LogicSingleton<FactoryDataMgr>.Create();
         view = GameObject.GetComponent<GameViewMgr>() ?? GameObject.AddComponent<GameViewMgr>();
         view.Init();
+        SoundSwitches.Apply();
         DebugMgr.Instance.AddDebugMenu("MoveEnd", MoveEnd);
     }
 

@@ -123,12 +123,30 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
         {
             mHero?.MoveSpeed(mMoveDir);
         }
+        else if (KeyRun())
+        {
+            mHero?.MoveSpeed(KeySteer());
+        }
         else
         {
             StopHeroSpeed();
         }
 
         mHero?.LogicUpdate();
+    }
+
+    /// <summary>How fast the steering keys move the hero, in screen widths per second of a drag.</summary>
+    public float mKeySteerScreensPerSecond = 1f;
+
+    // Keyboard play: Space or Up runs as a held finger does; the finger wins when both are used.
+    private static bool KeyRun() => Input.GetKey(Key.Space) || Input.GetKey(Key.Up);
+
+    /// <summary>Left/Right or A/D steer as a steady sideways drag of the finger would, the same at every frame rate.</summary>
+    private Vector3 KeySteer()
+    {
+        var right = Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1 : 0;
+        var left = Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1 : 0;
+        return new Vector3((right - left) * mKeySteerScreensPerSecond * Screen.Width * Time.DeltaTime, 0f, 0f);
     }
 
     /// <summary>Builds the floor of the current level under this view, at its origin.</summary>

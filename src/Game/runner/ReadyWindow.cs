@@ -25,7 +25,12 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
 
     public UiText? mTxtLevel;
 
+    /// <summary>The small sound switch in the corner; optional, a template without it still plays.</summary>
+    public UiButton? mBtnSound;
+
     private readonly Action onStart;
+    private readonly Action onSound = SoundSwitches.ToggleSound;
+    private readonly Action onSoundChanged;
     private readonly Action<bool> onUpgradeLength;
     private readonly Action<bool> onUpgradeIncome;
 
@@ -34,7 +39,10 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
         onStart = OnStart;
         onUpgradeLength = OnUpgradeLength;
         onUpgradeIncome = OnUpgradeIncome;
+        onSoundChanged = RefreshSound;
     }
+
+    private void RefreshSound() => WindowControls.SetLabel(mBtnSound, SoundSwitches.SoundLabel);
 
     public void Refresh()
     {
@@ -135,6 +143,7 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
     protected override void OnPreOpen()
     {
         Refresh();
+        RefreshSound();
         base.OnPreOpen();
     }
 
@@ -142,6 +151,8 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
     protected override void InitMsg()
     {
         mBtnStart?.OnClick.AddListener(onStart);
+        mBtnSound?.OnClick.AddListener(onSound);
+        SoundSwitches.Changed += onSoundChanged;
         mBtnUpgradeLength?.mCommonEvent.AddListener(onUpgradeLength);
         mBtnUpgradeIncome?.mCommonEvent.AddListener(onUpgradeIncome);
     }
@@ -149,6 +160,8 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
     protected override void ClearMsg()
     {
         mBtnStart?.OnClick.RemoveListener(onStart);
+        mBtnSound?.OnClick.RemoveListener(onSound);
+        SoundSwitches.Changed -= onSoundChanged;
         mBtnUpgradeLength?.mCommonEvent.RemoveListener(onUpgradeLength);
         mBtnUpgradeIncome?.mCommonEvent.RemoveListener(onUpgradeIncome);
     }

@@ -221,6 +221,82 @@ public sealed class SqlitePrefStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_database_removed_while_in_use_is_written_again_with_everything_the_game_holds()
+    {
+        using var store = SqlitePrefStore.Open(DbPath);
+        store.SetInt("RunnerGlobal_MainLV", 19);
+        store.SetString("Global_Coin", "120");
+        using var log = Log.Capture();
+
+        foreach (var suffix in (string[])["", "-wal", "-shm"])
+        {
+            File.Delete(DbPath + suffix);
+        }
+
+        store.SetInt("RunnerGlobal_Length", 3);
+
+        Assert.Contains(log.Errors, e => e.Contains("was removed while in use", StringComparison.Ordinal));
+        Assert.False(store.WritesFailing);
+        store.Dispose();
+        using var reopened = SqlitePrefStore.Open(DbPath);
+        Assert.Equal([("Global_Coin", "120"), ("RunnerGlobal_Length", "3"), ("RunnerGlobal_MainLV", "19")], reopened.Entries().Select(e => (e.Key, e.ValueText)));
+    }
+
+    [Fact]
+    public void On_a_full_disk_the_file_stays_put_values_live_in_memory_and_are_saved_once_there_is_room()
+    {
+        using var disk = TinyDisk.TryMount(folder.Path, 512);
+        if (disk is null)
+        {
+            return; // no tmpfs without root: the removed-file and locked-file cases cover the store's side
+        }
+
+        var path = Path.Combine(disk.Path, "prefs.db");
+        using (var first = SqlitePrefStore.Open(path))
+        {
+            first.SetInt("RunnerGlobal_MainLV", 19);
+        }
+
+        using var log = Log.Capture();
+
+        // Full while playing: nothing is lost from memory, nothing thrown.
+        var store = SqlitePrefStore.Open(path);
+        disk.Fill();
+        for (var i = 0; i < 400; i++)
+        {
+            store.SetString("key" + i, new string('x', 200));
+        }
+
+        Assert.True(store.WritesFailing);
+        Assert.Equal(400, store.Entries().Count(e => e.Key.StartsWith("key", StringComparison.Ordinal)));
+        Assert.Single(log.Errors);
+        store.Dispose(); // still full: what could not be written is reported
+        Assert.Contains(log.Errors, e => e.Contains("lost on exit", StringComparison.Ordinal));
+
+        // Full at start: the file is not taken for damage, its values are played on, saving resumes.
+        disk.Free();
+        SqlitePrefStore.Open(path).Dispose(); // a clean close leaves no journal to lean on
+        disk.Fill();
+        using (var full = SqlitePrefStore.Open(path))
+        {
+            Assert.True(full.IsPersistent);
+            Assert.Equal(19, full.GetInt("RunnerGlobal_MainLV"));
+            full.SetInt("RunnerGlobal_MainLV", 20);
+            Assert.True(full.WritesFailing);
+            Assert.Contains(log.Errors, e => e.Contains("cannot be written now", StringComparison.Ordinal));
+            disk.Free();
+            Clock.Use(new ManualClock(Now.AddSeconds(5)));
+            full.SetInt("RunnerGlobal_Length", 2);
+            Assert.False(full.WritesFailing);
+        }
+
+        Assert.Empty(Directory.GetFiles(disk.Path, "*damaged*"));
+        using var after = SqlitePrefStore.Open(path);
+        Assert.Equal(20, after.GetInt("RunnerGlobal_MainLV"));
+        Assert.Equal(2, after.GetInt("RunnerGlobal_Length"));
+    }
+
+    [Fact]
     public void Writes_after_closing_stay_in_memory_with_one_warning()
     {
         var store = SqlitePrefStore.Open(DbPath);

@@ -64,4 +64,27 @@ public sealed class IdleSceneTests
         Assert.Equal(0, world.Ads.InterstitialRequests);
         Assert.Empty(world.Log.Errors);
     }
+
+    [Fact]
+    public void Every_template_window_of_the_build_opens_from_its_own_button_and_closes_again()
+    {
+        using var world = new IdleWorld();
+        var buttons = IdleMainWindow.Instance!.mWindowButtons;
+        var shown = buttons.Where(b => b.GameObject.ActiveSelf).ToList();
+        Assert.Contains(shown, b => b.mWindow == nameof(UpgradeWindow));
+        Assert.All(buttons, b => Assert.Equal(IdleWindowButton.Opener(b.mWindow) is not null, b.GameObject.ActiveSelf));
+
+        foreach (var button in shown)
+        {
+            world.Click(button.btn);
+            world.Host.StepSeconds(0.5f);
+            Assert.Contains(button.mWindow, WindowMgr.Instance.openList);
+            var window = WindowMgr.Instance.GetWindow(button.mWindow)!;
+            world.Click(window.Transform.Find("Root/BG/btnClose")!.GameObject.GetComponent<Engine.UiButton>());
+            world.Host.StepSeconds(0.5f);
+            Assert.DoesNotContain(button.mWindow, WindowMgr.Instance.openList);
+        }
+
+        Assert.Empty(world.Log.Errors);
+    }
 }

@@ -1,0 +1,158 @@
+using System.Globalization;
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// The current factory's achievements in a recycling list; claiming one shows the bonus it gave,
+/// and the tip's OK asks for an interstitial.
+/// </summary>
+public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
+{
+    public const string ClosePath = "Root/BG/btnClose";
+    public const string CardPath = "Root/BG/achievementBg/Scroll/achievements/achievement";
+    public const string ScrollPath = "Root/BG/achievementBg/Scroll";
+    public const string CompletePath = "Root/Complete";
+    public const string TipPath = "Root/Complete/txtTip";
+    public const string OkPath = "Root/Complete/btnOK";
+
+    [NonSerialized]
+    public UiButton? btnClose;
+
+    [NonSerialized]
+    public GameObject? cardTemplate;
+
+    [NonSerialized]
+    public UiCellList? circularScroll;
+
+    [NonSerialized]
+    public UiScrollArea? SR;
+
+    [NonSerialized]
+    public List<AchievementData> dataList = new();
+
+    [NonSerialized]
+    public GameObject? completePanel;
+
+    [NonSerialized]
+    public UiText? txtTip;
+
+    [NonSerialized]
+    public UiButton? btnOK;
+
+    private readonly Action onCloseClick;
+    private readonly Action onOKClick;
+    private bool scrollTopPending;
+
+    public AchievementWindow()
+    {
+        onCloseClick = OnCloseClick;
+        onOKClick = OnOKClick;
+    }
+
+    /// <summary>The cards showing an entry now.</summary>
+    public IEnumerable<AchievementView> VisibleViews()
+    {
+        if (circularScroll is null)
+        {
+            yield break;
+        }
+
+        var (first, last) = circularScroll.VisibleRange;
+        for (var i = first; i <= last; i++)
+        {
+            if (circularScroll.TryGetCell(i, out var cell) && cell.GetComponent<AchievementView>() is { } view)
+            {
+                yield return view;
+            }
+        }
+    }
+
+    /// <summary>Fills cell number <paramref name="ID"/>, counted from 1.</summary>
+    public void ScrollCallBack(GameObject cell, int ID)
+    {
+        if (ID < 1 || ID > dataList.Count)
+        {
+            return;
+        }
+
+        var view = cell.GetComponent<AchievementView>() ?? cell.AddComponent<AchievementView>();
+        view.SetData(cell, dataList[ID - 1]);
+    }
+
+    public void ShowComplete(FactoryType type, float profit)
+    {
+        Util.SetText(txtTip, "Reward: {0} profit X{1}", type.ToString(), profit);
+        ChildBind.Show(completePanel, true);
+        foreach (var view in VisibleViews())
+        {
+            view.Refresh();
+        }
+    }
+
+    protected override void InitCtrl()
+    {
+        const string owner = nameof(AchievementWindow);
+        btnClose = ChildBind.Find<UiButton>(Transform, ClosePath, owner);
+        cardTemplate = ChildBind.Object(Transform, CardPath, owner);
+        var scroll = ChildBind.Object(Transform, ScrollPath, owner);
+        completePanel = ChildBind.Object(Transform, CompletePath, owner);
+        txtTip = ChildBind.Find<UiText>(Transform, TipPath, owner);
+        btnOK = ChildBind.Find<UiButton>(Transform, OkPath, owner);
+        ChildBind.Show(cardTemplate, false);
+        ChildBind.Show(completePanel, false);
+        if (scroll is not null)
+        {
+            SR = scroll.GetComponent<UiScrollArea>();
+            circularScroll = scroll.GetComponent<UiCellList>() ?? scroll.AddComponent<UiCellList>();
+            circularScroll.CellTemplate = cardTemplate;
+            circularScroll.CellProvider = (cell, index) => ScrollCallBack(cell, index + 1);
+        }
+    }
+
+    protected override void InitMsg()
+    {
+        btnClose?.OnClick.AddListener(onCloseClick);
+        btnOK?.OnClick.AddListener(onOKClick);
+    }
+
+    protected override void ClearMsg()
+    {
+        btnClose?.OnClick.RemoveListener(onCloseClick);
+        btnOK?.OnClick.RemoveListener(onOKClick);
+    }
+
+    protected override void OnOpen()
+    {
+        dataList = AchievementMgr.Instance?.GetDataList(FactoryMgr.Instance.CurFacID) ?? new List<AchievementData>();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "AchievementWindow {0}", dataList.Count));
+        if (circularScroll is not null)
+        {
+            circularScroll.ItemCount = dataList.Count;
+        }
+
+        scrollTopPending = true;
+    }
+
+    protected override void Update()
+    {
+        // One frame after the list was filled.
+        if (scrollTopPending)
+        {
+            scrollTopPending = false;
+            if (SR is not null)
+            {
+                SR.VerticalNormalizedPosition = 1f;
+            }
+        }
+    }
+
+    private void OnCloseClick() => CloseWindow();
+
+    private void OnOKClick()
+    {
+        ChildBind.Show(completePanel, false);
+        DataMgr.Instance.ShowIntertitialAd();
+    }
+}

@@ -1,0 +1,57 @@
+namespace K31Runner.Desktop.Tests;
+
+public sealed class SerilogLogSinkTests
+{
+    public static TheoryData<string> BadLogFiles => new() { "a folder", "a full device" };
+
+    [Theory]
+    [MemberData(nameof(BadLogFiles))]
+    public void A_log_file_that_cannot_be_written_never_throws_into_the_game_nor_at_exit(string what)
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, "k31runner.log");
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(file);
+        }
+        else if (File.Exists("/dev/full"))
+        {
+            // every write to it fails with "no space left on device"
+            File.CreateSymbolicLink(file, "/dev/full");
+        }
+        else
+        {
+            return;
+        }
+
+        var sink = new SerilogLogSink(file);
+        for (var i = 0; i < 100; i++)
+        {
+            sink.Write(Engine.LogLevel.Error, "a line that has nowhere to go " + i);
+        }
+
+        sink.Dispose();
+        sink.Dispose();
+        sink.Write(Engine.LogLevel.Info, "after the end");
+        if (what == "a folder")
+        {
+            Assert.Contains(file, sink.FileProblem, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_game_on_a_full_log_device_runs_and_exits_cleanly()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        using var dir = new TempFolder();
+        File.CreateSymbolicLink(Path.Combine(dir.Path, "k31runner.log"), "/dev/full");
+        var output = new StringWriter();
+        var (options, _) = DesktopCommandLine.Parse(["--data-dir", dir.Path, "--headless", "--frames", "120"], output, output);
+
+        Assert.Equal(0, new DesktopApp(options!, output, new StringWriter()).Run());
+    }
+}
