@@ -265,6 +265,17 @@ public sealed class Transform
     /// <summary>The path of names from the root down to this object.</summary>
     public string GetPath() => Parent is null ? Name : Parent.GetPath() + "/" + Name;
 
+    // A pool node or an effects layer can hold hundreds of children; the one that moves is most
+    // often one of the last added, so the search runs from the end and nothing after it shifts.
+    private void RemoveFrom(List<Transform> list)
+    {
+        var at = list.LastIndexOf(this);
+        if (at >= 0)
+        {
+            list.RemoveAt(at);
+        }
+    }
+
     /// <summary>
     /// Moves under a new parent (or to the scene's root with null). With
     /// <paramref name="worldPositionStays"/> the world placement is kept; otherwise the local one.
@@ -292,11 +303,11 @@ public sealed class Transform
 
         if (Parent is not null)
         {
-            Parent.children.Remove(this);
+            RemoveFrom(Parent.children);
         }
-        else
+        else if (GameObject.Scene is { } scene)
         {
-            GameObject.Scene?.RootList.Remove(this);
+            RemoveFrom(scene.RootList);
         }
 
         Parent = parent;
