@@ -25,6 +25,12 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Changes whenever an object joins or leaves the tree below this one (at any depth), so a
+    /// component can keep what it found below and look again only after a change.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];
@@ -268,6 +274,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.children.Remove(this);
+            Parent.TouchHierarchy();
         }
         else
         {
@@ -278,6 +285,7 @@ public sealed class Transform
         if (parent is not null)
         {
             parent.children.Add(this);
+            parent.TouchHierarchy();
         }
         else
         {
@@ -301,7 +309,16 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        parent.TouchHierarchy();
         MarkDirty();
+    }
+
+    private void TouchHierarchy()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.HierarchyVersion++;
+        }
     }
 
     internal void DetachFromParent()
@@ -309,6 +326,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.children.Remove(this);
+            Parent.TouchHierarchy();
             Parent = null;
         }
         else
