@@ -17,7 +17,7 @@ public class RunnerBenchmarks
 {
     private HeadlessHost host = null!;
 
-    [Params(1000, 5000)]
+    [Params(1000, 5000, 20000)]
     public int HP { get; set; }
 
     /// <summary>With the hero's blob shadows or without them, to see what they cost.</summary>

@@ -57,6 +57,30 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Placing_children_by_world_position_follows_the_parent_after_it_moves_turns_or_scales()
+    {
+        // the parent's inverse and world rotation are kept between calls: each change must drop them
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.Position = new Vector3(1, 2, 3);
+        Near(new Vector3(1, 2, 3), child.LocalPosition);
+
+        parent.Position = new Vector3(10, 0, 0);
+        child.Position = new Vector3(1, 2, 3);
+        Near(new Vector3(-9, 2, 3), child.LocalPosition);
+
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        child.Position = new Vector3(10, 0, 4);
+        Near(new Vector3(10, 0, 4), child.Position);
+        Near(new Vector3(-2, 0, 0), child.LocalPosition);
+        Near(Vector3.UnitX, child.Forward);
+        parent.EulerAngles = Vector3.Zero;
+        Near(Vector3.UnitZ, child.Forward);
+    }
+
+    [Fact]
     public void Reparenting_keeps_world_placement_or_local_placement_as_asked()
     {
         var p = new GameObject("p").Transform;
