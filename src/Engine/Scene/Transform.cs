@@ -28,6 +28,12 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Changes whenever an object joins or leaves the tree below this one (at any depth), so a
+    /// component can keep what it found below and look again only after a change.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];
@@ -293,6 +299,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.children.Remove(this);
+            Parent.TouchHierarchy();
         }
         else
         {
@@ -303,6 +310,7 @@ public sealed class Transform
         if (parent is not null)
         {
             parent.children.Add(this);
+            parent.TouchHierarchy();
         }
         else
         {
@@ -327,8 +335,17 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        parent.TouchHierarchy();
         MarkDirty();
         GameObject.Scene?.HierarchyChanged();
+    }
+
+    private void TouchHierarchy()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.HierarchyVersion++;
+        }
     }
 
     internal void DetachFromParent()
@@ -336,6 +353,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.children.Remove(this);
+            Parent.TouchHierarchy();
             Parent = null;
         }
         else
