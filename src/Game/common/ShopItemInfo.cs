@@ -17,7 +17,7 @@ public sealed class ShopItemInfo
 
     /// <summary>
     /// The purchase: refused with the toast when diamonds are short; otherwise the price is taken and
-    /// the offer applied.
+    /// the offer applied, both in one store batch: a crash cannot take the diamonds without paying.
     /// </summary>
     public bool Unlock()
     {
@@ -28,17 +28,23 @@ public sealed class ShopItemInfo
             return false;
         }
 
-        data.mKeyDiamond.Val -= mRefShop.Param;
-        switch (mRefShop.ItemType)
+        var amount = TimeWarpAmount;
+        using (Prefs.Batch())
         {
-            case ItemType.Boost:
+            data.mKeyDiamond.Val -= mRefShop.Param;
+            if (mRefShop.ItemType == ItemType.Boost)
+            {
                 data.OpenProfitBuff(mRefShop.Value);
-                break;
-            case ItemType.TimeWarp:
-                var amount = TimeWarpAmount;
+            }
+            else
+            {
                 data.AddCoin(amount);
-                MsgTipWindow.ShowTip("Get " + Orvane.Util.ShortStr(amount, false) + " Cash!");
-                break;
+            }
+        }
+
+        if (mRefShop.ItemType == ItemType.TimeWarp)
+        {
+            MsgTipWindow.ShowTip("Get " + Orvane.Util.ShortStr(amount, false) + " Cash!");
         }
 
         Log.Info($"Shop {mRefShop.ItemType} {mRefShop.ItemId} bought for {mRefShop.Param} diamonds");

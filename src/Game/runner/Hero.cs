@@ -292,6 +292,7 @@ public sealed partial class Hero : Component
     public void Dead(string cause)
     {
         mEndCause = cause;
+        GameSounds.Play(GameSounds.Hit);
         EndFail();
     }
 

@@ -74,7 +74,11 @@ public sealed class TriggerBoss : Component
     /// <summary>Distance at which a target point counts as reached.</summary>
     public float mCheckMinDis = 0.5f;
 
+    /// <summary>Seconds between two of the fight's blows, each heard.</summary>
+    public const float BlowInterval = 0.35f;
+
     private int shownHP = int.MinValue;
+    private int blowsHeard;
 
     public void Trigger(Hero hero)
     {
@@ -180,6 +184,7 @@ public sealed class TriggerBoss : Component
         var heroStartHP = hero.mCurHP;
         var targetMinusHP = Math.Min(mBornHP, heroStartHP);
         mPassTime = 0f;
+        blowsHeard = 0;
         mHitPos = hero.Transform.Position;
         PickTarget();
         FightStep(hero, heroStartHP, targetMinusHP);
@@ -209,6 +214,13 @@ public sealed class TriggerBoss : Component
 
     private void FightStep(Hero hero, int heroStartHP, int targetMinusHP)
     {
+        var blow = (int)(mPassTime / BlowInterval);
+        if (blow >= blowsHeard)
+        {
+            blowsHeard = blow + 1;
+            GameSounds.Play(GameSounds.BossBlow);
+        }
+
         var progress = mMoveTime > 0f ? mPassTime / mMoveTime : 1f;
         CameraMgr.Instance.ScaleCameraDis((mCameraScaleMulti * progress) + 1f);
         MoveHero(hero, Time.DeltaTime * mMoveSpeed);

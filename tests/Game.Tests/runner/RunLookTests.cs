@@ -172,4 +172,38 @@ public sealed class RunLookTests
 
         Assert.True(widths[1] > widths[0] * 1.2f && widths[2] > widths[1] * 1.2f, "head widths " + string.Join(", ", widths));
     }
+
+    [Fact]
+    public void A_hero_running_off_the_end_of_a_piece_falls_for_a_short_while_in_the_picture_and_says_so()
+    {
+        using var player = new LevelPlayer(5);
+        var ends = player.Floor.Transform.Find("Track")!.GameObject.GetComponentsInChildren<BoxCollider>()
+            .Select(c => c.Transform.Position.Z + (c.Size.Z / 2f))
+            .Order()
+            .ToArray();
+
+        // the first piece end with no ground just past it: the edge of a gap
+        var edge = ends.First(z => !Physics.Raycast(new Vector3(0f, 20f, z + 1f), -Vector3.UnitY, out _, 100f, 1 << Hero.GroundLayer));
+        player.Hero.Transform.Position = new Vector3(0f, 0f, edge - 4f);
+        player.Host.StepSeconds(GameLaunch.Instance.mRotateTime + 0.2f);
+        var falling = 0;
+        var outOfPicture = 0;
+        player.AfterFrame = () =>
+        {
+            if (player.Status == GameSubStatus.Running && player.Hero.Transform.Position.Y < -0.05f)
+            {
+                falling++;
+                var head = LevelViewTests.ScreenBox(Camera.Main!, player.Hero.mHead!.GameObject);
+                if (head.Y < 0f || head.YMax > Screen.Height)
+                {
+                    outOfPicture++;
+                }
+            }
+        };
+
+        Assert.Equal(GameSubStatus.EndFail, player.Play(steer: false));
+        Assert.Equal(EndCause.FellOff, EndFailWindow.Instance!.mTxtCause!.Text);
+        Assert.InRange(falling * LevelPlayer.Frame, 0.4f, 1.2f);
+        Assert.Equal(0, outOfPicture);
+    }
 }
