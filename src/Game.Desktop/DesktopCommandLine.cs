@@ -270,11 +270,6 @@ public static class DesktopCommandLine
                 return "--autoplay-shots needs a window: it cannot be used with --headless.";
             }
 
-            if (o.Scene != DesktopOptions.DefaultScene)
-            {
-                return "--autoplay-shots photographs the runner's screens: it is used with the Main scene.";
-            }
-
             if (string.IsNullOrWhiteSpace(o.AutoplayShots))
             {
                 return "--autoplay-shots needs a folder.";
