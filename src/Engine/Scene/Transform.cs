@@ -15,7 +15,10 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 inverseWorld = Matrix4x4.Identity;
     private bool dirty = true;
+    private bool inverseValid;
+    private bool rotationValid = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -24,6 +27,12 @@ public sealed class Transform
     public string Name => GameObject.Name;
 
     public Transform? Parent { get; private set; }
+
+    /// <summary>
+    /// Changes whenever an object joins or leaves the tree below this one (at any depth), so a
+    /// component can keep what it found below and look again only after a change.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
 
     public int ChildCount => children.Count;
 
@@ -92,6 +101,12 @@ public sealed class Transform
         get
         {
             Refresh();
+            if (!rotationValid)
+            {
+                worldRotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+                rotationValid = true;
+            }
+
             return worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -124,10 +139,26 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    /// <summary>
+    /// World to local. The inverse is kept until the transform moves, since placing many children
+    /// by world position (a body chain of thousands of sections) asks the same parent every time.
+    /// </summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
+
+    /// <summary>World to local, the inverse of <see cref="WorldMatrix"/> (not a number in every cell for a transform scaled to nothing).</summary>
+    public Matrix4x4 WorldToLocalMatrix
     {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(worldPoint, inv);
+        get
+        {
+            Refresh();
+            if (!inverseValid)
+            {
+                Matrix4x4.Invert(world, out inverseWorld);
+                inverseValid = true;
+            }
+
+            return inverseWorld;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -268,6 +299,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.children.Remove(this);
+            Parent.TouchHierarchy();
         }
         else
         {
@@ -278,6 +310,7 @@ public sealed class Transform
         if (parent is not null)
         {
             parent.children.Add(this);
+            parent.TouchHierarchy();
         }
         else
         {
@@ -293,6 +326,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        GameObject.Scene?.HierarchyChanged();
         GameObject.UpdateActiveInHierarchy();
     }
 
@@ -301,7 +335,17 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        parent.TouchHierarchy();
         MarkDirty();
+        GameObject.Scene?.HierarchyChanged();
+    }
+
+    private void TouchHierarchy()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.HierarchyVersion++;
+        }
     }
 
     internal void DetachFromParent()
@@ -309,6 +353,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.children.Remove(this);
+            Parent.TouchHierarchy();
             Parent = null;
         }
         else
@@ -317,6 +362,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        GameObject.Scene?.HierarchyChanged();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -350,18 +396,32 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // scale, rotation, translation composed in place: the rotation's rows scaled, the position as the last row
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = localPosition;
         if (Parent is null)
         {
             world = local;
             worldRotation = localRotation;
+            rotationValid = true;
         }
         else
         {
             world = local * Parent.WorldMatrix;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            // the world rotation is worked out when asked: a mesh placed every frame never needs it
+            rotationValid = false;
         }
 
+        inverseValid = false;
         dirty = false;
     }
 }
