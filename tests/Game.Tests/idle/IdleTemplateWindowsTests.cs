@@ -33,4 +33,14 @@ public sealed class IdleTemplateWindowsTests
         Assert.False(world.IsOpen(window));
         Assert.Empty(world.Log.Errors);
     }
+
+    [Fact]
+    public void Every_product_of_the_sample_counts_once_towards_the_any_floor_achievement()
+    {
+        using var world = new IdleWorld();
+        var any = AchievementMgr.Instance!.GetDataList(1).First(d => d.refAchievement.FloorNum == 0);
+        world.Host.StepSeconds(12);
+        Assert.InRange(world.Tower.mProductCount, 3, any.GetCondition() - 1);
+        Assert.Equal(world.Tower.mProductCount, any.CurValue);
+    }
 }
