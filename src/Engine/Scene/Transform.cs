@@ -32,6 +32,12 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Changes whenever an object joins or leaves the tree below this one (at any depth), so a
+    /// component can keep what it found below and look again only after a change.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];
@@ -318,6 +324,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.RemoveChild(this);
+            Parent.TouchHierarchy();
         }
         else
         {
@@ -328,6 +335,7 @@ public sealed class Transform
         if (parent is not null)
         {
             parent.AddChild(this);
+            parent.TouchHierarchy();
         }
         else
         {
@@ -352,8 +360,17 @@ public sealed class Transform
     {
         Parent = parent;
         parent.AddChild(this);
+        parent.TouchHierarchy();
         MarkDirty();
         GameObject.Scene?.HierarchyChanged();
+    }
+
+    private void TouchHierarchy()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.HierarchyVersion++;
+        }
     }
 
     internal void DetachFromParent()
@@ -361,6 +378,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.RemoveChild(this);
+            Parent.TouchHierarchy();
             Parent = null;
         }
         else
