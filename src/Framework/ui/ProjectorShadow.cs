@@ -38,7 +38,6 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
 
     private readonly List<RenderVis> marks = new();
     private readonly List<PrimitiveMesh> meshes = new();
-    private readonly List<PrimitiveMesh> below = new();
     private readonly List<PrimitiveMesh> blobs = new();
     private Transform? blobRoot;
     private int shown;
@@ -140,14 +139,21 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
 
         for (var i = 0; i < marks.Count; i++)
         {
-            below.Clear();
-            marks[i].GameObject.GetComponentsInChildren(below);
-            meshes.AddRange(below);
+            meshes.AddRange(marks[i].Meshes());
         }
     }
 
     private bool Lay(PrimitiveMesh mesh, Vector3 centre, in ViewFrustum? view, int index)
     {
+        // The object's cached position first: most of a long chain lies outside the square, and
+        // only what casts needs its mesh's placement worked out.
+        var o = mesh.Transform.Position;
+        var margin = ProjectorSize + 4f;
+        if (!mesh.IsActiveAndEnabled || MathF.Abs(o.X - centre.X) > margin || MathF.Abs(o.Z - centre.Z) > margin)
+        {
+            return false;
+        }
+
         var world = mesh.WorldMatrix;
         var p = world.Translation;
         if (MathF.Abs(p.X - centre.X) > ProjectorSize || MathF.Abs(p.Z - centre.Z) > ProjectorSize)

@@ -13,6 +13,32 @@ public sealed class TransformTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void The_hierarchy_version_changes_up_the_chain_when_an_object_joins_or_leaves_below_and_not_when_one_moves()
+    {
+        var root = new GameObject("root").Transform;
+        var mid = new GameObject("mid").Transform;
+        mid.SetParent(root, false);
+        var leaf = new GameObject("leaf").Transform;
+        var before = (root.HierarchyVersion, mid.HierarchyVersion);
+        leaf.SetParent(mid, false);
+        Assert.True(root.HierarchyVersion != before.Item1 && mid.HierarchyVersion != before.Item2);
+
+        var seen = root.HierarchyVersion;
+        leaf.LocalPosition = new Vector3(1, 2, 3);
+        leaf.GameObject.SetActive(false);
+        Assert.Equal(seen, root.HierarchyVersion);
+
+        var clone = GameObject.Instantiate(leaf.GameObject, mid);
+        Assert.NotEqual(seen, root.HierarchyVersion);
+        seen = root.HierarchyVersion;
+        EngineObject.DestroyImmediate(clone);
+        Assert.NotEqual(seen, root.HierarchyVersion);
+        seen = root.HierarchyVersion;
+        leaf.SetParent(null);
+        Assert.NotEqual(seen, root.HierarchyVersion);
+    }
+
+    [Fact]
     public void World_placement_follows_the_parent_chain_and_updates_when_a_parent_moves()
     {
         var a = new GameObject("a").Transform;

@@ -224,6 +224,17 @@ public sealed class EffectsTests : IDisposable
         Assert.Equal(2f, blob.Transform.LocalScale.X, 3);
         var dark = blob.Color.A;
 
+        // A section that joins the caster later casts too; one that leaves stops.
+        var tail = new GameObject("Tail");
+        tail.AddComponent<PrimitiveMesh>().Center = new Vector3(0, 0.5f, 0);
+        tail.Transform.SetParent(hero.Transform, false);
+        tail.Transform.LocalPosition = new Vector3(0, 0, -3);
+        host.Step(1);
+        Assert.Equal(2, shadow.ShadowCount);
+        tail.Transform.SetParent(null);
+        host.Step(1);
+        Assert.Equal(1, shadow.ShadowCount);
+
         hero.Transform.Position = new Vector3(0, 6, 0);
         host.Step(1);
         Assert.InRange(shadow.Shadow(0).Color.A, 0.1f * dark, 0.9f * dark);
