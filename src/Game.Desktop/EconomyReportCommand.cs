@@ -22,7 +22,6 @@ public static class EconomyReportCommand
         }
 
         var played = watch.Elapsed;
-        output.WriteLine($"gc0 {GC.CollectionCount(0)} gc1 {GC.CollectionCount(1)} gc2 {GC.CollectionCount(2)} alloc {GC.GetTotalAllocatedBytes() / 1e6} MB pause {GC.GetTotalPauseDuration()}");
         try
         {
             var folder = Path.GetDirectoryName(csvPath);

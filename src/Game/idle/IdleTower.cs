@@ -348,6 +348,53 @@ public sealed class IdleTower : Component, IModeFacory
         return CheckResult.DefaultSuccess;
     }
 
+    /// <summary>Levels a floor can still take.</summary>
+    public int LevelsLeft(int floor) => floor < 0 || floor >= mFloorCount || mKeyFloorLv[floor].Val <= 0 ? 0 : Math.Max(0, mMaxFloorLevel - mKeyFloorLv[floor].Val);
+
+    /// <summary>
+    /// The price of the next <paramref name="count"/> levels of a floor: the exact sum of their single
+    /// prices, which grow geometrically, so it is the closed form a × (g^k − 1) / (g − 1).
+    /// </summary>
+    public double LevelsCost(int floor, int count) =>
+        count <= 0 || LevelsLeft(floor) <= 0 ? 0d : IdleBulk.GeometricSum(LevelCost(floor), mLevelCostGrowth, Math.Min(count, LevelsLeft(floor)));
+
+    /// <summary>How many levels of a floor <paramref name="coins"/> pay for, in one step whatever the number.</summary>
+    public int AffordableLevels(int floor, double coins) =>
+        LevelsLeft(floor) <= 0 ? 0 : IdleBulk.AffordableCount(LevelCost(floor), mLevelCostGrowth, coins, LevelsLeft(floor));
+
+    /// <summary>Buys <paramref name="count"/> levels of a floor at once for their summed price; refused whole when it cannot be paid.</summary>
+    public CheckResult UpgradeFloor(int floor, int count)
+    {
+        if (count <= 1)
+        {
+            return UpgradeFloor(floor);
+        }
+
+        var check = CheckUpgradeFloor(floor);
+        if (!check.mSuccess && check.mCheckStatus != CheckStatus.Fail_CoinNotEnough)
+        {
+            return check;
+        }
+
+        count = Math.Min(count, LevelsLeft(floor));
+        var cost = LevelsCost(floor, count);
+        if (DataMgr.Instance.mKeyCoin.Val < cost)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough);
+        }
+
+        Pay(cost, () => mKeyFloorLv[floor].Val += count);
+
+        // the missions count levels, however many come in one purchase
+        for (var n = 0; n < count; n++)
+        {
+            EventManager.Broadcast(new LGEventFloorUpgrade(CurFacID, floor + 1));
+        }
+
+        OnChanged?.Invoke();
+        return CheckResult.DefaultSuccess;
+    }
+
     public CheckResult CheckUpgradeAttr(IdleAttr attr) => Affordable(AttrCost(attr));
 
     public CheckResult UpgradeAttr(IdleAttr attr)
