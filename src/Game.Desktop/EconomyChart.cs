@@ -45,7 +45,7 @@ public static class EconomyChart
         for (var i = 0; i < run.PrestigeSeconds.Count; i++)
         {
             var line = plot.Add.VerticalLine(run.PrestigeSeconds[i] / 3600d);
-            line.Color = Colors.Purple.WithAlpha(0.5);
+            line.Color = Colors.Purple.WithAlpha(0.35);
             line.LinePattern = LinePattern.Dashed;
             line.LineWidth = 1;
             if (i == 0)
@@ -58,7 +58,7 @@ public static class EconomyChart
         {
             MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
             IntegerTicksOnly = true,
-            LabelFormatter = static y => Orvane.Util.ShortStr(Math.Pow(10d, y), false),
+            LabelFormatter = static y => y <= 15d ? Orvane.Util.ShortStr(Math.Pow(10d, y), false) : string.Create(CultureInfo.InvariantCulture, $"1e{y:0}"),
         };
         plot.Axes.Left.TickGenerator = ticks;
         plot.Axes.Left.Label.Text = "coins, coins per second (log scale)";
@@ -68,9 +68,14 @@ public static class EconomyChart
         plot.Legend.IsVisible = true;
         plot.Legend.Alignment = Alignment.LowerRight;
         plot.Axes.SetLimitsX(0, Math.Max(hours.LastOrDefault(), 1d / 60d));
+        var top = run.Rows.Select(r => Math.Max(Log10(r.IncomePerSec), Log10(r.Coins))).DefaultIfEmpty(1d).Max();
+        plot.Axes.SetLimitsY(0, Math.Max(1d, top) * 1.03);
         plot.SavePng(path, Width, Height);
     }
 
-    /// <summary>Nothing (and below one coin) sits at the bottom of the scale rather than off it.</summary>
-    private static double Log10(double v) => Math.Log10(Math.Max(v, 1d));
+    /// <summary>
+    /// Nothing (and below one coin) sits at the bottom of the scale rather than off it; an amount past
+    /// what a double holds sits at its top, so one overflow does not blank the picture.
+    /// </summary>
+    private static double Log10(double v) => double.IsNaN(v) ? 0d : Math.Log10(Math.Clamp(v, 1d, double.MaxValue));
 }
