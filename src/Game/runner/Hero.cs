@@ -145,6 +145,13 @@ public sealed partial class Hero : Component
     private readonly List<TriggerBase> levelTriggers = new();
     private RoutineHandle prewarming;
     private int shownHP = int.MinValue;
+
+    // The texts of the HP values shown lately: a run that swings between a few values (a gate
+    // taken back by food) shows them again without making a new string each time.
+    private readonly int[] recentHP = new int[HPTextCacheSize];
+    private readonly string?[] recentHPText = new string?[HPTextCacheSize];
+    private int recentNext;
+    private const int HPTextCacheSize = 16;
     private float shownGirth = float.NaN;
     private (Vector3 Offset, float Size)? labelBase;
 
@@ -536,7 +543,24 @@ public sealed partial class Hero : Component
         }
 
         shownHP = _mCurHP;
-        mTxtHP.Text = _mCurHP.ToString(CultureInfo.InvariantCulture);
+        mTxtHP.Text = HPText(_mCurHP);
+    }
+
+    private string HPText(int hp)
+    {
+        for (var i = 0; i < HPTextCacheSize; i++)
+        {
+            if (recentHP[i] == hp && recentHPText[i] is { } known)
+            {
+                return known;
+            }
+        }
+
+        var text = hp.ToString(CultureInfo.InvariantCulture);
+        recentHP[recentNext] = hp;
+        recentHPText[recentNext] = text;
+        recentNext = (recentNext + 1) % HPTextCacheSize;
+        return text;
     }
 
     /// <summary>Fires every tagged trigger collider that the sphere resting on the hero's feet touches.</summary>
