@@ -82,4 +82,47 @@ public sealed class IdleBulkTests
         Assert.Equal(1e9 - six, data.mKeyCoin.Val, 3);
         Assert.Equal(CheckStatus.Fail_MAX, heroes.Summon(10).mCheckStatus);
     }
+
+    [Fact]
+    public void The_screen_buys_x1_x10_or_Max_from_the_same_buttons_and_shows_the_wait_for_what_it_cannot_pay()
+    {
+        using var world = new IdleWorld();
+        var main = IdleMainWindow.Instance!;
+        var floor = main.mFloors[0].btnAction!;
+        Assert.Equal("x1", main.mBtnAmount!.txtSub!.Text);
+
+        world.Click(main.mBtnAmount.btn);
+        Assert.Equal(IdleBuyAmount.Ten, main.mBuyAmount);
+        Assert.Equal("x10", main.mBtnAmount.txtSub!.Text);
+        Assert.Equal("UP x10", floor.txtTitle!.Text);
+
+        // short of ten levels: the button says when they can be paid at the current income
+        var ten = world.Tower.LevelsCost(0, 10);
+        world.Data.mKeyCoin.Val = 0d;
+        main.Refresh();
+        var income = world.Tower.IncomeBasePerSec;
+        Assert.Equal(IdleBulk.WaitText(ten, 0d, income), floor.txtSub!.Text);
+        Assert.StartsWith("in ", floor.txtSub.Text, StringComparison.Ordinal);
+
+        world.Data.mKeyCoin.Val = ten;
+        world.Click(floor.btn);
+        Assert.Equal(11, world.Tower.FloorLevel(0));
+        Assert.Equal(0d, world.Data.mKeyCoin.Val, 6);
+
+        // Max: as many as the coins cover, named on the button, bought in one press
+        world.Click(main.mBtnAmount.btn);
+        Assert.Equal(IdleBuyAmount.Max, main.mBuyAmount);
+        world.Data.mKeyCoin.Val = 5000d;
+        var count = world.Tower.AffordableLevels(0, 5000d);
+        main.Refresh();
+        Assert.Equal("UP x" + count, floor.txtTitle.Text);
+        Assert.Equal(Util.ShortStr(world.Tower.LevelsCost(0, count), false), floor.txtSub.Text);
+        world.Click(floor.btn);
+        Assert.Equal(11 + count, world.Tower.FloorLevel(0));
+
+        world.Click(main.mBtnAmount.btn);
+        Assert.Equal(IdleBuyAmount.One, main.mBuyAmount);
+        Assert.Equal("UP", floor.txtTitle.Text);
+        Assert.Empty(world.Log.Errors);
+    }
 }
