@@ -35,7 +35,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
     /// <summary>How many levels one press of a floor or summon button buys.</summary>
     [NonSerialized]
-    public IdleBuyAmount mBuyAmount = IdleBuyAmount.One;
+    public BuyAmount mBuyAmount = BuyAmount.One;
 
     /// <summary>The buttons of the template's windows, each naming the window it opens.</summary>
     public IdleWindowButton[] mWindowButtons = [];
@@ -72,9 +72,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         {
             mBuyAmount = mBuyAmount switch
             {
-                IdleBuyAmount.One => IdleBuyAmount.Ten,
-                IdleBuyAmount.Ten => IdleBuyAmount.Max,
-                _ => IdleBuyAmount.One,
+                BuyAmount.One => BuyAmount.Ten,
+                BuyAmount.Ten => BuyAmount.Max,
+                _ => BuyAmount.One,
             };
             Refresh();
         };
@@ -82,20 +82,20 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
     /// <summary>The levels a press of a bought floor's button takes now.</summary>
     public int FloorCount(IdleTower tower, int floor, double coins) =>
-        IdleBulk.Count(mBuyAmount, tower.AffordableLevels(floor, coins), Math.Max(1, tower.LevelsLeft(floor)));
+        BulkPrice.Count(mBuyAmount, tower.AffordableLevels(floor, coins), Math.Max(1, tower.LevelsLeft(floor)));
 
     /// <summary>The heroes a press of the summon button calls now.</summary>
     public int SummonCount(IdleHeroes heroes, double coins) =>
-        IdleBulk.Count(mBuyAmount, heroes.AffordableSummons(coins), Math.Max(1, heroes.FreePlaces));
+        BulkPrice.Count(mBuyAmount, heroes.AffordableSummons(coins), Math.Max(1, heroes.FreePlaces));
 
     /// <summary>"UP", "UP x10", "UP x7": the title of a button that buys <paramref name="count"/> at once.</summary>
     private string CountTitle(string title, int count) =>
-        mBuyAmount == IdleBuyAmount.One ? title : title + " x" + count.ToString(CultureInfo.InvariantCulture);
+        mBuyAmount == BuyAmount.One ? title : title + " x" + count.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A price the coins cover shows itself; one they do not shows the wait for it at the current income, or itself when no income comes.</summary>
     private static string PriceOrWait(double cost, double coins, double income)
     {
-        var wait = IdleBulk.WaitText(cost, coins, income);
+        var wait = BulkPrice.WaitText(cost, coins, income);
         return wait.Length > 0 ? wait : Util.ShortStr(cost, false);
     }
 
@@ -141,7 +141,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         SetText(mTxtWorld, WorldLine(tower, data));
 
         var income = tower.IncomeBasePerSec;
-        mBtnAmount?.Set("BUY", mBuyAmount switch { IdleBuyAmount.Ten => "x10", IdleBuyAmount.Max => "MAX", _ => "x1" }, true);
+        mBtnAmount?.Set("BUY", mBuyAmount switch { BuyAmount.Ten => "x10", BuyAmount.Max => "MAX", _ => "x1" }, true);
         var next = tower.UnlockedCount;
         for (var i = 0; i < mFloors.Count; i++)
         {
@@ -151,7 +151,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         var summons = SummonCount(heroes, coins);
         var summonCost = heroes.FreePlaces > 0 ? heroes.SummonsCost(summons) : heroes.SummonCost;
         mBtnSummon?.Set(
-            mBuyAmount == IdleBuyAmount.One ? "SUMMON" : "HERO x" + summons.ToString(CultureInfo.InvariantCulture),
+            mBuyAmount == BuyAmount.One ? "SUMMON" : "HERO x" + summons.ToString(CultureInfo.InvariantCulture),
             heroes.FreePlaces <= 0 ? "FULL" : PriceOrWait(summonCost, coins, income),
             heroes.FreePlaces > 0 && coins >= summonCost);
         mBtnMerge?.Set("MERGE", heroes.MergeableLevel() is var lv and > 0 ? "Lv" + lv.ToString(CultureInfo.InvariantCulture) + "+Lv" + lv.ToString(CultureInfo.InvariantCulture) : "no pair", heroes.CheckMerge().mSuccess);
