@@ -92,9 +92,12 @@ public static class DesktopCommandLine
             CustomParser = r => Text(r, "--script needs a file."),
         };
 
+        var record = RecordingOptions.Record();
+        var replay = RecordingOptions.Replay();
+
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, checkScreenshot, script,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, checkScreenshot, script, record, replay,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -148,7 +151,28 @@ public static class DesktopCommandLine
             AdDelay = (float?)result.GetValue(adDelay),
             AdFill = (float?)result.GetValue(adFill),
             Window = result.GetValue(window),
+            Record = result.GetValue(record),
         };
+
+        var recordingProblem = RecordingOptions.Check(result, record, replay, [seed, scene, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, frames, window, script]);
+        if (recordingProblem is not null)
+        {
+            error.WriteLine(recordingProblem);
+            return (null, Usage(root, config, error));
+        }
+
+        if (result.GetValue(replay) is { } replayPath)
+        {
+            // A recording that cannot be played is said in one line: the file and what is wrong with it.
+            var (recording, replayProblem) = RecordingOptions.Load(replayPath);
+            if (recording is null)
+            {
+                error.WriteLine(replayProblem);
+                return (null, UsageExitCode);
+            }
+
+            options = options with { Replay = recording };
+        }
 
         var problem = Check(options, result.GetValue(at) is not null);
         if (problem is not null)
@@ -175,6 +199,13 @@ public static class DesktopCommandLine
             }
 
             options = options with { Script = loaded };
+        }
+
+        var recordScriptProblem = RecordingOptions.CheckScript(options);
+        if (recordScriptProblem is not null)
+        {
+            error.WriteLine(recordScriptProblem);
+            return (null, UsageExitCode);
         }
 
         return (options, 0);
@@ -230,7 +261,7 @@ public static class DesktopCommandLine
             return "--screenshot needs a window: it cannot be used with --headless.";
         }
 
-        if (o.Headless && o.Frames is null && !o.PrintPrefs)
+        if (o.Headless && o.Frames is null && !o.PrintPrefs && o.Replay is null)
         {
             return "--headless needs --frames N (how many frames to run).";
         }
