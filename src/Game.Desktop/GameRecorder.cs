@@ -21,6 +21,7 @@ public sealed class GameRecorder : IInputSource, IFrameHook
     private Vector2 position;
     private (int Width, int Height) screen;
     private float delta;
+    private RecordingClock? clock;
 
     /// <param name="start">The header: scene, seed, step, settings and the rest; the store, screen and clock are taken when attached.</param>
     public GameRecorder(RecordingWriter writer, Recording start)
@@ -64,7 +65,8 @@ public sealed class GameRecorder : IInputSource, IFrameHook
         inner = backend.Scene.InputSource;
         backend.Scene.InputSource = this;
         backend.UseFrameHook(this);
-        Clock.Use(new RecordingClock(real, writer, offset));
+        clock = new RecordingClock(real, writer, offset);
+        Clock.Use(clock);
     }
 
     public void Poll(InputFrame frame)
@@ -112,7 +114,11 @@ public sealed class GameRecorder : IInputSource, IFrameHook
         }
     }
 
-    public bool BeforeFrame(int frame, ref float delta) => true;
+    public bool BeforeFrame(int frame, ref float delta)
+    {
+        clock?.FrameBegins();
+        return true;
+    }
 
     public void AfterFrame(int frame)
     {
@@ -134,6 +140,7 @@ public sealed class GameRecorder : IInputSource, IFrameHook
     public bool FocusChanged(bool focused)
     {
         writer.Focus(Time.FrameCount + 1, focused);
+        clock?.FocusChanging(Time.FrameCount + 1);
         return true;
     }
 

@@ -70,8 +70,11 @@ public sealed class Recording
 
     public IReadOnlyDictionary<int, RecordedFrame> Events => events;
 
-    /// <summary>The wall clock as the game first read it in each frame that read it (frame 0: the start-up).</summary>
-    public IReadOnlyDictionary<int, DateTime> ClockReads => clockReads;
+    /// <summary>
+    /// The wall clock as the game first read it at each moment it read it, by <see cref="Moment"/>:
+    /// in a frame (frame 0 is the start-up), or while the window's focus changed before a frame.
+    /// </summary>
+    public IReadOnlyDictionary<long, DateTime> ClockReads => clockReads;
 
     public IReadOnlyDictionary<int, string> Digests => digests;
 
@@ -79,7 +82,7 @@ public sealed class Recording
     public string FinalDigest { get; private set; } = string.Empty;
 
     private readonly Dictionary<int, RecordedFrame> events = new();
-    private readonly Dictionary<int, DateTime> clockReads = new();
+    private readonly Dictionary<long, DateTime> clockReads = new();
     private readonly Dictionary<int, string> digests = new();
 
     /// <summary>Reads and checks a recording; a file that cannot be played throws a <see cref="RecordingException"/> saying why.</summary>
@@ -103,10 +106,13 @@ public sealed class Recording
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            var why = e is DecoderFallbackException ? "is not a K31 Runner recording (not text)" : $"cannot be read: {e.Message}";
+            var why = e is DecoderFallbackException ? "is not a K31 Runner recording." : $"cannot be read: {e.Message}";
             throw new RecordingException($"{path}: {why}", e);
         }
     }
+
+    /// <summary>The moment of a clock reading: in frame <paramref name="frame"/>, or while the focus changed just before it.</summary>
+    public static long Moment(int frame, bool focusChange) => (2L * frame) - (focusChange ? 1 : 0);
 
     /// <summary>Keeps a key or value on one line and within its field.</summary>
     internal static string Escape(string text) => DesktopApp.Escape(text);
@@ -223,9 +229,14 @@ public sealed class Recording
                 if (f[0] == "end" && f.Length == 2)
                 {
                     r.Frames = Int(f[1]) is var n and >= 0 ? n : throw Bad("frame count");
-                    if (!lastLineEnded || Next() is not null)
+                    if (!lastLineEnded)
                     {
-                        throw Fail(lineNumber, "the end line must be the file's last, whole line.");
+                        throw Fail(null, "its end line is cut short: the file is truncated.");
+                    }
+
+                    if (Next() is not null)
+                    {
+                        throw Fail(lineNumber, "the end line must be the file's last line.");
                     }
 
                     if (r.FinalDigest.Length == 0)
@@ -241,7 +252,11 @@ public sealed class Recording
                     throw Fail(lineNumber, $"'{Shorten(text)}' is not a frame event.");
                 }
 
-                var frame = Int(f[0]) is var at and >= 0 ? at : throw Bad("frame number");
+                if (!int.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+                {
+                    throw Fail(lineNumber, $"'{Shorten(text)}' is not a frame event.");
+                }
+
                 switch (f[1])
                 {
                     case "down" or "move" when f.Length == 4:
@@ -268,8 +283,8 @@ public sealed class Recording
                     case "dt" when f.Length == 3:
                         changes[frame] = Delta(f[2]);
                         break;
-                    case "clock" when f.Length == 3:
-                        r.clockReads[frame] = Ticks(f[2]);
+                    case "clock" or "focusclock" when f.Length == 3:
+                        r.clockReads[Moment(frame, f[1] == "focusclock")] = Ticks(f[2]);
                         break;
                     case "digest" when f.Length == 3:
                         r.digests[frame] = f[2];
@@ -283,7 +298,7 @@ public sealed class Recording
             }
 
             var last = Math.Max(r.events.Keys.DefaultIfEmpty(0).Max(), Math.Max(r.digests.Keys.DefaultIfEmpty(0).Max(), changes.Keys.DefaultIfEmpty(0).Max()));
-            if (last > r.Frames || r.clockReads.Keys.DefaultIfEmpty(0).Max() > r.Frames)
+            if (last > r.Frames || r.clockReads.Keys.DefaultIfEmpty(0).Max() > Moment(r.Frames, false))
             {
                 throw Fail(null, $"has events after its last frame ({r.Frames.ToString(CultureInfo.InvariantCulture)}).");
             }

@@ -63,7 +63,9 @@ public sealed class RecordingWriter : IDisposable
 
     public void Delta(int frame, float seconds) => Line($"{Int(frame)}\tdt\t{Recording.Number(seconds)}");
 
-    public void ClockRead(int frame, DateTime utc) => Line($"{Int(frame)}\tclock\t{utc.Ticks.ToString(CultureInfo.InvariantCulture)}");
+    /// <summary>A reading of the wall clock in a frame, or (<paramref name="focusChange"/>) while the focus changed before it.</summary>
+    public void ClockRead(int frame, bool focusChange, DateTime utc) =>
+        Line($"{Int(frame)}\t{(focusChange ? "focusclock" : "clock")}\t{utc.Ticks.ToString(CultureInfo.InvariantCulture)}");
 
     public void Digest(int frame, string digest) => Line($"{Int(frame)}\tdigest\t{digest}");
 

@@ -2,22 +2,24 @@ using Engine;
 
 namespace K31Runner.Desktop;
 
-/// <summary>The wall clock of a replay: in each frame, the time the recorded run read in that frame.</summary>
+/// <summary>The wall clock of a replay: at each moment, the time the recorded run read at that moment.</summary>
 internal sealed class ReplayClock(Recording recording) : IClock
 {
-    private int frame = -1;
+    private long moment = -1;
+    private int? focusBefore;
     private DateTime now = recording.StartUtc;
 
     public DateTime UtcNow
     {
         get
         {
-            if (Time.FrameCount != frame)
+            var at = focusBefore is { } coming ? Recording.Moment(coming, true) : Recording.Moment(Time.FrameCount, false);
+            if (at != moment)
             {
-                frame = Time.FrameCount;
+                moment = at;
 
-                // A frame the recorded game did not read the clock in keeps the last time it read.
-                if (recording.ClockReads.TryGetValue(frame, out var read))
+                // A moment the recorded game did not read the clock at keeps the last time it read.
+                if (recording.ClockReads.TryGetValue(at, out var read))
                 {
                     now = read;
                 }
@@ -28,4 +30,8 @@ internal sealed class ReplayClock(Recording recording) : IClock
     }
 
     public DateTime LocalNow => DateTime.SpecifyKind(UtcNow + recording.UtcOffset, DateTimeKind.Local);
+
+    public void FocusChanging(int coming) => focusBefore = coming;
+
+    public void FrameBegins() => focusBefore = null;
 }

@@ -11,6 +11,7 @@ namespace K31Runner.Desktop;
 public sealed class ReplayPlayer : IInputSource, IFrameHook
 {
     private readonly Recording recording;
+    private readonly ReplayClock clock;
     private Scene? scene;
     private int width;
     private int height;
@@ -18,6 +19,7 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
     public ReplayPlayer(Recording recording)
     {
         this.recording = recording ?? throw new ArgumentNullException(nameof(recording));
+        clock = new ReplayClock(recording);
     }
 
     /// <summary>The frame whose digest differed first; null while the run agrees with the recording.</summary>
@@ -91,7 +93,7 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
         scene = backend.Scene;
         scene.InputSource = this;
         backend.UseFrameHook(this);
-        Clock.Use(new ReplayClock(recording));
+        Clock.Use(clock);
         (width, height) = recording.Screen;
         Screen.SetSize(width, height);
     }
@@ -139,11 +141,14 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
         delta = recording.Deltas[frame];
         if (recording.Events.TryGetValue(frame, out var e))
         {
+            clock.FocusChanging(frame);
             foreach (var focused in e.Focus)
             {
                 scene?.SendApplicationFocus(focused);
             }
         }
+
+        clock.FrameBegins();
 
         return true;
     }
