@@ -117,7 +117,13 @@ def main_window():
                                     {"type": "IdleWindowButton", "mWindow": w, "btn": {"ref": "Root/Windows/" + n}}], [
             node("txt", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), text(label, 28)])], pos=(-296 + 148 * i, 0), active=False))
     row_b = node("Windows", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], SizeDelta=[750, 90])], win_buttons, pos=(0, 70))
-    root = node("Root", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0])], [top, offers, tower, row_a, row_b])
+    # the tips spawned on their timers, down the left edge under the offers; the parked flying-reward
+    # offers up the same edge from above the heroes
+    tips = node("Tips", [rect(AnchorMin=[0, 1], AnchorMax=[0, 1], SizeDelta=[104, 112]),
+                         {"type": "TipBar", "mItemTemplate": {"asset": "ui/TipButton"}}], pos=(62, -380))
+    fly_buttons = {"template": "ui/FlySideButtons", "name": "FlyButtons", "transform": {"position": [62, 390, 0]},
+                   "overrides": {"UiRect.AnchorMin": [0, 0], "UiRect.AnchorMax": [0, 0]}}
+    root = node("Root", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0])], [top, offers, tower, row_a, row_b, tips, fly_buttons])
     win = {"name": "Win_IdleMainWindow", "layer": 5, "components": [
         rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]),
         {"type": "WindowInfo", "windowType": "Normal"},

@@ -46,6 +46,12 @@ public sealed class DesktopApp
             return FailureExitCode;
         }
 
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, error);
+        if (folderLock is null)
+        {
+            return DataFolderLock.RefuseSecondGame(dataDir, options, error);
+        }
+
         using var sink = new SerilogLogSink(Path.Combine(dataDir, DataFolder.LogFileName));
         Log.AddSink(sink);
         try

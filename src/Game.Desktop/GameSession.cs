@@ -184,7 +184,7 @@ public sealed class GameSession : IDisposable
             return;
         }
 
-        var player = new SmokeScriptPlayer(options.Script, backend.Device, RequestReward);
+        var player = new SmokeScriptPlayer(options.Script, backend.Device, RequestReward, ScriptGameCommands.Run);
         backend.Scene.InputSource = player;
         backend.Scene.AddSystem(player);
         Log.Info($"Script '{options.Script.FileName}': {options.Script.Commands.Count.ToString(CultureInfo.InvariantCulture)} commands; it drives the pointer, the real mouse is ignored.");

@@ -10,8 +10,10 @@ namespace K31Runner.Desktop;
 /// person with a mouse: it closes reveals, takes the offline offer with an ad, buys whatever floor,
 /// level, attribute or hero gives the most income for its price (waiting a little for a much better
 /// one), merges heroes, collects finished missions, takes the prestige when it is offered and enters
-/// the next world when it can pay, and watches rewarded ads to the end. Keys still come from the
-/// device, so the debug overlay works during a demo.
+/// the next world when it can pay, and watches rewarded ads to the end. It also answers every tip
+/// (a gift for the ad when one is ready), catches flying rewards and takes them for the ad, spins
+/// the wheel now and then when an ad is ready, and buys a profit boost in the shop when it has the
+/// diamonds and none runs. Keys still come from the device, so the debug overlay works during a demo.
 /// </summary>
 public sealed class IdleAutoPlayer : IAutoPlayer
 {
@@ -23,7 +25,13 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     /// <summary>An affordable purchase is taken when it is at least this good a deal next to the best one overall.</summary>
     private const double GoodEnough = 0.5d;
 
+    /// <summary>Seconds between two visits to the wheel.</summary>
+    private const float SpinEverySeconds = 60f;
+
     private readonly IInputSource? device;
+    private int nextSpinAt = 600;
+    private bool spunThisVisit;
+    private bool shoppedThisVisit;
     private bool held;
     private Vector2 position;
     private int releaseAt = -1;
@@ -31,6 +39,12 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     private int adSeenSince = -1;
     private int openSince = -1;
     private string? lastTop;
+    private Vector2 dragFrom;
+    private Vector2 dragTo;
+    private int dragStart;
+    private int dragEnd = -1;
+    private int awardDrags;
+    private int awardsAgainAt;
 
     public IdleAutoPlayer(IInputSource? device) => this.device = device;
 
@@ -50,9 +64,19 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     public int MissionsCollected { get; private set; }
 
+    public int AchievementsClaimed { get; private set; }
+
     public int RewardedAdsWatched { get; private set; }
 
     public int AdsClosed { get; private set; }
+
+    public int Spins { get; private set; }
+
+    public int FlyingRewardsTaken { get; private set; }
+
+    public int BoostsBought { get; private set; }
+
+    public int TipsAnswered { get; private set; }
 
     public bool ShotsDone => true;
 
@@ -64,7 +88,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             var coins = DataMgr.HasInstance ? DataMgr.Instance.mKeyCoin.Val : 0d;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "Autoplay idle: world {0} stage {1}, {2} floors and {3} levels bought, {4} attributes, {5} heroes summoned, {6} merged, {7} prestiges, {8} worlds entered, {9} missions collected, income {10}/s, coins {11} ({12} rewarded ads watched, {13} ads closed)",
+                "Autoplay idle: world {0} stage {1}, {2} floors and {3} levels bought, {4} attributes, {5} heroes summoned, {6} merged, {7} prestiges, {8} worlds entered, {9} missions collected, {10} achievements claimed, {15} tips answered, {16} flying rewards taken, {17} spins, {18} boosts bought, income {11}/s, coins {12} ({13} rewarded ads watched, {14} ads closed)",
                 tower?.World ?? 0,
                 tower?.PrestigeLv ?? 0,
                 FloorsBought,
@@ -75,10 +99,15 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 Prestiges,
                 WorldsEntered,
                 MissionsCollected,
+                AchievementsClaimed,
                 Util.ShortStr(tower?.IncomeBasePerSec ?? 0d, true),
                 Util.ShortStr(coins, true),
                 RewardedAdsWatched,
-                AdsClosed);
+                AdsClosed,
+                TipsAnswered,
+                FlyingRewardsTaken,
+                Spins,
+                BoostsBought);
         }
     }
 
@@ -97,6 +126,21 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     private void Decide(int coming)
     {
+        if (dragEnd >= 0)
+        {
+            // a drag under way: the finger moves evenly from start to end, then lifts
+            var t = Math.Clamp((coming - dragStart) / (float)Math.Max(1, dragEnd - dragStart), 0f, 1f);
+            position = Vector2.Lerp(dragFrom, dragTo, t);
+            if (coming > dragEnd)
+            {
+                held = false;
+                dragEnd = -1;
+                idleUntil = coming + 30;
+            }
+
+            return;
+        }
+
         if (releaseAt >= 0)
         {
             if (coming >= releaseAt)
@@ -131,6 +175,17 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         {
             lastTop = top;
             openSince = coming;
+            Log.Info($"Autoplay: {top ?? "no window"} on top.");
+        }
+
+        if (top != nameof(SpinWindow))
+        {
+            spunThisVisit = false;
+        }
+
+        if (top != nameof(ShopWindow))
+        {
+            shoppedThisVisit = false;
         }
 
         if (top is not null && top != nameof(IdleMainWindow))
@@ -223,6 +278,104 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 }
 
                 break;
+            case nameof(TipGiftWindow):
+                var gift = TipGiftWindow.Instance;
+                if (AdService.Current.IsRewardedAdReady && gift?.btnAD is { } giftAd)
+                {
+                    RewardedAdsWatched++;
+                    TipsAnswered++;
+                    Tap(giftAd, coming, 1f);
+                }
+                else if (gift?.btnOK is { GameObject.ActiveSelf: true } collect)
+                {
+                    TipsAnswered++;
+                    Tap(collect, coming, 0.5f);
+                }
+                else
+                {
+                    // the plain collect shows two seconds after the window
+                    idleUntil = coming + 30;
+                }
+
+                break;
+            case nameof(TipGoldItemWindow):
+                TipsAnswered++;
+                Tap(TipGoldItemWindow.Instance?.btnSell, coming, 0.5f);
+                break;
+            case nameof(TipGuideWindow):
+                TipsAnswered++;
+                Tap(TipGuideWindow.Instance?.btnOK, coming, 0.5f);
+                break;
+            case nameof(TipNewsWindow):
+                TipsAnswered++;
+                Tap(TipNewsWindow.Instance?.btnOK, coming, 0.5f);
+                break;
+            case nameof(FlyRewardWindow):
+                var offer = FlyRewardWindow.Instance;
+                if (AdService.Current.IsRewardedAdReady && offer?.btnSumit is { } take)
+                {
+                    RewardedAdsWatched++;
+                    FlyingRewardsTaken++;
+                    Tap(take, coming, 1f);
+                }
+                else
+                {
+                    Tap(offer?.btnClose, coming, 0.5f);
+                }
+
+                break;
+            case nameof(SpinWindow):
+                AnswerSpin(coming);
+                break;
+            case nameof(ShopWindow):
+                AnswerShop(coming);
+                break;
+            case nameof(MissionWindow):
+                var missions = MissionWindow.Instance;
+                var done = missions is { inAnim: false } ? missions.viewList.Find(v => v.missionInfo?.CanComplete() == true && !v.Sliding) : null;
+                if (done is not null)
+                {
+                    MissionsCollected++;
+                    Tap(done.btnComplete, coming, 1f);
+                }
+                else if (missions is { inAnim: false })
+                {
+                    Tap(missions.btnClose, coming, 0.5f);
+                }
+
+                break;
+            case nameof(AchievementWindow):
+                var awards = AchievementWindow.Instance;
+                if (awards?.completePanel is { ActiveSelf: true })
+                {
+                    Tap(awards.btnOK, coming, 0.5f);
+                    break;
+                }
+
+                var claim = awards?.VisibleViews().FirstOrDefault(v => v.data?.CanComplete() == true);
+                if (claim is not null)
+                {
+                    AchievementsClaimed++;
+                    Tap(claim.btnComplete, coming, 0.8f);
+                }
+                else if (awards?.SR is { } list && awardDrags < 4
+                    && AchievementMgr.Instance!.GetCanCompleteCount(IdleLaunch.Tower!.CurFacID) > 0
+                    && list.GetComponent<UiRect>() is { } area)
+                {
+                    // the one to claim is further down the list: scroll by dragging it up
+                    awardDrags++;
+                    var r = area.GetScreenRect();
+                    Drag(new Vector2(r.Center.X, r.Center.Y + (r.Height * 0.3f)), new Vector2(r.Center.X, r.Center.Y - (r.Height * 0.3f)), coming, 30);
+                }
+                else
+                {
+                    // nothing more to claim here (or not found): look again in a minute
+                    awardsAgainAt = coming + 3600;
+                    awardDrags = 0;
+                    Tap(awards?.btnClose, coming, 0.5f);
+                }
+
+                break;
             default:
                 // a template window the player looked at: close it again
                 var other = WindowMgr.Instance.GetWindow(window);
@@ -247,6 +400,19 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         var heroes = IdleLaunch.Heroes!;
         var main = IdleMainWindow.Instance!;
 
+        // finished missions and achievements are collected from their windows
+        if (MissionMgr.HasInstance && MissionMgr.Instance!.mCurMissionList.Exists(m => m.CanComplete()) && WindowButton(main, nameof(MissionWindow)) is { } missionButton)
+        {
+            Tap(missionButton, coming, 0.5f);
+            return;
+        }
+
+        if (coming >= awardsAgainAt && AchievementMgr.HasInstance && AchievementMgr.Instance!.GetCanCompleteCount(tower.CurFacID) > 0 && WindowButton(main, nameof(AchievementWindow)) is { } awardButton)
+        {
+            Tap(awardButton, coming, 0.5f);
+            return;
+        }
+
         if (heroes.CheckMerge().mSuccess)
         {
             HeroesMerged++;
@@ -268,6 +434,11 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 Tap(prestige.btn, coming, ThinkSeconds);
                 return;
             }
+        }
+
+        if (PlayTemplate(main, coming))
+        {
+            return;
         }
 
         var coins = DataMgr.Instance.mKeyCoin.Val;
@@ -329,6 +500,111 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         idleUntil = coming + (int)(ThinkSeconds * 60f);
     }
 
+    /// <summary>
+    /// The template's offers on the main screen, before any purchase: a flying reward on screen is
+    /// caught, a tip waiting in the tip column is opened, the wheel is visited when an ad is ready
+    /// and its time has come, and the shop when a boost can be paid and none runs.
+    /// </summary>
+    private bool PlayTemplate(IdleMainWindow main, int coming)
+    {
+        if (FlyWrapperWindow.Instance?.flyRewardView is { IsShown: true, isRecycle: false } flyer
+            && flyer.GetComponent<UiRect>() is { } flyRect && OnScreen(flyRect.GetScreenRect().Center))
+        {
+            Tap(flyRect.GetScreenRect().Center, coming, 0.5f);
+            return true;
+        }
+
+        if (main.GetComponentInChildren<TipBar>() is { shown.Count: > 0 } tips)
+        {
+            Tap(tips.shown[0].Button.GetComponent<UiButton>(), coming, 0.5f);
+            return true;
+        }
+
+        var data = DataMgr.Instance;
+        if (coming >= nextSpinAt && SpinMgr.HasInstance && AdService.Current.IsRewardedAdReady && WindowButton(main, nameof(SpinWindow)) is { } spin)
+        {
+            nextSpinAt = coming + (int)(SpinEverySeconds * 60f);
+            Tap(spin, coming, ThinkSeconds);
+            return true;
+        }
+
+        if (!data.ProfitOpen && CheapestBoost() is { } boost && boost.CanUnlocked && WindowButton(main, nameof(ShopWindow)) is { } shop)
+        {
+            Tap(shop, coming, ThinkSeconds);
+            return true;
+        }
+
+        return false;
+    }
+
+    private void AnswerSpin(int coming)
+    {
+        var wheel = SpinWindow.Instance;
+        if (wheel is null)
+        {
+            return;
+        }
+
+        if (wheel.IsTurning || AdService.Current is SimulatedAdService { IsShowing: true })
+        {
+            idleUntil = coming + 30;
+            return;
+        }
+
+        if (!spunThisVisit && AdService.Current.IsRewardedAdReady)
+        {
+            spunThisVisit = true;
+            RewardedAdsWatched++;
+            Spins++;
+            Tap(wheel.btnSpin, coming, 1f);
+            return;
+        }
+
+        // spun (or no ad to pay with): a look at the prize, then back to the tower
+        Tap(wheel.btnClose, coming, 1f);
+    }
+
+    private void AnswerShop(int coming)
+    {
+        var shop = ShopWindow.Instance;
+        if (!shoppedThisVisit && !DataMgr.Instance.ProfitOpen && shop?.boostGroup is { } boosts)
+        {
+            var card = boosts.viewList
+                .Where(v => v.ItemGO.ActiveSelf && v.info is { CanUnlocked: true })
+                .OrderByDescending(v => v.info!.mRefShop.Value)
+                .FirstOrDefault();
+            if (card is not null)
+            {
+                shoppedThisVisit = true;
+                BoostsBought++;
+                Tap(card.button, coming, 1f);
+                return;
+            }
+        }
+
+        Tap(shop?.btnClose, coming, 0.5f);
+    }
+
+    private static ShopItemInfo? CheapestBoost() =>
+        ShopMgr.HasInstance
+            ? ShopMgr.Instance!.GetTypeList(ItemType.Boost).OrderBy(i => i.mRefShop.Param).FirstOrDefault()
+            : null;
+
+    private static bool OnScreen(Vector2 p) => p.X > 0f && p.Y > 0f && p.X < Screen.Width && p.Y < Screen.Height;
+
+    private static UiButton? WindowButton(IdleMainWindow main, string window)
+    {
+        foreach (var b in main.mWindowButtons)
+        {
+            if (b.mWindow == window && b.GameObject.ActiveInHierarchy)
+            {
+                return b.btn;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>An ad covers the screen: wait for its countdown, then press its close button.</summary>
     private void WatchAd(SimulatedAdService ads, int coming)
     {
@@ -358,6 +634,16 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         }
 
         Tap(rect.GetScreenRect().Center, coming, thenWait);
+    }
+
+    private void Drag(Vector2 from, Vector2 to, int coming, int frames)
+    {
+        held = true;
+        position = from;
+        dragFrom = from;
+        dragTo = to;
+        dragStart = coming;
+        dragEnd = coming + frames;
     }
 
     private void Tap(Vector2 at, int coming, float thenWait)

@@ -13,7 +13,7 @@ namespace K31Runner.Desktop;
 public sealed class SmokeScript
 {
     public const string Usage =
-        "FRAME key KEY | FRAME press X Y | FRAME move X Y | FRAME release | FRAME tap X Y | FRAME shot FILE.png | FRAME reward TAG | FRAME log TEXT";
+        "FRAME key KEY | FRAME press X Y | FRAME move X Y | FRAME release | FRAME tap X Y | FRAME shot FILE.png | FRAME reward TAG | FRAME log TEXT | FRAME level N | FRAME hp N | FRAME boss";
 
     private static readonly string[] KeyNames = Enum.GetNames<Key>().Where(n => n != nameof(Key.None)).ToArray();
 
@@ -70,6 +70,17 @@ public sealed class SmokeScript
         return new SmokeScript(fileName, commands.OrderBy(c => c.Frame).ToList());
     }
 
+    private static int ParseCount(string args, string command, string what, int least, int number, Func<int, string, SmokeScriptException> fail)
+    {
+        var word = OneWord(args, command, what, number, fail);
+        if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < least)
+        {
+            throw fail(number, $"{command} needs {what}, found '{word}'");
+        }
+
+        return value;
+    }
+
     private static SmokeScriptCommand ParseLine(string line, int number, Func<int, string, SmokeScriptException> fail)
     {
         var frameText = NextToken(line, 0, out var rest);
@@ -123,6 +134,17 @@ public sealed class SmokeScript
                 }
 
                 return new SmokeScriptCommand(frame, SmokeScriptCommandKind.Log, number) { Text = args };
+            case "level":
+                return new SmokeScriptCommand(frame, SmokeScriptCommandKind.Level, number) { Number = ParseCount(args, "level", "a level number (1 or more)", 1, number, fail) };
+            case "hp":
+                return new SmokeScriptCommand(frame, SmokeScriptCommandKind.Hp, number) { Number = ParseCount(args, "hp", "the hero's HP (1 or more)", 1, number, fail) };
+            case "boss":
+                if (args.Length > 0)
+                {
+                    throw fail(number, $"boss takes no argument, found '{args}'");
+                }
+
+                return new SmokeScriptCommand(frame, SmokeScriptCommandKind.Boss, number);
             default:
                 throw fail(number, $"unknown command '{name}'; a line is {Usage}");
         }

@@ -26,4 +26,13 @@ public enum SmokeScriptCommandKind
 
     /// <summary>Writes a line to the log.</summary>
     Log,
+
+    /// <summary>Makes a level the current one and builds it (the ready screen).</summary>
+    Level,
+
+    /// <summary>Gives the hero an HP.</summary>
+    Hp,
+
+    /// <summary>Throws the hero to just before the boss, which then fights it.</summary>
+    Boss,
 }

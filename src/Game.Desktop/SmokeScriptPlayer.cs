@@ -15,6 +15,7 @@ public sealed class SmokeScriptPlayer : IInputSource, ISceneSystem
     private readonly SmokeScriptCommand[] actions;
     private readonly Action[] grants;
     private readonly Action<string, Action> requestReward;
+    private readonly Action<SmokeScriptCommand>? runGameCommand;
     private readonly IInputSource? device;
     private readonly List<Key> scriptKeys = new();
     private int nextInput;
@@ -26,14 +27,17 @@ public sealed class SmokeScriptPlayer : IInputSource, ISceneSystem
     /// <param name="script">The commands to play.</param>
     /// <param name="device">The real input (the window's), whose keys still count; null headless.</param>
     /// <param name="requestReward">Asks for a rewarded ad with a placement tag and the grant to call.</param>
-    public SmokeScriptPlayer(SmokeScript script, IInputSource? device, Action<string, Action> requestReward)
+    /// <param name="runGameCommand">Runs a level, hp or boss command in the game; without it they are only logged.</param>
+    public SmokeScriptPlayer(SmokeScript script, IInputSource? device, Action<string, Action> requestReward, Action<SmokeScriptCommand>? runGameCommand = null)
     {
         ArgumentNullException.ThrowIfNull(script);
         this.device = device;
         this.requestReward = requestReward ?? throw new ArgumentNullException(nameof(requestReward));
+        this.runGameCommand = runGameCommand;
         input = script.Commands.Where(c => c.Kind is SmokeScriptCommandKind.Key or SmokeScriptCommandKind.Press
             or SmokeScriptCommandKind.Move or SmokeScriptCommandKind.Release or SmokeScriptCommandKind.Tap).ToArray();
-        actions = script.Commands.Where(c => c.Kind is SmokeScriptCommandKind.Log or SmokeScriptCommandKind.Reward).ToArray();
+        actions = script.Commands.Where(c => c.Kind is SmokeScriptCommandKind.Log or SmokeScriptCommandKind.Reward
+            or SmokeScriptCommandKind.Level or SmokeScriptCommandKind.Hp or SmokeScriptCommandKind.Boss).ToArray();
 
         // Made once here so the frames themselves allocate nothing.
         grants = new Action[actions.Length];
@@ -89,6 +93,11 @@ public sealed class SmokeScriptPlayer : IInputSource, ISceneSystem
             if (command.Kind == SmokeScriptCommandKind.Log)
             {
                 Log.Info($"Script: {command.Text}");
+            }
+            else if (command.Kind != SmokeScriptCommandKind.Reward)
+            {
+                Log.Info($"Script: {command.Kind.ToString().ToLowerInvariant()} {(command.Kind == SmokeScriptCommandKind.Boss ? string.Empty : command.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))}".TrimEnd());
+                runGameCommand?.Invoke(command);
             }
             else
             {

@@ -133,6 +133,12 @@ public class DesktopAppTests
         var log = File.ReadAllText(Path.Combine(dir.Path, "k31runner.log"));
         Assert.Contains("IdleTower: world 1 floor 8 bought", log, StringComparison.Ordinal);
         Assert.Contains("Simulated ads: rewarded ad for 'upgrade_prestige' watched to the end.", log, StringComparison.Ordinal);
+
+        // the template's offers are taken too: tips, flying rewards, the wheel, a boost in the shop
+        Assert.Matches(@", [1-9][0-9]* tips answered, [1-9][0-9]* flying rewards taken, [1-9][0-9]* spins, [1-9][0-9]* boosts bought, ", summary);
+        Assert.Contains("Get Spin: ", log, StringComparison.Ordinal);
+        Assert.Matches(@"Simulated ads: rewarded ad for 'fly_[A-Za-z]+' watched to the end\.", log);
+        Assert.Contains("Shop Item Unlocked", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[ERR]", log, StringComparison.Ordinal);
         using var store = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db"));
         Assert.Contains(store.Entries(), e => e.Key == "IdleTower_Prestige" && e.ValueText != "0");

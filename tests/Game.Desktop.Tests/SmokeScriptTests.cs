@@ -21,7 +21,10 @@ public class SmokeScriptTests
             "1 shot artifacts/ci/my shot.png",
             "20 reward smoke",
             "5 log ready: # not a comment here",
-            "10 log same frame as the press, after it"));
+            "10 log same frame as the press, after it",
+            "70 level 8",
+            "71 hp 5000",
+            "72 boss"));
 
         Assert.Equal(
             [
@@ -34,6 +37,9 @@ public class SmokeScriptTests
                 new SmokeScriptCommand(20, SmokeScriptCommandKind.Tap, 8) { Position = new Vector2(270f, 689f) },
                 new SmokeScriptCommand(20, SmokeScriptCommandKind.Reward, 10) { Text = "smoke" },
                 new SmokeScriptCommand(60, SmokeScriptCommandKind.Key, 4) { Key = Key.I },
+                new SmokeScriptCommand(70, SmokeScriptCommandKind.Level, 13) { Number = 8 },
+                new SmokeScriptCommand(71, SmokeScriptCommandKind.Hp, 14) { Number = 5000 },
+                new SmokeScriptCommand(72, SmokeScriptCommandKind.Boss, 15),
             ],
             script.Commands);
     }
@@ -70,6 +76,10 @@ public class SmokeScriptTests
     [InlineData("5 reward", 1, "reward needs a placement TAG")]
     [InlineData("5 reward two words", 1, "reward takes one word")]
     [InlineData("5 log", 1, "log needs the TEXT")]
+    [InlineData("5 level 0", 1, "level needs a level number (1 or more), found '0'")]
+    [InlineData("5 level", 1, "level needs a level number")]
+    [InlineData("5 hp -3", 1, "hp needs the hero's HP (1 or more), found '-3'")]
+    [InlineData("5 boss now", 1, "boss takes no argument")]
     [InlineData("# fine\n\n1 log fine\n7 tap 1", 4, "tap needs X Y")]
     public void A_bad_line_is_reported_with_the_file_and_its_line_number(string text, int line, string message)
     {

@@ -6,16 +6,23 @@ namespace LevelMaker;
 /// <summary>
 /// The track of a level written whole: every ground piece is a box on the hero's ground layer
 /// (its top is the surface the hero runs and the planner looks for), with a rail along each side
-/// and a stripe across it every 20 units. How the track looks is decided here and only here.
+/// and a stripe across it every 20 units. Under each piece a deep, darker base makes it read as a
+/// solid slab over empty space, so every edge and every gap shows before the hero gets there; the
+/// rails stand tall and dark with a light cap, like a kerb. How the track looks is decided here
+/// and only here.
 /// </summary>
 internal static class Track
 {
     public const string Surface = "#EEF1F6";
     public const string Stripe = "#DDE3EC";
-    public const string Rail = "#FF9F68";
+    public const string Rail = "#E4572E";
+    public const string RailCap = "#FFB088";
+    public const string Base = "#7D8AA3";
 
-    private const double RailWidth = 0.5;
-    private const double RailHeight = 0.8;
+    private const double RailWidth = 0.6;
+    private const double RailHeight = 1.2;
+    private const double CapHeight = 0.2;
+    private const double BaseDepth = 4;
     private const double StripeEvery = 20;
 
     /// <summary>The "Track" node: the pieces in order, each followed by its rails and stripes.</summary>
@@ -30,8 +37,14 @@ internal static class Track
             var w = x1 - x0;
             var d = z1 - z0;
             children.Add(Json.Box($"Piece{i}", Json.Vec(cx, top - 0.5, cz), Json.Vec(w, 1, d), Surface, collider: true, layer: Hero.GroundLayer));
-            children.Add(Json.Box($"Piece{i}RailL", Json.Vec(x0 - (RailWidth / 2), top + 0.2, cz), Json.Vec(RailWidth, RailHeight, d), Rail));
-            children.Add(Json.Box($"Piece{i}RailR", Json.Vec(x1 + (RailWidth / 2), top + 0.2, cz), Json.Vec(RailWidth, RailHeight, d), Rail));
+            children.Add(Json.Box($"Piece{i}Base", Json.Vec(cx, top - 1 - (BaseDepth / 2), cz), Json.Vec(w + (2 * RailWidth), BaseDepth, d), Base));
+
+            // the rails stand from below the surface's edge to a light cap above the track
+            var railY = top - 1 + ((RailHeight + 1) / 2);
+            children.Add(Json.Box($"Piece{i}RailL", Json.Vec(x0 - (RailWidth / 2), railY, cz), Json.Vec(RailWidth, RailHeight + 1, d), Rail));
+            children.Add(Json.Box($"Piece{i}RailR", Json.Vec(x1 + (RailWidth / 2), railY, cz), Json.Vec(RailWidth, RailHeight + 1, d), Rail));
+            children.Add(Json.Box($"Piece{i}CapL", Json.Vec(x0 - (RailWidth / 2), top + RailHeight + (CapHeight / 2), cz), Json.Vec(RailWidth, CapHeight, d), RailCap));
+            children.Add(Json.Box($"Piece{i}CapR", Json.Vec(x1 + (RailWidth / 2), top + RailHeight + (CapHeight / 2), cz), Json.Vec(RailWidth, CapHeight, d), RailCap));
 
             // a stripe on every multiple of 20 inside the piece, clear of its ends
             var k = 0;

@@ -20,9 +20,10 @@ public sealed class ResUsed : Component
     /// <summary>Design data of the idle upgrades; read by that feature.</summary>
     public RefUpgrades? mRefUpgrades;
 
-    public TextAsset? mRefTipGuides;
-    public TextAsset? mRefTipGifts;
-    public TextAsset? mRefTipNews;
+    /// <summary>Design data of the tips; read by that feature.</summary>
+    public RefTipGuides? mRefTipGuides;
+    public RefTipGifts? mRefTipGifts;
+    public RefTipNews? mRefTipNews;
     public GameObject? mFxFly;
     public GameObject? mCoinFlyTxt;
 

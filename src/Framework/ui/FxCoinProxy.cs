@@ -31,6 +31,9 @@ public sealed class FxCoinProxy : Component, IPointerEnterHandler
     /// <summary>Units per second of the flight to the target.</summary>
     public float speed = 5f;
 
+    /// <summary>Seconds of the burst out per unit of its length (a coin of the screen UI counts in canvas units).</summary>
+    public float mSpawnSecsPerUnit = 0.5f;
+
     private readonly Action outDone;
     private readonly Action arrived;
 
@@ -61,7 +64,7 @@ public sealed class FxCoinProxy : Component, IPointerEnterHandler
         var angle = Util.RangeWithMax(0, 360);
         flyPos = Util.GetRotPos(_spawnPos + (Vector3.UnitY * _radius), _spawnPos, angle, false);
         tweener.Kill();
-        tweener = Tweens.Move(Transform, flyPos, Vector3.Distance(_spawnPos, flyPos) * 0.5f).OnComplete(outDone);
+        tweener = Tweens.Move(Transform, flyPos, Vector3.Distance(_spawnPos, flyPos) * mSpawnSecsPerUnit).OnComplete(outDone);
     }
 
     public void Collect()

@@ -16,6 +16,10 @@ public sealed class FxEarnProxy : Component
     [NonSerialized]
     public WorldLabel? txtEarn;
 
+    /// <summary>The same text for an earn text of the screen UI: a <see cref="UiText"/> on "Text (TMP)".</summary>
+    [NonSerialized]
+    public UiText? txtEarnUi;
+
     [NonSerialized]
     public FxEarnOnClear? OnClear;
 
@@ -25,8 +29,10 @@ public sealed class FxEarnProxy : Component
     public void SetData(double gain, FxEarnOnClear? clearAction)
     {
         OnClear = clearAction;
-        txtEarn ??= FindLabel();
-        Util.SetText(txtEarn, mPreStr + Util.ShortStr(gain, true));
+        FindLabels();
+        var text = mPreStr + Util.ShortStr(gain, true);
+        Util.SetText(txtEarn, text);
+        Util.SetText(txtEarnUi, text);
         GameObject.SetActive(true);
         showing = true;
         if (delay.IsValid)
@@ -57,9 +63,14 @@ public sealed class FxEarnProxy : Component
         OnClear?.HideEarn(this);
     }
 
-    protected override void Awake() => txtEarn ??= FindLabel();
+    protected override void Awake() => FindLabels();
 
-    private WorldLabel? FindLabel() => Transform.Find("Text (TMP)")?.GameObject.GetComponent<WorldLabel>() ?? GetComponent<WorldLabel>();
+    private void FindLabels()
+    {
+        var carrier = Transform.Find("Text (TMP)")?.GameObject ?? GameObject;
+        txtEarn ??= carrier.GetComponent<WorldLabel>();
+        txtEarnUi ??= carrier.GetComponent<UiText>();
+    }
 
     private IEnumerator ClearLater()
     {

@@ -10,7 +10,7 @@ namespace Orvane;
 /// reports a direction through its callbacks. Base and knob are placed in the area's units with
 /// the origin at its bottom-left corner.
 /// </summary>
-public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPointerDownHandler, IDragHandler, IPointerUpHandler, IEndDragHandler
 {
     [NonSerialized]
     public Vector2 MoveDir;
@@ -52,6 +52,7 @@ public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPoi
     public Action? OnMoveStop;
 
     private UiRect? area;
+    private bool touched;
 
     public float JoyMoveRadius => _joyMoveRadius;
 
@@ -116,7 +117,13 @@ public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPoi
     public void OnPointerDown(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        var p = Screen2UI(eventData.Position);
+        TouchDown(eventData.Position);
+    }
+
+    private void TouchDown(Vector2 screen)
+    {
+        touched = true;
+        var p = Screen2UI(screen);
         BgPos = JoystickMath.ClampToRange(p, _minPos, _maxPos);
         HandlePos = LimitHandlePos(p);
         SetDir(HandlePos, BgPos);
@@ -126,6 +133,14 @@ public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPoi
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+
+        // A drag that began on a control inside the area (which took the press) starts the stick
+        // where the finger went down.
+        if (!touched)
+        {
+            TouchDown(eventData.PressPosition);
+        }
+
         _lastDagTime = Now;
         var p = Screen2UI(eventData.Position);
         var bg = BgPos;
@@ -140,8 +155,19 @@ public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPoi
         SetDir(p, BgPos);
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData) => TouchUp();
+
+    /// <summary>The end of a drag whose release went to the control that took the press.</summary>
+    public void OnEndDrag(PointerEventData eventData) => TouchUp();
+
+    private void TouchUp()
     {
+        if (!touched)
+        {
+            return;
+        }
+
+        touched = false;
         MoveDir = Vector2.Zero;
         SetJoyVisible(false);
         OnMoveStop?.Invoke();

@@ -8,7 +8,7 @@ namespace Orvane;
 /// its template, and screen points map into the area proportionally. It works only while
 /// <see cref="mUsed"/> is set, and reports through one event: (moving, large move, direction).
 /// </summary>
-public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWindow>, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWindow>, IPointerDownHandler, IDragHandler, IPointerUpHandler, IEndDragHandler
 {
     [NonSerialized]
     public Vector2 MoveDir;
@@ -58,6 +58,7 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
     public Action<bool, bool, Vector2>? OnMoving;
 
     private UiRect? area;
+    private bool touched;
 
     public float JoyMoveRadius => _joyMoveRadius;
 
@@ -153,8 +154,14 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
             return;
         }
 
-        var p = Screen2UI(eventData.Position);
-        Log.Info($"OnPointerDown eventData {eventData.Position} handlePos {p} ");
+        TouchDown(eventData.Position);
+    }
+
+    private void TouchDown(Vector2 screen)
+    {
+        touched = true;
+        var p = Screen2UI(screen);
+        Log.Info($"OnPointerDown eventData {screen} handlePos {p} ");
         BgPos = JoystickMath.ClampToRange(p, _minPos, _maxPos);
         HandlePos = LimitHandlePos(p);
         SetDir(HandlePos, BgPos);
@@ -169,6 +176,13 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
             return;
         }
 
+        // A drag that began on a control of the window (which took the press) starts the stick
+        // where the finger went down.
+        if (!touched)
+        {
+            TouchDown(eventData.PressPosition);
+        }
+
         _lastDagTime = Now;
         var p = Screen2UI(eventData.Position);
         var bg = BgPos;
@@ -181,13 +195,19 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
         SetDir(p, BgPos);
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData) => TouchUp();
+
+    /// <summary>The end of a drag whose release went to the control that took the press.</summary>
+    public void OnEndDrag(PointerEventData eventData) => TouchUp();
+
+    private void TouchUp()
     {
-        if (!mUsed)
+        if (!mUsed || !touched)
         {
             return;
         }
 
+        touched = false;
         MoveDir = Vector2.Zero;
         SetJoyVisible(false);
         mIsMove = false;

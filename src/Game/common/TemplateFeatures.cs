@@ -17,6 +17,10 @@ public static class TemplateFeatures
         yield return RateFeature.Descriptor;
         yield return AdTriggerFeature.Descriptor;
         yield return FactoryFeature.Descriptor;
+        yield return TipFeature.Descriptor;
+        yield return ShopFeature.Descriptor;
+        yield return SpinFeature.Descriptor;
+        yield return FlyFeature.Descriptor;
         yield return OfflineFeature.Descriptor;
     }
 }

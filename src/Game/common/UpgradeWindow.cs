@@ -56,6 +56,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         upgradeType = type;
         common?.Show(type);
         epic?.Show(type);
+        MarkTabs();
     }
 
     protected override void InitCtrl()
@@ -85,6 +86,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     {
         common?.Show(upgradeType);
         epic?.Show(upgradeType);
+        MarkTabs();
         common?.SetData();
         epic?.SetData();
         scrollTopPending = true;
@@ -109,6 +111,13 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     }
 
     private void OnCloseClick() => CloseWindow();
+
+    /// <summary>The tab not shown is faded, so the player sees which list is open.</summary>
+    private void MarkTabs()
+    {
+        Util.SetAlpha(common?.btnTitle?.GetComponent<UiImage>(), upgradeType == UpgradeType.Common ? 1f : 0.45f);
+        Util.SetAlpha(epic?.btnTitle?.GetComponent<UiImage>(), upgradeType == UpgradeType.Epic ? 1f : 0.45f);
+    }
 
     private UpgradePanelProxy? Panel(string path, string tabPath, UpgradeType type)
     {

@@ -53,7 +53,7 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         var tower = mTower;
         var heroes = mHeroes;
         heroes.FactoryId = () => tower.CurFacID;
-        tower.ExtraProfit = () => heroes.ProfitMul * IdleBonuses.ProfitMul;
+        tower.ExtraProfit = () => heroes.ProfitMul * IdleBonuses.ProfitMul * (1d + AchievementMgr.Bonus());
         tower.ExtraSpeed = static () => IdleBonuses.SpeedMul;
         tower.GoldChance = static () => IdleBonuses.GoldChance;
         tower.AttrDiscount = static () => IdleBonuses.ResearchDiscount;
@@ -80,7 +80,31 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         Send.RegisterMsg(SendType.AutoCollectOpen, onAutoCollect);
         Send.RegisterMsg(SendType.ResearchRefresh, onResearch);
         OnResearch([]);
+        CountForFeatures();
     }
+
+    /// <summary>
+    /// What the missions and achievements count that they do not hear by themselves: attribute
+    /// levels, and every product made. Floors bought, worlds entered, heroes summoned and merged
+    /// reach the missions as the tower's and the bench's game events; coins, play time and
+    /// rewarded ads from the data manager and the ad service.
+    /// </summary>
+    private void CountForFeatures()
+    {
+        EventManager.AddListener<LGEventAddProduct>(static e =>
+        {
+            if (AchievementMgr.HasInstance)
+            {
+                AchievementMgr.Instance!.AddAchievement(e.mFactoryID, e.mFloorID, 1);
+            }
+        });
+        if (mTower is { } tower)
+        {
+            tower.OnAttrUpgraded += static _ => Missions?.OnUpgradeAttr(1);
+        }
+    }
+
+    private static MissionMgr? Missions => MissionMgr.HasInstance ? MissionMgr.Instance : null;
 
     private int baseAutoCollectSecs;
 

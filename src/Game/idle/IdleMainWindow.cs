@@ -123,7 +123,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
         var best = heroes.CurMaxHeroLevel;
         SetText(mTxtHero, best > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1} heroes  x{2}", heroes.Count, heroes.mMaxHeroes, heroes.ProfitMul.ToString("0.0#", CultureInfo.InvariantCulture))
+            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}  x{2}", heroes.Count, heroes.mMaxHeroes, heroes.ProfitMul.ToString("0.0#", CultureInfo.InvariantCulture))
             : "no hero yet");
         ShowHero(best);
     }

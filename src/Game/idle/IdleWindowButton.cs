@@ -13,6 +13,10 @@ public sealed class IdleWindowButton : Component
     public static Action? Opener(string window) => window switch
     {
         nameof(UpgradeWindow) => UpgradeWindow.OpenWindow,
+        nameof(MissionWindow) => MissionWindow.OpenWindow,
+        nameof(AchievementWindow) => AchievementWindow.OpenWindow,
+        nameof(ShopWindow) => ShopWindow.OpenWindow,
+        nameof(SpinWindow) => SpinWindow.OpenWindow,
         _ => null,
     };
 }

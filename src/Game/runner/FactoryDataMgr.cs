@@ -53,6 +53,15 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
         mKeyMainLV.Require(static v => v >= 1, "a level is 1 or more");
         MoveToPlayable();
         mKeyBodyName = new StringCfgKey("RunnerGlobal_BodyName", "Body_1");
+        if (GameLaunch.HasInstance && mKeyInited.Val)
+        {
+            // A body the hero cannot be built from would leave the hero without its chain.
+            var launch = GameLaunch.Instance;
+            mKeyBodyName.Require(
+                name => !string.IsNullOrWhiteSpace(name) && Assets.LoadTemplate(launch.ProjectResPath("Hero/" + name)) is not null,
+                "no body template of that name");
+        }
+
         if (!mKeyInited.Val)
         {
             mKeyInited.Val = true;

@@ -89,6 +89,16 @@ public sealed partial class Hero : Component
     /// <summary>Trail distance from a full-size section to the next.</summary>
     public float mBodySectionDis = 3f;
 
+    /// <summary>
+    /// How much thicker the head and body get for every tenfold of HP over one section's worth
+    /// (0: always the template's size), so a strong hero reads as strong even where only its head
+    /// and first sections are in the picture. The HP label rises and grows with it.
+    /// </summary>
+    public float mGirthPerDecade;
+
+    /// <summary>The head, scaled with the girth; optional.</summary>
+    public Transform? mHead;
+
     /// <summary>Starting HP before the "LENGTH" upgrade.</summary>
     public int mBornHP = 5;
 
@@ -129,6 +139,8 @@ public sealed partial class Hero : Component
     private bool setUpPending;
     private bool bodyTemplateMissing;
     private int shownHP = int.MinValue;
+    private float shownGirth = float.NaN;
+    private (Vector3 Offset, float Size)? labelBase;
 
     public Hero() => finishSetUp = FinishSetUp;
 
@@ -280,6 +292,7 @@ public sealed partial class Hero : Component
     public void Dead(string cause)
     {
         mEndCause = cause;
+        GameSounds.Play(GameSounds.Hit);
         EndFail();
     }
 
@@ -363,6 +376,9 @@ public sealed partial class Hero : Component
             return;
         }
 
+        // with the layout only: a section left in place must not move with a new girth
+        ApplyGirth(perSection);
+
         // the distances only grow, so one walk along the trail places the whole chain
         var walker = spline.GetWalker();
         var n = mBodies.Count;
@@ -374,6 +390,40 @@ public sealed partial class Hero : Component
             var s = 1f - (0.9f * Math.Clamp(i / (float)n, 0f, 1f));
             section.LocalScale = new Vector3(s, s, s);
             dist += mBodySectionDis * s;
+        }
+    }
+
+    /// <summary>The girth for an HP: 1 up to one section's worth, then <see cref="mGirthPerDecade"/> more for every tenfold.</summary>
+    public static float Girth(int hp, int perSection, float perDecade) =>
+        hp <= perSection || perDecade <= 0f ? 1f : 1f + (perDecade * MathF.Log10(hp / (float)perSection));
+
+    /// <summary>Scales the body container, the head and the label's height for the HP; before the layout, which sets world positions under the container.</summary>
+    private void ApplyGirth(int perSection)
+    {
+        var girth = Girth(_mCurHP, perSection, mGirthPerDecade);
+        if (girth == shownGirth)
+        {
+            return;
+        }
+
+        shownGirth = girth;
+        var scale = new Vector3(girth);
+        if (mBodyContainer is not null)
+        {
+            mBodyContainer.LocalScale = scale;
+        }
+
+        if (mHead is not null)
+        {
+            mHead.LocalScale = scale;
+        }
+
+        if (mTxtHP is not null)
+        {
+            labelBase ??= (mTxtHP.Offset, mTxtHP.Size);
+            var (offset, size) = labelBase.Value;
+            mTxtHP.Offset = offset with { Y = offset.Y * girth };
+            mTxtHP.Size = size * MathF.Sqrt(MathF.Sqrt(girth));
         }
     }
 

@@ -14,6 +14,18 @@ public sealed class RuningWindow : BaseWindowWrapper<RuningWindow>
     /// <summary>A filled image: 0 at the track's start marker, 1 at its end.</summary>
     public UiImage? mImgProgress;
 
+    /// <summary>Shown while the boss fight plays: the hero's HP against the boss's.</summary>
+    public GameObject? mVersus;
+
+    public UiText? mTxtHeroHP;
+
+    public UiText? mTxtBossHP;
+
+    private Floor? bossFloor;
+    private TriggerBoss? boss;
+    private int shownHeroHP = int.MinValue;
+    private int shownBossHP = int.MinValue;
+
     // The labels are rebuilt only when the number they show changes.
     private double shownCoins = double.NaN;
     private int shownLevel = int.MinValue;
@@ -25,6 +37,9 @@ public sealed class RuningWindow : BaseWindowWrapper<RuningWindow>
         // a fresh run: the first frame writes the labels whatever they showed last time
         shownCoins = double.NaN;
         shownLevel = int.MinValue;
+        shownHeroHP = int.MinValue;
+        shownBossHP = int.MinValue;
+        mVersus?.SetActive(false);
     }
 
     protected override void Update()
@@ -54,6 +69,53 @@ public sealed class RuningWindow : BaseWindowWrapper<RuningWindow>
         if (mImgProgress is not null)
         {
             mImgProgress.FillAmount = GameViewMgr.HasInstance ? GameViewMgr.Instance.mPrgress : 0f;
+        }
+
+        RefreshVersus();
+    }
+
+    /// <summary>The fight's two HP, side by side; the strip shows only while a fight runs.</summary>
+    private void RefreshVersus()
+    {
+        if (mVersus is null)
+        {
+            return;
+        }
+
+        var floor = GameViewMgr.HasInstance ? GameViewMgr.Instance.mFloor : null;
+        if (!ReferenceEquals(floor, bossFloor))
+        {
+            // looked up once per level, not every frame
+            bossFloor = floor;
+            boss = floor?.GameObject.GetComponentInChildren<TriggerBoss>();
+        }
+
+        var hero = boss?.mHero;
+        if (hero is null || boss is null)
+        {
+            if (mVersus.ActiveSelf)
+            {
+                mVersus.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (!mVersus.ActiveSelf)
+        {
+            mVersus.SetActive(true);
+        }
+
+        if (mTxtHeroHP is not null && hero.mCurHP != shownHeroHP)
+        {
+            shownHeroHP = hero.mCurHP;
+            mTxtHeroHP.Text = Util.ShortStr(shownHeroHP, false);
+        }
+
+        if (mTxtBossHP is not null && boss.mCurHP != shownBossHP)
+        {
+            shownBossHP = boss.mCurHP;
+            mTxtBossHP.Text = Util.ShortStr(shownBossHP, false);
         }
     }
 }

@@ -39,6 +39,13 @@ public sealed class TriggerBoss : Component
     /// <summary>Radius of the sphere round the boss in which the hero's target points lie.</summary>
     public float mRadius = 15f;
 
+    /// <summary>
+    /// Where the sphere of target points is centred, from the boss's position (which is on the
+    /// track): in front of it and at its middle height keeps the darting hero above the track, in
+    /// the picture and in front of the boss.
+    /// </summary>
+    public Vector3 mFightOffset;
+
     /// <summary>Extra camera distance reached at the end of the fight.</summary>
     public float mCameraScaleMulti = 2f;
 
@@ -67,7 +74,11 @@ public sealed class TriggerBoss : Component
     /// <summary>Distance at which a target point counts as reached.</summary>
     public float mCheckMinDis = 0.5f;
 
+    /// <summary>Seconds between two of the fight's blows, each heard.</summary>
+    public const float BlowInterval = 0.35f;
+
     private int shownHP = int.MinValue;
+    private int blowsHeard;
 
     public void Trigger(Hero hero)
     {
@@ -80,6 +91,10 @@ public sealed class TriggerBoss : Component
 
         hero.CtrledByBoss(this, true);
         mHero = hero;
+
+        // both HP show side by side on the running screen while the fight plays, where the darting
+        // hero cannot put one over the other
+        ShowWorldLabels(hero, false);
         mRoutine = CoDelegator.StartRoutine(Fight(hero));
     }
 
@@ -126,6 +141,7 @@ public sealed class TriggerBoss : Component
         }
 
         hero.CtrledByBoss(this, false);
+        ShowWorldLabels(hero, true);
         mHero = null;
     }
 
@@ -149,6 +165,12 @@ public sealed class TriggerBoss : Component
             mRoutine = default;
         }
 
+        if (mHero is not null)
+        {
+            // the pooled hero comes back with its number showing
+            ShowWorldLabels(mHero, true);
+        }
+
         mHero = null;
     }
 
@@ -162,6 +184,7 @@ public sealed class TriggerBoss : Component
         var heroStartHP = hero.mCurHP;
         var targetMinusHP = Math.Min(mBornHP, heroStartHP);
         mPassTime = 0f;
+        blowsHeard = 0;
         mHitPos = hero.Transform.Position;
         PickTarget();
         FightStep(hero, heroStartHP, targetMinusHP);
@@ -191,6 +214,13 @@ public sealed class TriggerBoss : Component
 
     private void FightStep(Hero hero, int heroStartHP, int targetMinusHP)
     {
+        var blow = (int)(mPassTime / BlowInterval);
+        if (blow >= blowsHeard)
+        {
+            blowsHeard = blow + 1;
+            GameSounds.Play(GameSounds.BossBlow);
+        }
+
         var progress = mMoveTime > 0f ? mPassTime / mMoveTime : 1f;
         CameraMgr.Instance.ScaleCameraDis((mCameraScaleMulti * progress) + 1f);
         MoveHero(hero, Time.DeltaTime * mMoveSpeed);
@@ -240,9 +270,22 @@ public sealed class TriggerBoss : Component
         hero.UpdateBody();
     }
 
+    private void ShowWorldLabels(Hero hero, bool show)
+    {
+        if (mTxtHP is not null)
+        {
+            mTxtHP.Enabled = show;
+        }
+
+        if (hero.mTxtHP is not null)
+        {
+            hero.mTxtHP.Enabled = show;
+        }
+    }
+
     private void PickTarget()
     {
-        mTargetPos = Transform.Position + (GameRandom.OnUnitSphere * mRadius);
+        mTargetPos = Transform.Position + mFightOffset + (GameRandom.OnUnitSphere * mRadius);
         Log.Info("mTargetPos " + mTargetPos.ToString());
     }
 }

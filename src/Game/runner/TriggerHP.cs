@@ -39,6 +39,7 @@ public sealed class TriggerHP : Component
         if (mTriggerBase?.mTriggerType is TriggerType.Food or TriggerType.Enemy && hero.ApplyHP(mTriggerBase.mTriggerType, mHP))
         {
             hero.PlayEatEffect();
+            GameSounds.Play(GameSounds.Eat);
         }
 
         // eaten or not, the block is used up

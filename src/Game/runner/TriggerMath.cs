@@ -65,9 +65,15 @@ public sealed class TriggerMath : Component
             return;
         }
 
-        if (hero.ApplyHP(kind, mParams) && HpRule.Eats(kind))
+        var look = Look(kind, mParams);
+        if (hero.ApplyHP(kind, mParams))
         {
-            hero.PlayEatEffect();
+            // a gate that ended the run has sounded its hit already
+            GameSounds.Play(look == GateLook.Good ? GameSounds.GoodGate : GameSounds.BadGate);
+            if (HpRule.Eats(kind))
+            {
+                hero.PlayEatEffect();
+            }
         }
 
         // a gate is passed once, also when it ended the run

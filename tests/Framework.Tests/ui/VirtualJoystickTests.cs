@@ -16,7 +16,9 @@ public sealed class VirtualJoystickTests
           ],
           "children": [
             { "name": "Bg", "components": [ { "type": "UiRect" }, { "type": "UiImage", "RaycastTarget": false } ] },
-            { "name": "Handle", "components": [ { "type": "UiRect" }, { "type": "UiImage", "RaycastTarget": false } ] }
+            { "name": "Handle", "components": [ { "type": "UiRect" }, { "type": "UiImage", "RaycastTarget": false } ] },
+            { "name": "btn", "transform": { "position": [0, -400, 0] },
+              "components": [ { "type": "UiRect", "SizeDelta": [200, 100] }, { "type": "UiImage" }, { "type": "UiButton" } ] }
           ]
         }
         """;
@@ -114,6 +116,28 @@ public sealed class VirtualJoystickTests
         Assert.Equal(Vector2.Zero, joy.MoveDir);
         Assert.Equal(0f, joy._handleRectTrans.GetComponent<UiGroup>()!.Alpha);
         Assert.Equal(new Vector2(64, 72), Pos(joy._handleRectTrans), new Vec2Near());
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_a_button_in_the_area_works_the_stick_and_does_not_press_the_button()
+    {
+        var joy = Joystick(out var host);
+        using var _ = host;
+        var calls = Calls.On(joy);
+        var clicks = 0;
+        var button = joy.Transform.Find("btn")!.GameObject;
+        button.GetComponent<UiButton>()!.OnClick.AddListener(() => clicks++);
+        var press = button.GetComponent<UiRect>()!.GetScreenRect().Center;
+        var pressPoint = joy.Screen2UI(press);
+        var up = Screen(joy, pressPoint + new Vector2(0, 300));
+        host.Input.Press(host.Frame + 1, press.X, press.Y).Drag(host.Frame + 2, host.Frame + 6, press, up).Release(host.Frame + 7);
+        host.Step(8);
+
+        Assert.Equal(pressPoint, Pos(joy._bgRectTrans), new Vec2Near());
+        Assert.Contains("move 0,1", calls.Log);
+        Assert.Equal("stop", calls.Last);
+        Assert.Single(calls.Log, "stop");
+        Assert.Equal(0, clicks);
     }
 
     [Fact]

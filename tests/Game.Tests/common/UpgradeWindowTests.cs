@@ -43,6 +43,8 @@ public sealed class UpgradeWindowTests : IDisposable
         Assert.False(Window.common.panelGO.ActiveSelf);
         Assert.True(Window.epic.panelGO.ActiveSelf);
         Assert.Equal(DataMgr.Instance.Sprite_Diamond, First(Window.epic).imgCurrency!.Sprite);
+        Assert.True(Window.common.btnTitle!.GetComponent<UiImage>()!.Color.A < 1f);
+        Assert.Equal(1f, Window.epic.btnTitle!.GetComponent<UiImage>()!.Color.A);
 
         world.Tap(Window, UpgradeWindow.ClosePath);
         Assert.False(IdleWorld.IsOpen<UpgradeWindow>());

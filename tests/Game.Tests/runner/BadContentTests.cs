@@ -54,6 +54,7 @@ public sealed class BadContentTests
         { "hero: truncated JSON", Outcome.ErrorScreen },
         { "ready screen: empty file", Outcome.ErrorScreen },
         { "registry: truncated JSON", Outcome.ErrorScreen },
+        { "store: a body name with no template", Outcome.Plays },
     };
 
     private static OverlayAssetSource Mutate(string mutation)
@@ -87,6 +88,7 @@ public sealed class BadContentTests
             case "hero: truncated JSON": a.Replace("K31Runner/Hero/Hero_1.json", a.Read("K31Runner/Hero/Hero_1.json")[..200]); break;
             case "ready screen: empty file": a.Replace("ui/Win_ReadyWindow.json", string.Empty); break;
             case "registry: truncated JSON": a.Replace("ResUsed.json", a.Read("ResUsed.json")[..80]); break;
+            case "store: a body name with no template": break;
             default: throw new ArgumentException(mutation);
         }
 
@@ -101,6 +103,12 @@ public sealed class BadContentTests
         if (mutation.StartsWith("level 2:", StringComparison.Ordinal))
         {
             store.SetInt("RunnerGlobal_MainLV", 2);
+        }
+
+        if (mutation == "store: a body name with no template")
+        {
+            store.SetInt("RunnerGlobal_Inited", 1);
+            store.SetString("RunnerGlobal_BodyName", "Body_Gone");
         }
 
         using var host = new HeadlessHost(new HeadlessOptions { DeltaTime = Frame, Assets = Mutate(mutation), Store = store });
@@ -119,6 +127,8 @@ public sealed class BadContentTests
 
         Assert.NotEqual(Outcome.ErrorScreen, expected);
         var level = FactoryDataMgr.Instance!.mKeyMainLV.Val;
+        Assert.Equal("Body_1", FactoryDataMgr.Instance.BodyName);
+        Assert.NotEmpty(GameViewMgr.Instance.mHero!.mBodies);
         Assert.True(ContentCheck.IsPlayable(level));
 
         // Hold straight on: the run ends, one way or the other.

@@ -49,6 +49,42 @@ public sealed class FactoryDataMgrTests : IDisposable
         Assert.Equal("Floor_1", mgr.mRefFloor!.TemplateName);
     }
 
+    [Theory]
+    [InlineData("NaN", "-3", "Global_Coin", "RunnerGlobal_MainLV")]
+    [InlineData("Infinity", "x", "Global_Coin", "RunnerGlobal_MainLV")]
+    [InlineData("plenty", "0", "Global_Coin", "RunnerGlobal_MainLV")]
+    public void Stored_values_that_cannot_be_right_read_as_defaults_with_the_key_named_and_buy_nothing(string coins, string level, string coinKey, string levelKey)
+    {
+        host.Dispose();
+        store.SetString(coinKey, coins);
+        if (int.TryParse(level, out var lv))
+        {
+            store.SetInt(levelKey, lv);
+        }
+        else
+        {
+            store.SetString(levelKey, level);
+        }
+
+        store.SetInt("RunnerGlobal_Length", -2);
+        host = Start();
+        using var log = Log.Capture(); // after the host, which resets captures: the data manager reads its keys again
+        DataMgr.Instance.Init();
+        var mgr = Create();
+
+        Assert.Equal(0, DataMgr.Instance.mKeyCoin.Val);
+        Assert.Equal(1, mgr.mKeyMainLV.Val);
+        Assert.Equal(0, mgr.LengthVal);
+        foreach (var key in (string[])[coinKey, levelKey, "RunnerGlobal_Length"])
+        {
+            Assert.Contains(log.Warnings, w => w.StartsWith($"Stored value of '{key}'", StringComparison.Ordinal));
+        }
+
+        mgr.UpLength();
+        mgr.UpIncome();
+        Assert.Equal((0, 1, 0d), (mgr.LengthVal, mgr.mKeyIncomeLV.Val, DataMgr.Instance.mKeyCoin.Val));
+    }
+
     [Fact]
     public void A_later_start_reads_the_stored_levels_and_keeps_the_stored_body()
     {

@@ -37,6 +37,7 @@ internal sealed class HeroWorld : IDisposable
 
         Hero = ObjectPool.Instance.Get("K31Runner/Hero/Hero_1", null, true)!.GetComponent<Hero>()!;
         Hero.mSpeedZ = 2f;
+        Hero.mBodySectionDis = 3f; // the class default; the shipped hero packs its sections closer
         Hero.SetData(Floor);
         Host.Step();
         Data.ChangeStatus(GameSubStatus.Running);

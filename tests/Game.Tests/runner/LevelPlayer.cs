@@ -54,6 +54,9 @@ internal sealed class LevelPlayer : IDisposable
 
     public GameSubStatus Status => DataMgr.Instance.SubStatus;
 
+    /// <summary>Called after every frame of <see cref="Play"/>, to look at the run as it goes.</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>Starts the run, holds the finger down and plays until the run ends (or a minute has passed).</summary>
     public GameSubStatus Play(bool steer)
     {
@@ -69,6 +72,7 @@ internal sealed class LevelPlayer : IDisposable
 
             Host.Step();
             frames++;
+            AfterFrame?.Invoke();
             if (float.IsNaN(SecondsToBoss) && Boss.mHero is not null)
             {
                 SecondsToBoss = frames * Frame;

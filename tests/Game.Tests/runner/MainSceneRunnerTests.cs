@@ -228,10 +228,13 @@ public sealed class MainSceneRunnerTests
         Assert.Equal(35f, end.X, 2);
         Assert.True(end.Y < 0.01f || end.Y > 359.99f, $"yaw {end.Y}");
 
-        // once still, the follow camera sits its distance behind the hero along its own forward
+        // once still, the follow camera sits its distance behind the framed point (ahead of the
+        // hero, in the middle of the track) along its own forward
         var hero = GameViewMgr.Instance.mHero!;
         host.Step(32);
-        HeroBodyTests.AssertNear(hero.Transform.Position - (camera.Transform.Forward * camera.CameraDistance), camera.Transform.Position, 0.01f);
+        var framed = (hero.Transform.Position * camera.FollowAxes) + camera.FollowOffset;
+        Assert.True(camera.FollowOffset.Z > 0f, "the camera looks ahead of the hero");
+        HeroBodyTests.AssertNear(framed - (camera.Transform.Forward * camera.CameraDistance), camera.Transform.Position, 0.01f);
         Assert.Equal(camera.Transform.Position, Camera.Main!.Transform.Position);
     }
 

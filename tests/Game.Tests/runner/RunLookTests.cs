@@ -128,4 +128,82 @@ public sealed class RunLookTests
         Assert.Equal(Orvane.Util.ShortStr(win.mRewardCoins, false), win.mTxtReward!.Text);
         Assert.Equal(coins, DataMgr.Instance.mKeyCoin.Val);
     }
+
+    [Fact]
+    public void Heroes_of_50_500_and_5000_HP_look_clearly_different_with_a_readable_number_and_a_body_in_one_piece()
+    {
+        using var player = new LevelPlayer(1);
+        player.Host.StepSeconds(GameLaunch.Instance.mRotateTime + 0.2f);
+        foreach (var go in player.Floor.GameObject.GetComponentsInChildren<TriggerHP>())
+        {
+            EngineObject.DestroyImmediate(go.GameObject);
+        }
+
+        DataMgr.Instance.ChangeStatus(GameSubStatus.Running);
+        player.Host.Input.Press(player.Host.Frame + 1, 270, 700);
+        player.Host.Step(40);
+        var hero = player.Hero;
+        var widths = new List<float>();
+        foreach (var hp in new[] { 50, 500, 5000 })
+        {
+            hero.BossSetHP(hp);
+            player.Host.Step(2);
+            var camera = Camera.Main!;
+            var head = LevelViewTests.ScreenBox(camera, hero.mHead!.GameObject);
+            var label = LevelViewTests.LabelBox(camera, hero.mTxtHP!);
+            widths.Add(head.Width);
+
+            Assert.True(label.Height >= 30f, $"{hp} HP: the number is {label.Height:F0} px tall");
+            var crown = camera.WorldToScreenPoint(hero.mHead.Position + new Vector3(0f, 1.8f * hero.mHead.LocalScale.Y, 0f));
+            Assert.True(label.YMax <= crown.Y, $"{hp} HP: the number ({label.YMax:F0}) is not above the head ({crown.Y:F0})");
+            Assert.True(label.Y >= 0f && head.YMax <= Screen.Height, $"{hp} HP: the hero is not in the picture");
+            Assert.Equal(hp.ToString(), hero.mTxtHP!.Text);
+
+            // neighbours overlap: each section reaches the next (sphere radius 0.8 at scale 1)
+            var girth = hero.mBodyContainer!.LocalScale.X;
+            for (var i = 0; i + 1 < Math.Min(hero.mBodies.Count, 30); i++)
+            {
+                var a = hero.mBodies[i];
+                var b = hero.mBodies[i + 1];
+                var reach = 0.8f * girth * (a.LocalScale.X + b.LocalScale.X);
+                Assert.True(Vector3.Distance(a.Position, b.Position) <= reach, $"{hp} HP: sections {i} and {i + 1} do not touch");
+            }
+        }
+
+        Assert.True(widths[1] > widths[0] * 1.2f && widths[2] > widths[1] * 1.2f, "head widths " + string.Join(", ", widths));
+    }
+
+    [Fact]
+    public void A_hero_running_off_the_end_of_a_piece_falls_for_a_short_while_in_the_picture_and_says_so()
+    {
+        using var player = new LevelPlayer(5);
+        var ends = player.Floor.Transform.Find("Track")!.GameObject.GetComponentsInChildren<BoxCollider>()
+            .Select(c => c.Transform.Position.Z + (c.Size.Z / 2f))
+            .Order()
+            .ToArray();
+
+        // the first piece end with no ground just past it: the edge of a gap
+        var edge = ends.First(z => !Physics.Raycast(new Vector3(0f, 20f, z + 1f), -Vector3.UnitY, out _, 100f, 1 << Hero.GroundLayer));
+        player.Hero.Transform.Position = new Vector3(0f, 0f, edge - 4f);
+        player.Host.StepSeconds(GameLaunch.Instance.mRotateTime + 0.2f);
+        var falling = 0;
+        var outOfPicture = 0;
+        player.AfterFrame = () =>
+        {
+            if (player.Status == GameSubStatus.Running && player.Hero.Transform.Position.Y < -0.05f)
+            {
+                falling++;
+                var head = LevelViewTests.ScreenBox(Camera.Main!, player.Hero.mHead!.GameObject);
+                if (head.Y < 0f || head.YMax > Screen.Height)
+                {
+                    outOfPicture++;
+                }
+            }
+        };
+
+        Assert.Equal(GameSubStatus.EndFail, player.Play(steer: false));
+        Assert.Equal(EndCause.FellOff, EndFailWindow.Instance!.mTxtCause!.Text);
+        Assert.InRange(falling * LevelPlayer.Frame, 0.4f, 1.2f);
+        Assert.Equal(0, outOfPicture);
+    }
 }

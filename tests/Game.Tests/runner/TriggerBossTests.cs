@@ -71,7 +71,8 @@ public sealed class TriggerBossTests
         world.Hero.BossSetHP(40);
         world.Hold();
 
-        var centre = boss.Transform.Position;
+        // the sphere of target points is centred where the boss template puts it (in front of the boss)
+        var centre = boss.Transform.Position + boss.mFightOffset;
         var far = 0f;
         for (var i = 0; i < 60; i++)
         {

@@ -1,0 +1,71 @@
+using Engine;
+using Orvane;
+
+namespace K31Runner;
+
+/// <summary>
+/// Sounds that follow the game's state rather than one trigger: the music from the first level
+/// on, the win and lose jingles when a run ends, the coin sound whenever coins are paid or
+/// collected. It sits on the launch object of the main scene.
+/// </summary>
+public sealed class RunnerSoundCues : Component
+{
+    private readonly Action<GameStatusData> onStatus;
+    private readonly Action<double, double> onCoins;
+    private DataMgr? data;
+
+    public RunnerSoundCues()
+    {
+        onStatus = OnStatus;
+        onCoins = OnCoins;
+    }
+
+    protected override void Update()
+    {
+        // the data manager comes up during the launch's start-up, after this component's start
+        if (data is not null || !DataMgr.HasInstance || DataMgr.Instance.mKeyCoin is null)
+        {
+            return;
+        }
+
+        data = DataMgr.Instance;
+        data.ActGameStatusChange += onStatus;
+        data.mKeyCoin.OnChange += onCoins;
+        GameSounds.PlayMusic();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (data is not null)
+        {
+            data.ActGameStatusChange -= onStatus;
+            data.mKeyCoin.OnChange -= onCoins;
+            data = null;
+        }
+    }
+
+    private static void OnStatus(GameStatusData change)
+    {
+        switch (change.NewSubStatus)
+        {
+            case GameSubStatus.Ready:
+            case GameSubStatus.Running:
+                GameSounds.PlayMusic();
+                break;
+            case GameSubStatus.EndSuccess:
+                GameSounds.Play(GameSounds.Win);
+                break;
+            case GameSubStatus.EndFail:
+                GameSounds.Play(GameSounds.Lose);
+                break;
+        }
+    }
+
+    private static void OnCoins(double now, double before)
+    {
+        if (now != before)
+        {
+            GameSounds.Play(GameSounds.Coin);
+        }
+    }
+}

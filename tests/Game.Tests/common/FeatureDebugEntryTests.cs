@@ -1,0 +1,67 @@
+using Engine;
+using K31Runner;
+using Orvane;
+
+namespace Game.Tests.common;
+
+public sealed class FeatureDebugEntryTests
+{
+    private static void Press(HeadlessHost host, string label)
+    {
+        var menu = DebugMgr.Instance.Menus.Single(m => m.name == label);
+        if (menu.key == Key.None)
+        {
+            menu.action();
+        }
+        else
+        {
+            host.Input.Key(host.Frame + 1, menu.key);
+        }
+
+        host.Step(2);
+    }
+
+    [Fact]
+    public void In_the_runner_the_tip_and_flying_entries_report_the_missing_manager_and_do_nothing()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        Init.OnBeforeSceneLoadRuntimeMethod();
+        host.LoadScene("Scenes/Main");
+        Assert.True(host.StepUntil(() => GameLaunch.Instance.inited, 30));
+        var labels = DebugMgr.Instance.Menus.Select(m => m.name).ToList();
+        Assert.Equal(["二小时-A", "加钱-Q", "钻石-W", "Gift-E", "OpenBoost-R", "飞行-T", "Guide-Y", "Auto-U", "Rate-I", "News-O", "Pause-P", "清除", "MoveEnd"], labels);
+
+        foreach (var (label, manager) in new[] { ("Gift-E", "TipMgr"), ("飞行-T", "FlyMgr"), ("Guide-Y", "TipMgr"), ("Auto-U", "FlyMgr"), ("News-O", "TipMgr") })
+        {
+            log.Clear();
+            Press(host, label);
+            Assert.Equal([$"K31Runner.{manager} has not InitInstance!"], log.Errors);
+        }
+
+        Assert.DoesNotContain(WindowMgr.Instance.openList, n => n.StartsWith("Fly", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_the_features_on_the_entries_send_a_gift_and_a_chest_a_flying_reward_a_guide_auto_collect_and_news()
+    {
+        using var world = new FeatureWorld();
+        var tips = new List<TipInfo>();
+        BroadcastCallBack record = objs => tips.Add((TipInfo)objs[0]);
+        Send.RegisterMsg(SendType.ShowTip, record);
+
+        Press(world.Host, "Gift-E");
+        Assert.Equal([TipGiftType.Cash, TipGiftType.GoldProduct], tips.Cast<TipGiftInfo>().Select(t => t.refTipGift.TipGiftType));
+        Press(world.Host, "飞行-T");
+        Assert.True(FlyWrapperWindow.Instance!.flyRewardView!.IsShown);
+        Press(world.Host, "Guide-Y");
+        Assert.IsType<TipGuideInfo>(tips[^1]);
+        Press(world.Host, "Auto-U");
+        Assert.True(FlyMgr.Instance!.AutoCollectOpen);
+
+        // news needs no gift and no guide out, but the entry puts one out regardless
+        Press(world.Host, "News-O");
+        Assert.IsType<TipNewsInfo>(tips[^1]);
+        Assert.Empty(world.Errors);
+    }
+}
