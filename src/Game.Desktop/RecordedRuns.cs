@@ -46,7 +46,7 @@ public static class RecordedRuns
         {
             Clock.Use(clock);
             writer.Dispose();
-            if (!writer.Ended)
+            if (!writer.Ended && writer.Failure is null)
             {
                 // Nothing was played: a file that cannot be replayed is not left behind.
                 TryDelete(path);
@@ -57,6 +57,12 @@ public static class RecordedRuns
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Recorded {recorder.Frames} frames to {path}."));
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Recorded {recorder.Frames} frames to {path}."));
+        }
+        else if (writer.Failure is { } failure)
+        {
+            // The run itself went on, but what was asked for is not there: the run failed.
+            error.WriteLine($"--record: writing '{path}' failed: {failure}");
+            return DesktopApp.FailureExitCode;
         }
 
         return code;

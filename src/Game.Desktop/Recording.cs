@@ -198,7 +198,7 @@ public sealed class Recording
                         clock = (Ticks(f[1]), TimeSpan.FromMinutes(Int(f[2]) is var m and >= -24 * 60 and <= 24 * 60 ? m : throw Bad("UTC offset")));
                         break;
                     case "player" when f.Length == 2:
-                        player = f[1];
+                        player = Unescape(f[1]);
                         break;
                     case "setting" when f.Length == 3 && f[1] == "ad-delay":
                         adDelay = Float(f[2]) is var d and >= 0f ? d : throw Bad("ad delay");

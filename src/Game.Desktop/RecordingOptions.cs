@@ -61,6 +61,13 @@ internal static class RecordingOptions
         return null;
     }
 
+    /// <summary>The script commands that are input (or touch nothing the game reads): a recording replays them.</summary>
+    private static readonly SmokeScriptCommandKind[] InputCommands =
+    [
+        SmokeScriptCommandKind.Key, SmokeScriptCommandKind.Press, SmokeScriptCommandKind.Move, SmokeScriptCommandKind.Release,
+        SmokeScriptCommandKind.Tap, SmokeScriptCommandKind.Shot, SmokeScriptCommandKind.Log,
+    ];
+
     /// <summary>A recording replays input; a script's commands that act on the game directly would not replay.</summary>
     public static string? CheckScript(DesktopOptions options)
     {
@@ -74,10 +81,10 @@ internal static class RecordingOptions
             return "--print-prefs prints the store and exits: there is no run to --record.";
         }
 
-        var reward = options.Script?.Commands.FirstOrDefault(c => c.Kind == SmokeScriptCommandKind.Reward);
-        return reward is null
+        var direct = options.Script?.Commands.FirstOrDefault(c => !InputCommands.Contains(c.Kind));
+        return direct is null
             ? null
-            : $"{options.Script!.FileName}:{reward.Line}: a reward command asks for an ad directly, which a recording cannot play back; --record a script without one.";
+            : $"{options.Script!.FileName}:{direct.Line}: the {direct.Kind.ToString().ToLowerInvariant()} command acts on the game directly, which a recording cannot play back; --record a script of input only.";
     }
 
     /// <summary>The recording, read and checked; a file that cannot be played gives the one line that says why.</summary>

@@ -8,11 +8,16 @@ namespace K31Runner.Desktop;
 /// <summary>
 /// Writes a recording as the run goes (the format <see cref="Recording"/> reads): the header
 /// first, then each event as it happens. The lines go through a buffer, so a frame costs a few
-/// formatted numbers and no disk access.
+/// formatted numbers and no disk access; a frame's events are formatted in place and allocate nothing. A write that fails (a full disk) ends the recording, not
+/// the game: the error is logged once and kept in <see cref="Failure"/>.
 /// </summary>
 public sealed class RecordingWriter : IDisposable
 {
+    private static readonly string[] KeyNames = Enum.GetValues<Key>().Select(k => k.ToString()).ToArray();
+
     private readonly TextWriter writer;
+    private readonly char[] line = new char[256];
+    private int length;
     private bool ended;
 
     public RecordingWriter(TextWriter writer)
@@ -25,7 +30,10 @@ public sealed class RecordingWriter : IDisposable
         new(new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false), 64 * 1024) { NewLine = "\n" });
 
     /// <summary>True once the end line is written: the file can be replayed.</summary>
-    public bool Ended => ended;
+    public bool Ended => ended && Failure is null;
+
+    /// <summary>Why the recording stopped being written; null while it goes well.</summary>
+    public string? Failure { get; private set; }
 
     public void Header(Recording start)
     {
@@ -49,23 +57,22 @@ public sealed class RecordingWriter : IDisposable
         Line("frames");
     }
 
-    public void PointerDown(int frame, Vector2 at) => Line($"{Int(frame)}\tdown\t{Recording.Number(at.X)}\t{Recording.Number(at.Y)}");
+    public void PointerDown(int frame, Vector2 at) => Begin(frame, "down").Add(at.X).Add(at.Y).End();
 
-    public void PointerMove(int frame, Vector2 to) => Line($"{Int(frame)}\tmove\t{Recording.Number(to.X)}\t{Recording.Number(to.Y)}");
+    public void PointerMove(int frame, Vector2 to) => Begin(frame, "move").Add(to.X).Add(to.Y).End();
 
-    public void PointerUp(int frame) => Line($"{Int(frame)}\tup");
+    public void PointerUp(int frame) => Begin(frame, "up").End();
 
-    public void KeyChange(int frame, Key key, bool held) => Line($"{Int(frame)}\tkey\t{key}\t{(held ? "1" : "0")}");
+    public void KeyChange(int frame, Key key, bool held) => Begin(frame, "key").Add(KeyNames[(int)key]).Add(held).End();
 
-    public void ScreenSize(int frame, int width, int height) => Line($"{Int(frame)}\tscreen\t{Int(width)}\t{Int(height)}");
+    public void ScreenSize(int frame, int width, int height) => Begin(frame, "screen").Add(width).Add(height).End();
 
-    public void Focus(int frame, bool focused) => Line($"{Int(frame)}\tfocus\t{(focused ? "1" : "0")}");
+    public void Focus(int frame, bool focused) => Begin(frame, "focus").Add(focused).End();
 
-    public void Delta(int frame, float seconds) => Line($"{Int(frame)}\tdt\t{Recording.Number(seconds)}");
+    public void Delta(int frame, float seconds) => Begin(frame, "dt").Add(seconds).End();
 
     /// <summary>A reading of the wall clock in a frame, or (<paramref name="focusChange"/>) while the focus changed before it.</summary>
-    public void ClockRead(int frame, bool focusChange, DateTime utc) =>
-        Line($"{Int(frame)}\t{(focusChange ? "focusclock" : "clock")}\t{utc.Ticks.ToString(CultureInfo.InvariantCulture)}");
+    public void ClockRead(int frame, bool focusChange, DateTime utc) => Begin(frame, focusChange ? "focusclock" : "clock").Add(utc.Ticks).End();
 
     public void Digest(int frame, string digest) => Line($"{Int(frame)}\tdigest\t{digest}");
 
@@ -74,11 +81,21 @@ public sealed class RecordingWriter : IDisposable
     {
         Line($"{Int(frames)}\tfinal\t{finalDigest}");
         Line($"end\t{Int(frames)}");
-        writer.Flush();
+        Write(writer.Flush);
         ended = true;
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
 
     private void Line(string text)
     {
@@ -87,7 +104,100 @@ public sealed class RecordingWriter : IDisposable
             throw new InvalidOperationException("The recording has ended.");
         }
 
-        writer.WriteLine(text);
+        if (Failure is null)
+        {
+            Write(() => writer.WriteLine(text));
+        }
+    }
+
+    private RecordingWriter Begin(int frame, string kind)
+    {
+        length = 0;
+        frame.TryFormat(line, out length, default, CultureInfo.InvariantCulture);
+        return Add(kind);
+    }
+
+    private RecordingWriter Add(string text)
+    {
+        line[length++] = '\t';
+        text.AsSpan().CopyTo(line.AsSpan(length));
+        length += text.Length;
+        return this;
+    }
+
+    private RecordingWriter Add(bool flag)
+    {
+        line[length++] = '\t';
+        line[length++] = flag ? '1' : '0';
+        return this;
+    }
+
+    private RecordingWriter Add(int value)
+    {
+        line[length++] = '\t';
+        value.TryFormat(line.AsSpan(length), out var n, default, CultureInfo.InvariantCulture);
+        length += n;
+        return this;
+    }
+
+    private RecordingWriter Add(long value)
+    {
+        line[length++] = '\t';
+        value.TryFormat(line.AsSpan(length), out var n, default, CultureInfo.InvariantCulture);
+        length += n;
+        return this;
+    }
+
+    private RecordingWriter Add(float value)
+    {
+        line[length++] = '\t';
+        value.TryFormat(line.AsSpan(length), out var n, "R", CultureInfo.InvariantCulture);
+        length += n;
+        return this;
+    }
+
+    private void End()
+    {
+        if (ended)
+        {
+            throw new InvalidOperationException("The recording has ended.");
+        }
+
+        if (Failure is not null)
+        {
+            return;
+        }
+
+        line[length++] = '\n';
+        try
+        {
+            writer.Write(line.AsSpan(0, length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
+    private void Write(Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        if (Failure is null)
+        {
+            Failure = e.Message;
+            Log.Error($"The recording stopped: {e.Message} The game goes on; the file cannot be replayed.");
+        }
     }
 
     private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -187,13 +187,30 @@ public sealed class RecordReplayTests
         Assert.Equal(DesktopCommandLine.UsageExitCode, code);
         Assert.StartsWith($"--record: cannot write '{Path.Combine(dir.Path, "no", "such", "folder.k31rec")}': ", err, StringComparison.Ordinal);
 
-        // A script's reward command asks for an ad without input: it would not replay.
-        var script = Path.Combine(dir.Path, "reward.script");
-        File.WriteAllText(script, "30 reward upgrade_commonlv\n");
+        // A script's command that acts on the game without input would not replay.
+        var script = Path.Combine(dir.Path, "direct.script");
+        File.WriteAllText(script, "10 tap 270 602\n30 reward upgrade_commonlv\n");
         var (options, parseCode, _, parseErr) = Recordings.Parse("--headless", "--frames", "60", "--script", script, "--record", Path.Combine(dir.Path, "r.k31rec"));
         Assert.Null(options);
         Assert.Equal(DesktopCommandLine.UsageExitCode, parseCode);
-        Assert.Equal($"{script}:1: a reward command asks for an ad directly, which a recording cannot play back; --record a script without one.", parseErr.Trim());
+        Assert.Equal($"{script}:2: the reward command acts on the game directly, which a recording cannot play back; --record a script of input only.", parseErr.Trim());
+    }
+
+    [Fact]
+    public void A_recording_that_fails_to_be_written_stops_but_the_game_goes_on_and_the_run_fails()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return; // a device that is always full: Linux only
+        }
+
+        using var dir = new TempFolder();
+        var (code, output, err) = Recordings.Run("--data-dir", dir.Path, "--headless", "--frames", "600", "--autoplay", "--record", "/dev/full");
+
+        Assert.Equal(DesktopApp.FailureExitCode, code);
+        Assert.StartsWith("--record: writing '/dev/full' failed: ", err, StringComparison.Ordinal);
+        Assert.DoesNotContain("Recorded", output, StringComparison.Ordinal);
+        Assert.Contains("Headless run finished after 600 frames.", File.ReadAllText(Path.Combine(dir.Path, DataFolder.LogFileName)), StringComparison.Ordinal);
     }
 
     /// <summary>Every hero the level builds runs a little faster than its template says.</summary>
