@@ -52,7 +52,7 @@ public static class DesktopCommandLine
             Description = "With --autoplay in a window: save ready-screen.png, running.png, success.png and failure.png in DIR as each screen first shows (the run after the first win is lost on purpose)",
             HelpName = "DIR",
         };
-        var debug = new Option<bool>("--debug") { Description = "Show the developer overlay (frame rate, debug lines, command buttons) and turn on its keys Q, W, R, I and P" };
+        var debug = new Option<bool>("--debug") { Description = "Show the developer overlay (frame rate, debug lines, command buttons) and turn on its keys A, Q, W, R, T, Y, U, I, O and P" };
         var adDelay = NumberOption(
             "--ad-delay",
             $"Seconds a simulated ad takes to load (overrides {DesktopSettingsFile.AdLoadDelayKey} in settings.json; default {DesktopSettings.DefaultAdLoadDelaySeconds})",
@@ -299,11 +299,6 @@ public static class DesktopCommandLine
             if (o.Headless)
             {
                 return "--autoplay-shots needs a window: it cannot be used with --headless.";
-            }
-
-            if (o.Scene != DesktopOptions.DefaultScene)
-            {
-                return "--autoplay-shots photographs the runner's screens: it is used with the Main scene.";
             }
 
             if (string.IsNullOrWhiteSpace(o.AutoplayShots))

@@ -160,15 +160,17 @@ public sealed class GameSession : IDisposable
         }
 
         var backend = Backend;
+        var shots = options.AutoplayShots;
         if (options.Scene == IdleScene)
         {
-            var idle = new IdleAutoPlayer(backend.Device);
+            var idle = new IdleAutoPlayer(
+                backend.Device,
+                shots is null ? null : name => backend.RequestScreenshot(Time.FrameCount + 1, Path.Combine(shots, name + ".png")));
             backend.Scene.InputSource = idle;
             Log.Info("Autoplay: the built-in idle player has the pointer; the real mouse is ignored.");
             return idle;
         }
 
-        var shots = options.AutoplayShots;
         var player = new AutoPlayer(
             backend.Device,
             shots is null ? null : name => backend.RequestScreenshot(Time.FrameCount + 1, Path.Combine(shots, name + ".png")));

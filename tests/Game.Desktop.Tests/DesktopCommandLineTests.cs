@@ -92,7 +92,6 @@ public class DesktopCommandLineTests
     [InlineData("--autoplay-shots needs a window", "--autoplay", "--autoplay-shots", "shots", "--headless", "--frames", "5")]
     [InlineData("--autoplay-shots needs a folder", "--autoplay", "--autoplay-shots", " ")]
     [InlineData("--scene Runner: there is no such scene; the scenes are Main, Idle.", "--scene", "Runner")]
-    [InlineData("it is used with the Main scene", "--scene", "Idle", "--autoplay", "--autoplay-shots", "shots")]
     public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string message, params string[] args)
     {
         var (o, code, _, err) = Parse(args);

@@ -57,22 +57,34 @@ public sealed class RecordedFixtureTests
     {
         Directory.CreateDirectory(Recordings.FixtureFolder());
 
+        // The wall clock starts at a set time and moves with the game's frames, so that recording
+        // the same play again writes the same files: a re-recorded fixture's diff is what changed.
+        var start = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        var clock = new FrameClock(start);
+
         // The built-in player wins level 1, collects, buys upgrades, watches a rewarded ad and starts level 2.
-        Recordings.Record(Recordings.Fixture("won-level"), new DesktopOptions { Headless = true, Frames = 3000, Autoplay = true }, new MemoryPrefStore());
+        Recordings.Record(Recordings.Fixture("won-level"), new DesktopOptions { Headless = true, Frames = 3000, Autoplay = true }, new MemoryPrefStore(), clock: clock);
 
         // The mouse starts the level and keeps to the left edge, past most of the food: too weak
         // for the boss. Enter on the failure screen tries the level again.
         Recordings.Record(Recordings.Fixture("lost-level"), new DesktopOptions { Headless = true, Frames = 2700 }, new MemoryPrefStore(), b =>
-            b.Input.Tap(53, 270, 602).Press(73, 270, 748).Drag(90, 110, new(270, 748), new(0, 748)).Release(2400).Key(2500, Key.Enter).Tap(2580, 270, 602).Press(2600, 270, 748));
+            b.Input.Tap(53, 270, 602).Press(73, 270, 748).Drag(90, 110, new(270, 748), new(0, 748)).Release(2400).Key(2500, Key.Enter).Tap(2580, 270, 602).Press(2600, 270, 748), clock: clock);
 
         var level2 = new MemoryPrefStore();
         level2.SetInt("RunnerGlobal_MainLV", 2);
-        Recordings.Record(Recordings.Fixture("boss-fight"), new DesktopOptions { Headless = true, Frames = 2400 }, level2, b => b.Scene.InputSource = new KeyboardRunner());
+        Recordings.Record(Recordings.Fixture("boss-fight"), new DesktopOptions { Headless = true, Frames = 2400 }, level2, b => b.Scene.InputSource = new KeyboardRunner(), clock: clock);
 
         // Two hours away since the last session: the idle sample opens with its offline earnings.
         var idle = new MemoryPrefStore();
-        idle.SetString("Global_LastTime", (Util.CurrentSeconds() - 7200).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Recordings.Record(Recordings.Fixture("idle-session"), new DesktopOptions { Headless = true, Frames = 2400, Scene = "Idle", Autoplay = true }, idle);
+        var lastSession = (start.ToLocalTime().Ticks / TimeSpan.TicksPerSecond) - 7200;
+        idle.SetString("Global_LastTime", lastSession.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Recordings.Record(Recordings.Fixture("idle-session"), new DesktopOptions { Headless = true, Frames = 2400, Scene = "Idle", Autoplay = true }, idle, clock: clock);
+    }
+
+    /// <summary>A wall clock at a set start plus the game's real elapsed time.</summary>
+    private sealed class FrameClock(DateTime start) : IClock
+    {
+        public DateTime UtcNow => start.AddSeconds(Time.UnscaledElapsedTime);
     }
 
     private sealed class RecordFixturesFactAttribute : FactAttribute

@@ -16,9 +16,15 @@ internal static class Recordings
     /// and records it to <paramref name="path"/>; <paramref name="drive"/> may take the pointer
     /// and keys first (the backend's own input script holds them otherwise).
     /// </summary>
-    public static void Record(string path, DesktopOptions options, IPrefStore store, Action<HeadlessBackend>? drive = null, Func<IGameBackend, IGameBackend>? wrap = null)
+    public static void Record(string path, DesktopOptions options, IPrefStore store, Action<HeadlessBackend>? drive = null, Func<IGameBackend, IGameBackend>? wrap = null, IClock? clock = null)
     {
         using var headless = new HeadlessBackend();
+        var before = Clock.Current;
+        if (clock is not null)
+        {
+            Clock.Use(clock);
+        }
+
         using var backend = wrap?.Invoke(headless) ?? headless;
         drive?.Invoke(headless);
         var writer = RecordingWriter.Create(path);
@@ -32,7 +38,6 @@ internal static class Recordings
             Debug = options.Debug,
             Player = options.Autoplay ? "autoplay" : "test",
         });
-        var clock = Clock.Current;
         try
         {
             using var session = GameSession.Start(backend, store, options, new DesktopSettings(), TextWriter.Null, recorder.Attach);
@@ -42,7 +47,7 @@ internal static class Recordings
         }
         finally
         {
-            Clock.Use(clock);
+            Clock.Use(before);
             writer.Dispose();
         }
     }

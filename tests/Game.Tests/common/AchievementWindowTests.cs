@@ -52,7 +52,7 @@ public sealed class AchievementWindowTests : IDisposable
 
         for (var i = 0; i < 50; i++)
         {
-            EventManager.Broadcast(new LGEventAddProduct(1, 1 + (i % 3), i));
+            AchievementMgr.Instance!.AddAchievement(1, 1 + (i % 3), 1);
         }
 
         // The cards show new counts when they are next refreshed; tapping claim needs only the data.

@@ -75,4 +75,20 @@ public sealed class IdleFeatureTests
         Assert.Equal(1.1d, world.Tower.IncomeBasePerSec / income, 5);
         Assert.Empty(world.Log.Errors);
     }
+
+    [Fact]
+    public void The_flying_rewards_extra_hero_joins_the_bench_below_the_best_and_is_offered_only_while_there_is_room()
+    {
+        using var world = new IdleWorld();
+        var check = FlyMgr.Instance!.mFuncCheckAddHero!;
+        world.Heroes.mKeyHeroLevels.Val = [3];
+        Assert.True(check());
+
+        EventManager.Broadcast(new UIEventSummonHeroByAD());
+        Assert.Equal([3, 2], world.Heroes.Levels);
+
+        world.Heroes.mKeyHeroLevels.Val = [1, 1, 1, 1, 1, 1];
+        Assert.False(check());
+        Assert.Empty(world.Log.Errors);
+    }
 }
