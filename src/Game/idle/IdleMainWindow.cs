@@ -14,7 +14,7 @@ namespace K31Runner;
 public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 {
     /// <summary>Height of a floor card and the gap above it, in the screen's reference units.</summary>
-    public const float FloorPitch = 102f;
+    public const float FloorPitch = 86f;
 
     public UiText? mTxtCoin;
     public UiText? mTxtDiamond;
