@@ -26,6 +26,9 @@ public sealed record DesktopOptions
 
     public bool Debug { get; init; }
 
+    /// <summary>--trace-startup: log each start-up step's milliseconds once the game is ready.</summary>
+    public bool TraceStartup { get; init; }
+
     /// <summary>--scene: the scene played, by its name under assets/Scenes/.</summary>
     public string Scene { get; init; } = DefaultScene;
 
