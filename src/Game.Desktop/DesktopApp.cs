@@ -66,8 +66,8 @@ public sealed class DesktopApp
         // each only where it needs it.
         using var sink = new SerilogLogSink(Path.Combine(dataDir, DataFolder.LogFileName));
         Log.AddSink(sink);
-        var opening = Task.Run(() => PrefStoreFactory.Open(dataDir));
-        var reading = options.PrintPrefs ? null : Task.Run(() => DesktopSettingsFile.Load(dataDir));
+        var opening = options.Replay is null ? Task.Run(() => PrefStoreFactory.Open(dataDir)) : null;
+        var reading = options.PrintPrefs || options.Replay is not null ? null : Task.Run(() => DesktopSettingsFile.Load(dataDir));
         trace.Mark("log, database and settings started");
         try
         {
@@ -79,9 +79,15 @@ public sealed class DesktopApp
         }
     }
 
-    private int RunWithLog(string dataDir, Task<SqlitePrefStore> opening, Task<DesktopSettings>? reading)
+    private int RunWithLog(string dataDir, Task<SqlitePrefStore>? opening, Task<DesktopSettings>? reading)
     {
-        var store = opening.GetAwaiter().GetResult();
+        // A replay has a store of its own, seeded from the recording: the player's is not opened.
+        if (options.Replay is not null)
+        {
+            return RecordedRuns.Replay(options, output, error);
+        }
+
+        var store = opening!.GetAwaiter().GetResult();
         trace.Mark("waiting for the preference database");
         try
         {
@@ -147,7 +153,12 @@ public sealed class DesktopApp
         }
 
         trace.Mark(options.Headless ? "headless host" : "window and renderer");
-        using var session = GameSession.Start(backend, store, options, settings, output, trace);
+        if (options.Record is not null)
+        {
+            return RecordedRuns.Record(backend, store, options, settings, output, error);
+        }
+
+        using var session = GameSession.Start(backend, store, options, settings, output, trace: trace);
         return session is null ? FailureExitCode : session.Run();
     }
 }
