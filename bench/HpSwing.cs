@@ -25,6 +25,11 @@ public static class HpSwing
         using var host = new HeadlessHost();
         var hero = RunningScene.Start(host, from);
         RunningScene.WarmUp(host);
+
+        // As a level whose gates can reach the upper HP readies the pool when it is built.
+        var perSection = Math.Max(1, hero.mHP2BodyMulti);
+        var ready = Orvane.ObjectPool.Instance.Prewarm(GameLaunch.Instance.ProjectResPath("Hero/Body_1"), (to / perSection) - hero.mBodies.Count);
+        host.Step();
         var clock = new Stopwatch();
         var up = new double[times];
         var down = new double[times];
@@ -44,7 +49,7 @@ public static class HpSwing
         }
 
         RunningScene.RequireRunning();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"HP swing {from} -> {to}: first {up[0]:F3} ms; then {FrameStats.Describe(up[1..], "ms")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"HP swing {from} -> {to}{(ready ? string.Empty : " (the pool could not be readied)")}: first {up[0]:F3} ms; then {FrameStats.Describe(up[1..], "ms")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"HP swing {to} -> {from}: {FrameStats.Describe(down, "ms")}"));
         return 0;
     }

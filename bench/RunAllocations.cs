@@ -12,7 +12,7 @@ namespace Bench;
 /// preference database (SQLite in a temporary folder, as the desktop game uses). Exits 1 when a
 /// single byte was allocated, naming the first frame that allocated.
 /// <code>
-/// dotnet run -c Release --project bench -- --run-allocations [FRAMES] [HP]
+/// dotnet run -c Release --project bench -- --run-allocations [FRAMES] [HP] [--verbose]
 /// </code>
 /// </summary>
 public static class RunAllocations
@@ -49,14 +49,25 @@ public static class RunAllocations
             host.Step(75);
             var startHits = hero.mIncreasedHP;
             var first = -1;
+            var shown = 0;
+            var verbose = args.Contains("--verbose");
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++)
             {
                 var a = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
-                if (first < 0 && GC.GetAllocatedBytesForCurrentThread() != a)
+                var d = GC.GetAllocatedBytesForCurrentThread() - a;
+                if (d != 0)
                 {
-                    first = i;
+                    if (first < 0)
+                    {
+                        first = i;
+                    }
+
+                    if (verbose && shown++ < 40)
+                    {
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {i}: {d} bytes, HP {hero.mCurHP}"));
+                    }
                 }
             }
 

@@ -29,6 +29,11 @@ public sealed class DesktopApp
             return Engine.Raylib.ScreenshotCheck.Run(options.CheckScreenshot, output);
         }
 
+        if (options.EconomyReport is not null)
+        {
+            return EconomyReportCommand.Run(options, output, error);
+        }
+
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         if (dataDir is null)
         {

@@ -75,6 +75,14 @@ public static class DesktopCommandLine
             Description = $"Open the window at exactly W x H pixels (e.g. 540x960; {WindowPlacement.MinSide} to {MaxWindowSide} each); by default it fits the screen, then keeps the size you leave it at",
             HelpName = "WxH",
         };
+        var economyReport = new Option<string>("--economy-report")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Text(r, "--economy-report needs a file name ending in .csv."),
+            Description = "With --autoplay --scene Idle: play --hours of game time headless as fast as the machine goes and write the economy, a row per game minute, to FILE (CSV) and its chart to FILE.png; keeps nothing",
+            HelpName = "FILE",
+        };
+        var hours = NumberOption("--hours", $"Game hours the economy report plays (default {EconomyReport.DefaultHours})", "N");
         var checkScreenshot = new Option<string>("--check-screenshot")
         {
             Hidden = true,
@@ -94,7 +102,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, checkScreenshot, script,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, economyReport, hours, checkScreenshot, script,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -148,7 +156,16 @@ public static class DesktopCommandLine
             AdDelay = (float?)result.GetValue(adDelay),
             AdFill = (float?)result.GetValue(adFill),
             Window = result.GetValue(window),
+            EconomyReport = result.GetValue(economyReport),
+            Hours = result.GetValue(hours) ?? EconomyReport.DefaultHours,
         };
+
+        var reportProblem = CheckReport(options, result.GetValue(hours) is not null);
+        if (reportProblem is not null)
+        {
+            error.WriteLine(reportProblem);
+            return (null, Usage(root, config, error));
+        }
 
         var problem = Check(options, result.GetValue(at) is not null);
         if (problem is not null)
@@ -279,6 +296,36 @@ public static class DesktopCommandLine
         if (o.DataDir is not null && string.IsNullOrWhiteSpace(o.DataDir))
         {
             return "--data-dir needs a folder.";
+        }
+
+        return null;
+    }
+
+    private static string? CheckReport(DesktopOptions o, bool hoursGiven)
+    {
+        if (o.EconomyReport is null)
+        {
+            return hoursGiven ? "--hours is used with --economy-report." : null;
+        }
+
+        if (!o.Autoplay || o.Scene != GameSession.IdleScene)
+        {
+            return "--economy-report records the idle autoplay: use it with --autoplay --scene Idle.";
+        }
+
+        if (string.IsNullOrWhiteSpace(o.EconomyReport) || !o.EconomyReport.EndsWith(".csv", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--economy-report takes a file name ending in .csv.";
+        }
+
+        if (o.Frames is not null || o.Screenshot is not null || o.Window is not null)
+        {
+            return "--economy-report runs headless for --hours: it takes no --frames, --screenshot or --window.";
+        }
+
+        if (!(o.Hours > 0d && o.Hours <= EconomyReport.MaxHours))
+        {
+            return $"--hours must be more than 0 and at most {EconomyReport.MaxHours}.";
         }
 
         return null;

@@ -26,6 +26,12 @@ public sealed record DesktopOptions
 
     public bool Debug { get; init; }
 
+    /// <summary>--economy-report: the CSV file the idle autoplay's economy is written to (its picture beside it).</summary>
+    public string? EconomyReport { get; init; }
+
+    /// <summary>--hours: game hours the economy report plays.</summary>
+    public double Hours { get; init; } = K31Runner.Desktop.EconomyReport.DefaultHours;
+
     /// <summary>--scene: the scene played, by its name under assets/Scenes/.</summary>
     public string Scene { get; init; } = DefaultScene;
 

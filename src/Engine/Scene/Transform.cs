@@ -19,6 +19,10 @@ public sealed class Transform
     private bool dirty = true;
     private bool inverseValid;
     private bool rotationValid = true;
+    private bool childOrderFree;
+
+    // This transform's place in its parent's children while the parent's order is free; -1 otherwise.
+    private int indexInParent = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -39,6 +43,23 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     internal List<Transform> Children => children;
+
+    /// <summary>
+    /// When set, the children's order means nothing (a pool of idle objects): a child that leaves
+    /// is replaced by the last one, so leaving costs the same however many there are.
+    /// </summary>
+    public bool ChildOrderFree
+    {
+        get => childOrderFree;
+        set
+        {
+            childOrderFree = value;
+            for (var i = 0; i < children.Count; i++)
+            {
+                children[i].indexInParent = value ? i : -1;
+            }
+        }
+    }
 
     public Transform Root
     {
@@ -207,6 +228,10 @@ public sealed class Transform
 
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (Parent is { childOrderFree: true })
+        {
+            Parent.ChildOrderFree = true;
+        }
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -298,7 +323,7 @@ public sealed class Transform
 
         if (Parent is not null)
         {
-            Parent.children.Remove(this);
+            Parent.RemoveChild(this);
             Parent.TouchHierarchy();
         }
         else
@@ -309,7 +334,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is not null)
         {
-            parent.children.Add(this);
+            parent.AddChild(this);
             parent.TouchHierarchy();
         }
         else
@@ -334,7 +359,7 @@ public sealed class Transform
     internal void AttachDetached(Transform parent)
     {
         Parent = parent;
-        parent.children.Add(this);
+        parent.AddChild(this);
         parent.TouchHierarchy();
         MarkDirty();
         GameObject.Scene?.HierarchyChanged();
@@ -352,7 +377,7 @@ public sealed class Transform
     {
         if (Parent is not null)
         {
-            Parent.children.Remove(this);
+            Parent.RemoveChild(this);
             Parent.TouchHierarchy();
             Parent = null;
         }
@@ -371,6 +396,44 @@ public sealed class Transform
         localRotation = other.localRotation;
         localScale = other.localScale;
         MarkDirty();
+    }
+
+    private void AddChild(Transform child)
+    {
+        child.indexInParent = childOrderFree ? children.Count : -1;
+        children.Add(child);
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var i = child.indexInParent;
+        child.indexInParent = -1;
+        if (childOrderFree && (uint)i < (uint)children.Count && children[i] == child)
+        {
+            var last = children.Count - 1;
+            if (i != last)
+            {
+                children[i] = children[last];
+                children[i].indexInParent = i;
+            }
+
+            children.RemoveAt(last);
+            return;
+        }
+
+        // Children often leave in the reverse of their arrival (a body chain shrinking from its tail).
+        var end = children.Count - 1;
+        if (end >= 0 && children[end] == child)
+        {
+            children.RemoveAt(end);
+            return;
+        }
+
+        children.Remove(child);
+        if (childOrderFree)
+        {
+            ChildOrderFree = true;
+        }
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

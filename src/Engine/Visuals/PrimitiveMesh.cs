@@ -18,9 +18,49 @@ public sealed class PrimitiveMesh : Component
     /// <summary>Offset of the mesh's centre from the object, in local units.</summary>
     public Vector3 Center;
 
-    protected internal override void OnEnable() => GameObject.Scene?.Registry<PrimitiveMesh>().Add(this);
+    // Where this mesh sits in the scene's list while enabled, so leaving it costs the same for
+    // the last of ten thousand body sections as for the only mesh.
+    private int registryIndex = -1;
 
-    protected internal override void OnDisable() => GameObject.Scene?.Registry<PrimitiveMesh>().Remove(this);
+    protected internal override void OnEnable()
+    {
+        if (GameObject.Scene is not { } scene)
+        {
+            return;
+        }
+
+        var list = scene.Registry<PrimitiveMesh>();
+        registryIndex = list.Count;
+        list.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (GameObject.Scene is not { } scene)
+        {
+            return;
+        }
+
+        // The list's order means nothing (the renderer sorts what needs an order): the last mesh takes the hole.
+        var list = scene.Registry<PrimitiveMesh>();
+        var i = registryIndex;
+        registryIndex = -1;
+        if ((uint)i < (uint)list.Count && list[i] == this)
+        {
+            var last = list.Count - 1;
+            if (i != last)
+            {
+                list[i] = list[last];
+                list[i].registryIndex = i;
+            }
+
+            list.RemoveAt(last);
+        }
+        else
+        {
+            list.Remove(this);
+        }
+    }
 
     /// <summary>The mesh's own placement in the world: size and centre, then the object's transform.</summary>
     public Matrix4x4 WorldMatrix
