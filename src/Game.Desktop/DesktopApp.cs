@@ -71,6 +71,12 @@ public sealed class DesktopApp
 
     private int RunWithLog(string dataDir)
     {
+        // A replay has a store of its own, seeded from the recording: the player's is not opened.
+        if (options.Replay is not null)
+        {
+            return RecordedRuns.Replay(options, output, error);
+        }
+
         var store = PrefStoreFactory.Open(dataDir);
         try
         {
@@ -130,6 +136,11 @@ public sealed class DesktopApp
         if (backend is null)
         {
             return FailureExitCode;
+        }
+
+        if (options.Record is not null)
+        {
+            return RecordedRuns.Record(backend, store, options, settings, output, error);
         }
 
         using var session = GameSession.Start(backend, store, options, settings, output);

@@ -100,9 +100,12 @@ public static class DesktopCommandLine
             CustomParser = r => Text(r, "--script needs a file."),
         };
 
+        var record = RecordingOptions.Record();
+        var replay = RecordingOptions.Replay();
+
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, economyReport, hours, checkScreenshot, script,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, economyReport, hours, checkScreenshot, script, record, replay,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -158,6 +161,7 @@ public static class DesktopCommandLine
             Window = result.GetValue(window),
             EconomyReport = result.GetValue(economyReport),
             Hours = result.GetValue(hours) ?? EconomyReport.DefaultHours,
+            Record = result.GetValue(record),
         };
 
         var reportProblem = CheckReport(options, result.GetValue(hours) is not null);
@@ -165,6 +169,26 @@ public static class DesktopCommandLine
         {
             error.WriteLine(reportProblem);
             return (null, Usage(root, config, error));
+        }
+
+        var recordingProblem = RecordingOptions.Check(result, record, replay, [seed, scene, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, frames, window, script, economyReport, hours]);
+        if (recordingProblem is not null)
+        {
+            error.WriteLine(recordingProblem);
+            return (null, Usage(root, config, error));
+        }
+
+        if (result.GetValue(replay) is { } replayPath)
+        {
+            // A recording that cannot be played is said in one line: the file and what is wrong with it.
+            var (recording, replayProblem) = RecordingOptions.Load(replayPath);
+            if (recording is null)
+            {
+                error.WriteLine(replayProblem);
+                return (null, UsageExitCode);
+            }
+
+            options = options with { Replay = recording };
         }
 
         var problem = Check(options, result.GetValue(at) is not null);
@@ -192,6 +216,13 @@ public static class DesktopCommandLine
             }
 
             options = options with { Script = loaded };
+        }
+
+        var recordScriptProblem = RecordingOptions.CheckScript(options);
+        if (recordScriptProblem is not null)
+        {
+            error.WriteLine(recordScriptProblem);
+            return (null, UsageExitCode);
         }
 
         return (options, 0);
@@ -247,7 +278,7 @@ public static class DesktopCommandLine
             return "--screenshot needs a window: it cannot be used with --headless.";
         }
 
-        if (o.Headless && o.Frames is null && !o.PrintPrefs)
+        if (o.Headless && o.Frames is null && !o.PrintPrefs && o.Replay is null)
         {
             return "--headless needs --frames N (how many frames to run).";
         }

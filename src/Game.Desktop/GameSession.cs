@@ -48,7 +48,8 @@ public sealed class GameSession : IDisposable
     /// Brings the game up on the backend, whose scene must be current and whose statics are fresh.
     /// Null, after an error is logged, when the main scene does not load; the session is then already disposed.
     /// </summary>
-    public static GameSession? Start(IGameBackend backend, IPrefStore store, DesktopOptions options, DesktopSettings settings, TextWriter output)
+    /// <param name="attach">Told once the pointer's holder is in place, before the scene loads: a recording or a replay takes over here.</param>
+    public static GameSession? Start(IGameBackend backend, IPrefStore store, DesktopOptions options, DesktopSettings settings, TextWriter output, Action<IGameBackend>? attach = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(store);
@@ -76,6 +77,7 @@ public sealed class GameSession : IDisposable
 
         AttachScript(backend, options);
         var session = new GameSession(backend, options, output);
+        attach?.Invoke(backend);
         if (!session.LoadMainScene())
         {
             session.Dispose();
