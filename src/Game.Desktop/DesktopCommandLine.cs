@@ -29,7 +29,7 @@ public static class DesktopCommandLine
             HelpName = "DIR",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: step --frames N frames of 1/60 s, then exit" };
-        var frames = WholeNumberOption("--frames", "Stop after N frames (required with --headless)", "N");
+        var frames = WholeNumberOption("--frames", "Stop after N frames (required with --headless, except with --replay)", "N");
         var screenshot = new Option<string>("--screenshot")
         {
             Arity = ArgumentArity.ZeroOrOne,

@@ -88,7 +88,7 @@ public static class RecordedRuns
         }
 
         var clock = Clock.Current;
-        var player = new ReplayPlayer(recording);
+        var player = new ReplayPlayer(recording, atRecordedPace: !options.Headless);
         var store = ReplayPlayer.Store(recording);
         int code;
         try

@@ -12,14 +12,17 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
 {
     private readonly Recording recording;
     private readonly ReplayClock clock;
+    private readonly ReplayPace? pace;
     private Scene? scene;
     private int width;
     private int height;
 
-    public ReplayPlayer(Recording recording)
+    /// <param name="atRecordedPace">In the window: frames wait for the real time they took when recorded; headless replays run as fast as they can.</param>
+    public ReplayPlayer(Recording recording, bool atRecordedPace = false)
     {
         this.recording = recording ?? throw new ArgumentNullException(nameof(recording));
         clock = new ReplayClock(recording);
+        pace = atRecordedPace ? new ReplayPace() : null;
     }
 
     /// <summary>The frame whose digest differed first; null while the run agrees with the recording.</summary>
@@ -139,6 +142,7 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
         }
 
         delta = recording.Deltas[frame];
+        pace?.Before(delta);
         if (recording.Events.TryGetValue(frame, out var e))
         {
             clock.FocusChanging(frame);
