@@ -53,6 +53,7 @@ public static class DesktopCommandLine
             HelpName = "DIR",
         };
         var debug = new Option<bool>("--debug") { Description = "Show the developer overlay (frame rate, debug lines, command buttons) and turn on its keys A, Q, W, R, T, Y, U, I, O and P" };
+        var traceStartup = new Option<bool>("--trace-startup") { Description = "Log how many milliseconds each step of start-up took, once the first screen is up" };
         var adDelay = NumberOption(
             "--ad-delay",
             $"Seconds a simulated ad takes to load (overrides {DesktopSettingsFile.AdLoadDelayKey} in settings.json; default {DesktopSettings.DefaultAdLoadDelaySeconds})",
@@ -105,7 +106,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, economyReport, hours, checkScreenshot, script, record, replay,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, traceStartup, adDelay, adFill, scene, window, economyReport, hours, checkScreenshot, script, record, replay,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -155,6 +156,7 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(autoplay),
             AutoplayShots = result.GetValue(autoplayShots),
             Debug = result.GetValue(debug),
+            TraceStartup = result.GetValue(traceStartup),
             CheckScreenshot = result.GetValue(checkScreenshot),
             AdDelay = (float?)result.GetValue(adDelay),
             AdFill = (float?)result.GetValue(adFill),

@@ -26,6 +26,9 @@ public sealed record DesktopOptions
 
     public bool Debug { get; init; }
 
+    /// <summary>--trace-startup: log each start-up step's milliseconds once the game is ready.</summary>
+    public bool TraceStartup { get; init; }
+
     /// <summary>--economy-report: the CSV file the idle autoplay's economy is written to (its picture beside it).</summary>
     public string? EconomyReport { get; init; }
 
