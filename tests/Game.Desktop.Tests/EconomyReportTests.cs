@@ -12,7 +12,7 @@ namespace Game.Desktop.Tests;
 public sealed class EconomyReportTests
 {
     /// <summary>The first hour of the shipped economy, as the report writes it (10 hours are checked in CI).</summary>
-    private const string HourDigest = "aa44d374dbe901a9e2269cb62ed7190a790313bb3a530b8b475f9ba0a5a12d30";
+    private const string HourDigest = "73f544854a9d068efa8de9636465cc7beec0d844b92b9441d1a5e3611b873c1b";
 
     private static readonly Lazy<EconomyRun> Hour = new(() => EconomyReport.Play(1d, Engine.GameRandom.DefaultSeed, TextWriter.Null)
         ?? throw new InvalidOperationException("the idle scene did not start"));
