@@ -29,7 +29,7 @@ public static class DesktopCommandLine
             HelpName = "DIR",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: step --frames N frames of 1/60 s, then exit" };
-        var frames = WholeNumberOption("--frames", "Stop after N frames (required with --headless)", "N");
+        var frames = WholeNumberOption("--frames", "Stop after N frames (required with --headless, except with --replay)", "N");
         var screenshot = new Option<string>("--screenshot")
         {
             Arity = ArgumentArity.ZeroOrOne,
@@ -53,6 +53,7 @@ public static class DesktopCommandLine
             HelpName = "DIR",
         };
         var debug = new Option<bool>("--debug") { Description = "Show the developer overlay (frame rate, debug lines, command buttons) and turn on its keys A, Q, W, R, T, Y, U, I, O and P" };
+        var traceStartup = new Option<bool>("--trace-startup") { Description = "Log how many milliseconds each step of start-up took, once the first screen is up" };
         var adDelay = NumberOption(
             "--ad-delay",
             $"Seconds a simulated ad takes to load (overrides {DesktopSettingsFile.AdLoadDelayKey} in settings.json; default {DesktopSettings.DefaultAdLoadDelaySeconds})",
@@ -100,9 +101,12 @@ public static class DesktopCommandLine
             CustomParser = r => Text(r, "--script needs a file."),
         };
 
+        var record = RecordingOptions.Record();
+        var replay = RecordingOptions.Replay();
+
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, economyReport, hours, checkScreenshot, script,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, traceStartup, adDelay, adFill, scene, window, economyReport, hours, checkScreenshot, script, record, replay,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -152,12 +156,14 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(autoplay),
             AutoplayShots = result.GetValue(autoplayShots),
             Debug = result.GetValue(debug),
+            TraceStartup = result.GetValue(traceStartup),
             CheckScreenshot = result.GetValue(checkScreenshot),
             AdDelay = (float?)result.GetValue(adDelay),
             AdFill = (float?)result.GetValue(adFill),
             Window = result.GetValue(window),
             EconomyReport = result.GetValue(economyReport),
             Hours = result.GetValue(hours) ?? EconomyReport.DefaultHours,
+            Record = result.GetValue(record),
         };
 
         var reportProblem = CheckReport(options, result.GetValue(hours) is not null);
@@ -165,6 +171,26 @@ public static class DesktopCommandLine
         {
             error.WriteLine(reportProblem);
             return (null, Usage(root, config, error));
+        }
+
+        var recordingProblem = RecordingOptions.Check(result, record, replay, [seed, scene, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, frames, window, script, economyReport, hours]);
+        if (recordingProblem is not null)
+        {
+            error.WriteLine(recordingProblem);
+            return (null, Usage(root, config, error));
+        }
+
+        if (result.GetValue(replay) is { } replayPath)
+        {
+            // A recording that cannot be played is said in one line: the file and what is wrong with it.
+            var (recording, replayProblem) = RecordingOptions.Load(replayPath);
+            if (recording is null)
+            {
+                error.WriteLine(replayProblem);
+                return (null, UsageExitCode);
+            }
+
+            options = options with { Replay = recording };
         }
 
         var problem = Check(options, result.GetValue(at) is not null);
@@ -192,6 +218,13 @@ public static class DesktopCommandLine
             }
 
             options = options with { Script = loaded };
+        }
+
+        var recordScriptProblem = RecordingOptions.CheckScript(options);
+        if (recordScriptProblem is not null)
+        {
+            error.WriteLine(recordScriptProblem);
+            return (null, UsageExitCode);
         }
 
         return (options, 0);
@@ -247,7 +280,7 @@ public static class DesktopCommandLine
             return "--screenshot needs a window: it cannot be used with --headless.";
         }
 
-        if (o.Headless && o.Frames is null && !o.PrintPrefs)
+        if (o.Headless && o.Frames is null && !o.PrintPrefs && o.Replay is null)
         {
             return "--headless needs --frames N (how many frames to run).";
         }

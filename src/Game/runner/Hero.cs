@@ -185,7 +185,7 @@ public sealed partial class Hero : Component
     public const int MaxPrewarmSections = 10_000;
 
     /// <summary>Sections made per frame while the pool is readied, so building a level never stalls a frame.</summary>
-    public const int PrewarmSectionsPerFrame = 500;
+    public const int PrewarmSectionsPerFrame = 200;
 
     /// <summary>
     /// The most HP a run of this level could reach: the starting HP with every gain on the track
@@ -245,6 +245,8 @@ public sealed partial class Hero : Component
 
     private static System.Collections.IEnumerator Prewarm(string path, int idle)
     {
+        // not in the frame that builds the level (at start-up, the frame the first screen waits for)
+        yield return null;
         var pool = ObjectPool.Instance;
         for (var made = Math.Min(idle, PrewarmSectionsPerFrame); ; made = Math.Min(idle, made + PrewarmSectionsPerFrame))
         {

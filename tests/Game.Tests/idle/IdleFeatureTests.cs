@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine;
 using K31Runner;
 using Orvane;
 
@@ -89,6 +91,29 @@ public sealed class IdleFeatureTests
 
         world.Heroes.mKeyHeroLevels.Val = [1, 1, 1, 1, 1, 1];
         Assert.False(check());
+        Assert.Empty(world.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(nameof(AchievementWindow), "Root/BG/achievementBg/Scroll")]
+    [InlineData(nameof(UpgradeWindow), "Root/BG/Common/panel")]
+    public void A_list_scrolls_when_dragged_anywhere_over_it(string window, string listPath)
+    {
+        using var world = new IdleWorld();
+        world.Click(WindowButton(window).btn);
+        world.Host.StepSeconds(0.5f);
+        var list = WindowMgr.Instance.GetWindow(window)!.Transform.Find(listPath)!.GameObject.GetComponent<UiScrollArea>()!;
+        var area = list.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.Equal(1f, list.VerticalNormalizedPosition);
+
+        // between the cards as much as on them: the list itself takes the pointer
+        var from = new Vector2(area.X + 6f, area.Center.Y + (area.Height * 0.3f));
+        var to = new Vector2(area.X + 6f, area.Center.Y - (area.Height * 0.3f));
+        var f = world.Host.Frame + 1;
+        world.Host.Input.Press(f, from.X, from.Y).Drag(f + 1, f + 30, from, to).Release(f + 31);
+        world.Host.Step(60);
+
+        Assert.True(list.VerticalNormalizedPosition < 0.9f, $"the list stayed at {list.VerticalNormalizedPosition}");
         Assert.Empty(world.Log.Errors);
     }
 }
