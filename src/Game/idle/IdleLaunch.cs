@@ -132,7 +132,7 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         }
 
         var data = DataMgr.Instance;
-        tower.LogicUpdate(Time.DeltaTime, data.GetBoostSpeedMul() * data.QueryProfitMulti());
+        tower.Tick(Time.DeltaTime, data.BoostedSecondsLastTick, DataMgr.Boost_Mul, data.QueryProfitMulti());
         if (!tower.IsComplete)
         {
             offerShown = false;

@@ -225,6 +225,25 @@ public sealed class IdleTower : Component, IModeFacory
         cycle = new double[mFloorCount];
     }
 
+    /// <summary>
+    /// One frame of the game: the part of it the boost ran for (<paramref name="boostedSeconds"/>) at
+    /// the boost's speed, the rest without, both times <paramref name="profitMul"/>. The frame a boost
+    /// ends in is split, so a boost pays the same at any frame rate.
+    /// </summary>
+    public void Tick(float deltaTime, float boostedSeconds, double boostMul, double profitMul)
+    {
+        var boosted = Math.Clamp(boostedSeconds, 0f, Math.Max(deltaTime, 0f));
+        if (boosted > 0f)
+        {
+            LogicUpdate(boosted, boostMul * profitMul);
+        }
+
+        if (deltaTime - boosted > 0f)
+        {
+            LogicUpdate(deltaTime - boosted, profitMul);
+        }
+    }
+
     /// <summary>Makes products: each bought floor moves its cycle on and pays when a product is done.</summary>
     public void LogicUpdate(float deltaTime, double boost)
     {

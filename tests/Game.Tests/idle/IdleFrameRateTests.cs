@@ -15,7 +15,7 @@ public sealed class IdleFrameRateTests
     public static TheoryData<string> Rates => ["10", "30", "60", "144", "jitter"];
 
     [Fact]
-    public void An_hour_of_the_same_script_buys_the_same_things_and_ends_with_the_same_coins_at_every_frame_rate()
+    public void An_hour_of_the_same_script_with_boosts_buys_the_same_things_and_ends_with_the_same_coins_at_every_frame_rate()
     {
         var runs = new List<(string Rate, List<string> Bought, double Coins)>();
         foreach (var rate in Rates)
@@ -75,7 +75,11 @@ public sealed class IdleFrameRateTests
                     dt = (float)(mark - t);
                 }
 
-                tower.LogicUpdate(dt, 1d);
+                // the launch's frame: the data manager's tick (the boost's clock), then the tower's
+                host.DeltaTime = dt;
+                host.Step();
+                data.LogicUpdate();
+                tower.Tick(Time.DeltaTime, data.BoostedSecondsLastTick, DataMgr.Boost_Mul, 1d);
                 t += dt;
             }
 
@@ -83,6 +87,12 @@ public sealed class IdleFrameRateTests
             if (act % 10 == 0)
             {
                 bought.Add($"{act}: {data.mKeyCoin.Val:G12} coins");
+            }
+
+            // now and then a boost: it ends a minute later, inside some frame
+            if (act % 40 == 0)
+            {
+                data.OpenBoost();
             }
 
             Act(tower, heroes, act, bought);
