@@ -79,6 +79,9 @@ def main_window():
             pos=(-20, -20)),
         node("txtIncome", [rect(AnchorMin=[0.5, 1], AnchorMax=[0.5, 1], Pivot=[0.5, 1], SizeDelta=[700, 56]), text("0 /s", 44, "#1B2233")], pos=(0, -110)),
         node("txtWorld", [rect(AnchorMin=[0.5, 1], AnchorMax=[0.5, 1], Pivot=[0.5, 1], SizeDelta=[700, 40]), text("WORLD 1", 28, "#26324A", bold=False)], pos=(0, -164)),
+        # how many levels a floor or summon button buys: x1, x10 or Max, one press each
+        {"template": "Idle/ui/IdleButton", "name": "btnAmount", "transform": {"position": [-20, -108, 0]},
+         "overrides": {"UiImage.Color": "#26324A", "UiRect.SizeDelta": [120, 64], "UiRect.AnchorMin": [1, 1], "UiRect.AnchorMax": [1, 1], "UiRect.Pivot": [1, 1]}},
     ])
     offers = node("Offers", [rect(AnchorMin=[0.5, 1], AnchorMax=[0.5, 1], Pivot=[0.5, 1], SizeDelta=[700, 100])], [
         button("btnPrestige", (-170, -30), "#E0A100", (320, 58), active=False),
@@ -131,7 +134,7 @@ def main_window():
          "mTxtCoin": {"ref": "Root/Top/Coins/txtCoin"}, "mTxtDiamond": {"ref": "Root/Top/Diamonds/txtDiamond"},
          "mTxtIncome": {"ref": "Root/Top/txtIncome"}, "mTxtWorld": {"ref": "Root/Top/txtWorld"},
          "mFloorTemplate": {"ref": "Root/Tower/floor"}, "mHeroContainer": {"ref": "Root/Heroes/Hero/Model"}, "mTxtHero": {"ref": "Root/Heroes/Hero/txtHero"},
-         "mBtnSummon": {"ref": "Root/Heroes/btnSummon"}, "mBtnMerge": {"ref": "Root/Heroes/btnMerge"},
+         "mBtnSummon": {"ref": "Root/Heroes/btnSummon"}, "mBtnAmount": {"ref": "Root/Top/btnAmount"}, "mBtnMerge": {"ref": "Root/Heroes/btnMerge"},
          "mBtnProfit": {"ref": "Root/Heroes/btnProfit"}, "mBtnSpeed": {"ref": "Root/Heroes/btnSpeed"},
          "mBtnPrestige": {"ref": "Root/Offers/btnPrestige"}, "mBtnNextWorld": {"ref": "Root/Offers/btnNextWorld"},
          "mWindowButtons": [{"ref": "Root/Windows/" + n} for n, _, _, _ in wins]}],

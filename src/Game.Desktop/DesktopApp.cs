@@ -36,6 +36,22 @@ public sealed class DesktopApp
             return EconomyReportCommand.Run(options, output, error);
         }
 
+        // A replay has a store of its own, seeded from the recording: it takes neither the player's
+        // store nor the folder's lock, so it can run beside the game, and it logs to the console.
+        if (options.Replay is not null)
+        {
+            using var console = new SerilogLogSink(null);
+            Log.AddSink(console);
+            try
+            {
+                return RecordedRuns.Replay(options, output, error);
+            }
+            finally
+            {
+                Log.RemoveSink(console);
+            }
+        }
+
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
         if (dataDir is null)
         {
@@ -81,12 +97,6 @@ public sealed class DesktopApp
 
     private int RunWithLog(string dataDir, Task<SqlitePrefStore>? opening, Task<DesktopSettings>? reading)
     {
-        // A replay has a store of its own, seeded from the recording: the player's is not opened.
-        if (options.Replay is not null)
-        {
-            return RecordedRuns.Replay(options, output, error);
-        }
-
         var store = opening!.GetAwaiter().GetResult();
         trace.Mark("waiting for the preference database");
         try

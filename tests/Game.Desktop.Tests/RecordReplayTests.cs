@@ -31,16 +31,21 @@ public sealed class RecordReplayTests
         Assert.Contains(recording.Prefs, e => e is { Key: "Odd\tkey", Value: "two\nlines \\ here" });
         Assert.Contains(recording.Events.Values, e => e.PointerHeld == true);
 
-        // The played run changed the store; the replays must not change it again, nor make a new one.
+        // The played run changed the store; the replays must not change it again, nor make a new
+        // one, and may run while a game holds the folder.
         var prefs = Path.Combine(data, DataFolder.PrefsFileName);
         var before = File.ReadAllBytes(prefs);
         var written = File.GetLastWriteTimeUtc(prefs);
         var fresh = Path.Combine(dir.Path, "fresh");
-        foreach (var folder in new[] { data, fresh })
+        using (var game = DataFolderLock.TryAcquire(data, TextWriter.Null))
         {
-            (code, output, _) = Recordings.Run("--data-dir", folder, "--headless", "--replay", file);
-            Assert.Equal(0, code);
-            Assert.Matches(@"^Replay of .* matches: 1500 frames, 26 digests, scene Main, seed 2199032; at the end status=\w+ level=\d", output.Trim());
+            Assert.NotNull(game);
+            foreach (var folder in new[] { data, fresh })
+            {
+                (code, output, _) = Recordings.Run("--data-dir", folder, "--headless", "--replay", file);
+                Assert.Equal(0, code);
+                Assert.Matches(@"^Replay of .* matches: 1500 frames, 26 digests, scene Main, seed 2199032; at the end status=\w+ level=\d", output.Trim());
+            }
         }
 
         Assert.Equal(before, File.ReadAllBytes(prefs));

@@ -15,6 +15,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     public const string CommonTabPath = "Root/BG/btnCommon";
     public const string EpicPath = "Root/BG/Epic";
     public const string EpicTabPath = "Root/BG/btnEpic";
+    public const string AmountPath = "Root/BG/btnAmount";
 
     [NonSerialized]
     public UiButton? btnClose;
@@ -28,7 +29,19 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     [NonSerialized]
     public UpgradeType upgradeType = UpgradeType.Common;
 
+    /// <summary>How many levels the common cards' extra buy button takes: x1 shows none, x10 or Max one beside the card's own.</summary>
+    [NonSerialized]
+    public BuyAmount buyAmount = BuyAmount.One;
+
+    /// <summary>Cycles <see cref="buyAmount"/>; a window template without it keeps single levels only.</summary>
+    [NonSerialized]
+    public UiButton? btnAmount;
+
+    [NonSerialized]
+    public UiText? txtAmount;
+
     private readonly Action onCloseClick;
+    private readonly Action onAmountClick;
     private readonly BroadcastCallBack onDiamondChange;
     private readonly BroadcastCallBack onResearchRefresh;
     private readonly Action<double, double, double> onCoinChange;
@@ -37,6 +50,17 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     public UpgradeWindow()
     {
         onCloseClick = OnCloseClick;
+        onAmountClick = () =>
+        {
+            buyAmount = buyAmount switch
+            {
+                BuyAmount.One => BuyAmount.Ten,
+                BuyAmount.Ten => BuyAmount.Max,
+                _ => BuyAmount.One,
+            };
+            ShowAmount();
+            common?.RefreshList();
+        };
         onDiamondChange = _ => epic?.RefreshList();
         onResearchRefresh = _ =>
         {
@@ -64,11 +88,17 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         btnClose = ChildBind.Find<UiButton>(Transform, ClosePath, nameof(UpgradeWindow));
         common = Panel(CommonPath, CommonTabPath, UpgradeType.Common);
         epic = Panel(EpicPath, EpicTabPath, UpgradeType.Epic);
+        btnAmount = Transform.Find(AmountPath)?.GameObject.GetComponent<UiButton>();
+        txtAmount = Transform.Find(AmountPath + "/Text")?.GameObject.GetComponent<UiText>();
+        ShowAmount();
     }
+
+    private void ShowAmount() => Util.SetText(txtAmount, buyAmount switch { BuyAmount.Ten => "x10", BuyAmount.Max => "MAX", _ => "x1" });
 
     protected override void InitMsg()
     {
         btnClose?.OnClick.AddListener(onCloseClick);
+        btnAmount?.OnClick.AddListener(onAmountClick);
         Send.RegisterMsg(SendType.DiamondChange, onDiamondChange);
         Send.RegisterMsg(SendType.ResearchRefresh, onResearchRefresh);
         DataMgr.Instance.OnCoinChange3 += onCoinChange;
@@ -77,6 +107,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     protected override void ClearMsg()
     {
         btnClose?.OnClick.RemoveListener(onCloseClick);
+        btnAmount?.OnClick.RemoveListener(onAmountClick);
         Send.UnregisterMsg(SendType.DiamondChange, onDiamondChange);
         Send.UnregisterMsg(SendType.ResearchRefresh, onResearchRefresh);
         DataMgr.Instance.OnCoinChange3 -= onCoinChange;

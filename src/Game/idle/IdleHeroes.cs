@@ -141,10 +141,10 @@ public sealed class IdleHeroes : Component, IModeHero
 
     /// <summary>The price of the next <paramref name="count"/> summons (at most the free places): the exact sum, in closed form.</summary>
     public double SummonsCost(int count) =>
-        count <= 0 || FreePlaces <= 0 ? 0d : IdleBulk.GeometricSum(SummonCost, mSummonCostGrowth, Math.Min(count, FreePlaces));
+        count <= 0 || FreePlaces <= 0 ? 0d : BulkPrice.GeometricSum(SummonCost, mSummonCostGrowth, Math.Min(count, FreePlaces));
 
     /// <summary>How many summons <paramref name="coins"/> pay for, within the free places.</summary>
-    public int AffordableSummons(double coins) => IdleBulk.AffordableCount(SummonCost, mSummonCostGrowth, coins, FreePlaces);
+    public int AffordableSummons(double coins) => BulkPrice.AffordableCount(SummonCost, mSummonCostGrowth, coins, FreePlaces);
 
     /// <summary>Summons <paramref name="count"/> level-1 heroes at once for their summed price; refused whole when it cannot be paid.</summary>
     public CheckResult Summon(int count)

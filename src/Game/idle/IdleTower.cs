@@ -356,11 +356,11 @@ public sealed class IdleTower : Component, IModeFacory
     /// prices, which grow geometrically, so it is the closed form a × (g^k − 1) / (g − 1).
     /// </summary>
     public double LevelsCost(int floor, int count) =>
-        count <= 0 || LevelsLeft(floor) <= 0 ? 0d : IdleBulk.GeometricSum(LevelCost(floor), mLevelCostGrowth, Math.Min(count, LevelsLeft(floor)));
+        count <= 0 || LevelsLeft(floor) <= 0 ? 0d : BulkPrice.GeometricSum(LevelCost(floor), mLevelCostGrowth, Math.Min(count, LevelsLeft(floor)));
 
     /// <summary>How many levels of a floor <paramref name="coins"/> pay for, in one step whatever the number.</summary>
     public int AffordableLevels(int floor, double coins) =>
-        LevelsLeft(floor) <= 0 ? 0 : IdleBulk.AffordableCount(LevelCost(floor), mLevelCostGrowth, coins, LevelsLeft(floor));
+        LevelsLeft(floor) <= 0 ? 0 : BulkPrice.AffordableCount(LevelCost(floor), mLevelCostGrowth, coins, LevelsLeft(floor));
 
     /// <summary>Buys <paramref name="count"/> levels of a floor at once for their summed price; refused whole when it cannot be paid.</summary>
     public CheckResult UpgradeFloor(int floor, int count)

@@ -1,7 +1,7 @@
 namespace K31Runner;
 
 /// <summary>How many levels one press of a buy button takes.</summary>
-public enum IdleBuyAmount
+public enum BuyAmount
 {
     One = 0,
     Ten = 1,

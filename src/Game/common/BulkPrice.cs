@@ -6,7 +6,7 @@ namespace K31Runner;
 /// Buying several levels at once: the summed price of k levels whose single prices grow by a
 /// constant factor, the number a purse pays for, and the wait until a price can be paid.
 /// </summary>
-public static class IdleBulk
+public static class BulkPrice
 {
     /// <summary>a + a·g + … + a·g^(k−1), in closed form.</summary>
     public static double GeometricSum(double first, double growth, int count)
@@ -48,10 +48,10 @@ public static class IdleBulk
     }
 
     /// <summary>How many to buy for a choice of x1, x10 or Max; Max of nothing affordable is one (its price and wait show).</summary>
-    public static int Count(IdleBuyAmount amount, int affordable, int left) => Math.Min(left, amount switch
+    public static int Count(BuyAmount amount, int affordable, int left) => Math.Min(left, amount switch
     {
-        IdleBuyAmount.Ten => 10,
-        IdleBuyAmount.Max => Math.Max(1, affordable),
+        BuyAmount.Ten => 10,
+        BuyAmount.Max => Math.Max(1, affordable),
         _ => 1,
     });
 

@@ -4,7 +4,7 @@ using Orvane;
 
 namespace Game.Tests.idle;
 
-public sealed class IdleBulkTests
+public sealed class IdleBulkBuyTests
 {
     [Theory]
     [InlineData(3d, 1.22d, 1)]
@@ -19,7 +19,7 @@ public sealed class IdleBulkTests
             sum += first * Math.Pow(growth, j);
         }
 
-        Assert.Equal(sum, IdleBulk.GeometricSum(first, growth, k), sum * 1e-12);
+        Assert.Equal(sum, BulkPrice.GeometricSum(first, growth, k), sum * 1e-12);
     }
 
     [Theory]
@@ -31,7 +31,7 @@ public sealed class IdleBulkTests
     [InlineData(1e300, 100)] // never more than the levels left
     public void Max_is_the_most_levels_the_coins_cover_found_in_one_step(double coins, int expected)
     {
-        Assert.Equal(expected, IdleBulk.AffordableCount(3d, 1.22d, coins, 100));
+        Assert.Equal(expected, BulkPrice.AffordableCount(3d, 1.22d, coins, 100));
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public sealed class IdleBulkTests
     [InlineData(10d, 0d, 3d, "in 00:04")] // a started second is a second
     public void An_unaffordable_price_shows_the_wait_at_the_current_income(double cost, double coins, double income, string text)
     {
-        Assert.Equal(text, IdleBulk.WaitText(cost, coins, income));
+        Assert.Equal(text, BulkPrice.WaitText(cost, coins, income));
     }
 
     [Fact]
@@ -76,10 +76,53 @@ public sealed class IdleBulkTests
         // heroes: no more than the bench holds, each summon priced on from the last
         data.mKeyCoin.Val = 1e9;
         var six = heroes.SummonsCost(heroes.mMaxHeroes + 4);
-        Assert.Equal(IdleBulk.GeometricSum(heroes.SummonCost, heroes.mSummonCostGrowth, heroes.mMaxHeroes), six, 6);
+        Assert.Equal(BulkPrice.GeometricSum(heroes.SummonCost, heroes.mSummonCostGrowth, heroes.mMaxHeroes), six, 6);
         Assert.True(heroes.Summon(10).mSuccess);
         Assert.Equal(heroes.mMaxHeroes, heroes.Count);
         Assert.Equal(1e9 - six, data.mKeyCoin.Val, 3);
         Assert.Equal(CheckStatus.Fail_MAX, heroes.Summon(10).mCheckStatus);
+    }
+
+    [Fact]
+    public void The_screen_buys_x1_x10_or_Max_from_the_same_buttons_and_shows_the_wait_for_what_it_cannot_pay()
+    {
+        using var world = new IdleWorld();
+        var main = IdleMainWindow.Instance!;
+        var floor = main.mFloors[0].btnAction!;
+        Assert.Equal("x1", main.mBtnAmount!.txtSub!.Text);
+
+        world.Click(main.mBtnAmount.btn);
+        Assert.Equal(BuyAmount.Ten, main.mBuyAmount);
+        Assert.Equal("x10", main.mBtnAmount.txtSub!.Text);
+        Assert.Equal("UP x10", floor.txtTitle!.Text);
+
+        // short of ten levels: the button says when they can be paid at the current income
+        var ten = world.Tower.LevelsCost(0, 10);
+        world.Data.mKeyCoin.Val = 0d;
+        main.Refresh();
+        var income = world.Tower.IncomeBasePerSec;
+        Assert.Equal(BulkPrice.WaitText(ten, 0d, income), floor.txtSub!.Text);
+        Assert.StartsWith("in ", floor.txtSub.Text, StringComparison.Ordinal);
+
+        world.Data.mKeyCoin.Val = ten;
+        world.Click(floor.btn);
+        Assert.Equal(11, world.Tower.FloorLevel(0));
+        Assert.Equal(0d, world.Data.mKeyCoin.Val, 6);
+
+        // Max: as many as the coins cover, named on the button, bought in one press
+        world.Click(main.mBtnAmount.btn);
+        Assert.Equal(BuyAmount.Max, main.mBuyAmount);
+        world.Data.mKeyCoin.Val = 5000d;
+        var count = world.Tower.AffordableLevels(0, 5000d);
+        main.Refresh();
+        Assert.Equal("UP x" + count, floor.txtTitle.Text);
+        Assert.Equal(Util.ShortStr(world.Tower.LevelsCost(0, count), false), floor.txtSub.Text);
+        world.Click(floor.btn);
+        Assert.Equal(11 + count, world.Tower.FloorLevel(0));
+
+        world.Click(main.mBtnAmount.btn);
+        Assert.Equal(BuyAmount.One, main.mBuyAmount);
+        Assert.Equal("UP", floor.txtTitle.Text);
+        Assert.Empty(world.Log.Errors);
     }
 }
