@@ -10,7 +10,7 @@ public sealed class IdleTemplateWindowsTests
     [InlineData(nameof(UpgradeWindow), UpgradeWindow.ClosePath)]
     [InlineData(nameof(MissionWindow), MissionWindow.ClosePath)]
     [InlineData(nameof(AchievementWindow), AchievementWindow.ClosePath)]
-    public void Each_window_opens_from_its_button_of_the_sample_with_every_button_on_a_540_by_960_screen(string window, string closePath)
+    public void Each_window_opens_from_its_button_of_the_sample_with_every_control_on_a_540_by_960_screen(string window, string closePath)
     {
         using var world = new IdleWorld();
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));
@@ -20,9 +20,12 @@ public sealed class IdleTemplateWindowsTests
         Assert.True(world.IsOpen(window));
 
         var win = WindowMgr.Instance.GetWindow(window)!;
-        var buttons = win.GameObject.GetComponentsInChildren<UiButton>().Where(b => b.GameObject.ActiveInHierarchy).ToList();
-        Assert.NotEmpty(buttons);
-        foreach (var b in buttons)
+        // Cards scrolled out of a list's viewport are clipped; the viewport itself must be on screen.
+        var controls = win.GameObject.GetComponentsInChildren<UiButton>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.GetComponentInParent<UiScrollArea>() is null).Cast<Component>()
+            .Concat(win.GameObject.GetComponentsInChildren<UiScrollArea>().Where(a => a.GameObject.ActiveInHierarchy)).ToList();
+        Assert.NotEmpty(controls);
+        foreach (var b in controls)
         {
             var r = b.GetComponent<UiRect>()!.GetScreenRect();
             Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= 540 && r.YMax <= 960, $"{b.Transform.GetPath()} at {r.X},{r.Y} {r.Width}x{r.Height}");
