@@ -12,7 +12,7 @@ namespace Bench;
 /// a display, xvfb-run will do). Prints the median, p99 and worst frame after a warm-up, and the
 /// bytes allocated per frame.
 /// <code>
-/// dotnet run -c Release --project bench -- --frame-time [--window] [--no-shadows] [HP] [FRAMES]
+/// dotnet run -c Release --project bench -- --frame-time [--window] [--no-shadows] [--screenshot FILE] [HP] [FRAMES]
 /// </code>
 /// </summary>
 public static class FrameTime
@@ -21,7 +21,8 @@ public static class FrameTime
     {
         var window = args.Contains("--window");
         var noShadows = args.Contains("--no-shadows");
-        var rest = args.Where(a => a is not "--window" and not "--no-shadows").ToArray();
+        var shot = Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var rest = args.Where((a, i) => a is not "--window" and not "--no-shadows" and not "--screenshot" && (i == 0 || args[i - 1] != "--screenshot")).ToArray();
         var hp = rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 5000;
         var frames = rest.Length > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : (window ? 600 : 3000);
 
@@ -53,6 +54,10 @@ public static class FrameTime
             }
 
             RunningScene.WarmUp(host, window ? 400 : 1500);
+            if (shot is not null && renderer is not null)
+            {
+                renderer.RequestScreenshot(Time.FrameCount + 1, shot);
+            }
             var times = new double[frames];
             var clock = new Stopwatch();
             var before = GC.GetAllocatedBytesForCurrentThread();

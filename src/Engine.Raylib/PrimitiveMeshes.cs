@@ -74,8 +74,9 @@ internal sealed class PrimitiveMeshes : IDisposable
             var y = MathF.Sin(lat);
             for (var s = 0; s < columns; s++)
             {
+                // poles on Raylib's Z axis, as its own sphere has them, so the facets fall the same way
                 var theta = s * MathF.PI * 2f / slices;
-                var normal = new Vector3(ringRadius * MathF.Cos(theta), y, ringRadius * MathF.Sin(theta));
+                var normal = new Vector3(ringRadius * MathF.Cos(theta), -ringRadius * MathF.Sin(theta), y);
                 n[k] = normal;
                 v[k] = normal * radius;
                 uv[k] = new Vector2(s / (float)slices, r / (float)stacks);
