@@ -17,8 +17,12 @@ public class RunnerBenchmarks
 {
     private HeadlessHost host = null!;
 
-    [Params(1000, 5000)]
+    [Params(1000, 5000, 20000)]
     public int HP { get; set; }
+
+    /// <summary>With the hero's blob shadows or without them, to see what they cost.</summary>
+    [Params(true, false)]
+    public bool Shadow { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -32,6 +36,7 @@ public class RunnerBenchmarks
         }
 
         DebugMgr.Instance.IsDebug = false; // as a player's run, without --debug
+        ProjectorShadow.Instance.UseShadow = Shadow;
         var ground = new GameObject("EndlessGround") { Layer = Hero.GroundLayer };
         ground.Transform.Position = new Vector3(0f, -0.5f, 5_000_000f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(13f, 1f, 10_000_000f);

@@ -178,6 +178,24 @@ pointer = layered((poly((0.15, 0.05), (0.85, 0.05), (0.5, 0.95)), (220, 50, 60))
                   (poly((0.27, 0.12), (0.73, 0.12), (0.5, 0.72)), (250, 90, 100)))
 
 
+# A time warp: a clock face with its hands and a gold rim.
+def clock(x, y):
+    d = math.hypot(x - 0.5, y - 0.5)
+    if d > 0.47:
+        return NONE
+    if d > 0.40:
+        return (230, 160, 30, 1.0)
+    hour = box(x, y, 0.47, 0.24, 0.53, 0.52)
+    minute = abs((y - 0.5) - 0.0) < 0.03 and 0.5 <= x <= 0.74
+    if hour or minute or d < 0.05:
+        return (38, 50, 74, 1.0)
+    for k in range(12):
+        a = k * math.pi / 6
+        if math.hypot(x - (0.5 + 0.33 * math.sin(a)), y - (0.5 - 0.33 * math.cos(a))) < 0.025:
+            return (150, 160, 180, 1.0)
+    return (255, 250, 235, 1.0)
+
+
 glow = lambda x, y: (255, 240, 170, max(0.0, 0.55 * (1 - math.hypot(x - 0.5, y - 0.5) / 0.5)))
 
 write_png("tip_gift.png", 128, gift)
@@ -193,3 +211,4 @@ write_png("fly_ad.png", 64, badge((255, 255, 255), ad_symbol, (255, 59, 107)))
 write_png("fly_glow.png", 128, glow)
 write_png("spin_wheel.png", 384, wheel)
 write_png("spin_pointer.png", 64, pointer)
+write_png("shop_timewarp.png", 128, clock)

@@ -209,12 +209,12 @@ def spin(slices=8):
     return window("SpinWindow", modal(), "SpinWindow", card(680, 1020, kids))
 
 
-def shop_card():
+def shop_card(icon):
     return node("item", [rect(300, 300)], [
         node("BG", [stretch(), image("#EEF2F8")], [
             node("bg", [rect(260, 130), image("#DDE5F2")], [
-                node("icon (1)", [rect(100, 100), image("#FFFFFF", "ui/fly_profit")], pos=(-60, 0)),
-                node("txtMul", [rect(150, 80), text("", 36, INK)], pos=(50, 0)),
+                node("icon (1)", [rect(90, 90), image("#FFFFFF", icon)], pos=(-75, 0)),
+                node("txtMul", [rect(160, 80), text("", 32, INK)], pos=(45, 0)),
             ], pos=(0, 70)),
             node("txtCount", [rect(280, 60), text("", 34, INK)], pos=(0, -25)),
             button("btnBuy", 240, 80, (0, -100), GREEN, None, children=[
@@ -225,14 +225,14 @@ def shop_card():
     ])
 
 
-def shop_group(name, title, y):
+def shop_group(name, title, y, icon):
     return node(name, [rect(660, 420)], [
         node("title", [rect(660, 60, (0.5, 1), (0.5, 1), (0.5, 1))], [
             node("Text", [stretch(), text(title, 40, INK)]),
         ]),
         node("plane", [rect(660, 340, (0.5, 0), (0.5, 0), (0.5, 0)),
                        {"type": "UiLayoutGroup", "Direction": "Horizontal", "Spacing": 16, "ChildAlignment": "MiddleCenter"}],
-             [shop_card()]),
+             [shop_card(icon)]),
     ], pos=(0, y))
 
 
@@ -240,8 +240,8 @@ def shop():
     kids = [
         close_button((300, 560)),
         label("txtTitle", "SHOP", 60, 500, 90, (0, 540)),
-        shop_group("TimeWarp", "TIME WARP", 250),
-        shop_group("Boost", "PROFIT BOOST", -220),
+        shop_group("TimeWarp", "TIME WARP", 250, "ui/shop_timewarp"),
+        shop_group("Boost", "PROFIT BOOST", -220, "ui/fly_profit"),
     ]
     return window("ShopWindow", modal(), "ShopWindow", card(700, 1220, kids),
                   {"btnClose": {"ref": "Root/BG/btnClose"}, "timeWarpGO": {"ref": "Root/BG/TimeWarp"},

@@ -79,25 +79,28 @@ def main_window():
             pos=(-20, -20)),
         node("txtIncome", [rect(AnchorMin=[0.5, 1], AnchorMax=[0.5, 1], Pivot=[0.5, 1], SizeDelta=[700, 56]), text("0 /s", 44, "#1B2233")], pos=(0, -110)),
         node("txtWorld", [rect(AnchorMin=[0.5, 1], AnchorMax=[0.5, 1], Pivot=[0.5, 1], SizeDelta=[700, 40]), text("WORLD 1", 28, "#26324A", bold=False)], pos=(0, -164)),
+        # how many levels a floor or summon button buys: x1, x10 or Max, one press each
+        {"template": "Idle/ui/IdleButton", "name": "btnAmount", "transform": {"position": [-20, -108, 0]},
+         "overrides": {"UiImage.Color": "#26324A", "UiRect.SizeDelta": [120, 64], "UiRect.AnchorMin": [1, 1], "UiRect.AnchorMax": [1, 1], "UiRect.Pivot": [1, 1]}},
     ])
     offers = node("Offers", [rect(AnchorMin=[0.5, 1], AnchorMax=[0.5, 1], Pivot=[0.5, 1], SizeDelta=[700, 100])], [
-        button("btnPrestige", (-170, -50), "#E0A100", (320, 96), active=False),
-        button("btnNextWorld", (170, -50), "#8B5CF6", (320, 96), active=False)], pos=(0, -214))
-    card = node("floor", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], SizeDelta=[700, 92]), img("#FFFFFFE6"),
+        button("btnPrestige", (-170, -30), "#E0A100", (320, 58), active=False),
+        button("btnNextWorld", (170, -30), "#8B5CF6", (320, 58), active=False)], pos=(0, -206))
+    card = node("floor", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], SizeDelta=[700, 78]), img("#FFFFFFE6"),
                           {"type": "IdleFloorView", "imgBlock": {"ref": "Root/Tower/floor/Block"}, "txtName": {"ref": "Root/Tower/floor/Block/txtName"}, "txtInfo": {"ref": "Root/Tower/floor/txtInfo"},
                            "imgFill": {"ref": "Root/Tower/floor/Bar/Fill"}, "btnAction": {"ref": "Root/Tower/floor/btnAction"}, "goLocked": {"ref": "Root/Tower/floor/Locked"}}], [
-        node("Block", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[110, 80]), img("#3B82F6")], [
+        node("Block", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[110, 70]), img("#3B82F6")], [
             node("txtName", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), text("F1", 40)])], pos=(6, 0)),
-        node("txtInfo", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[380, 44]), text("", 30, "#26324A", "MiddleLeft")], pos=(130, 14)),
+        node("txtInfo", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[380, 44]), text("", 28, "#26324A", "MiddleLeft")], pos=(130, 12)),
         node("Bar", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[370, 18]), img("#26324A33")], [
             node("Fill", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]),
-                          {"type": "UiImage", "Color": "#22A06B", "FillMethod": "Horizontal", "FillAmount": 0, "RaycastTarget": False}])], pos=(130, -24)),
+                          {"type": "UiImage", "Color": "#22A06B", "FillMethod": "Horizontal", "FillAmount": 0, "RaycastTarget": False}])], pos=(130, -20)),
         {"template": "Idle/ui/IdleButton", "name": "btnAction", "transform": {"position": [-8, 0, 0]},
-         "overrides": {"UiImage.Color": "#22A06B", "UiRect.SizeDelta": [170, 80], "UiRect.AnchorMin": [1, 0.5], "UiRect.AnchorMax": [1, 0.5], "UiRect.Pivot": [1, 0.5]}},
+         "overrides": {"UiImage.Color": "#22A06B", "UiRect.SizeDelta": [170, 66], "UiRect.AnchorMin": [1, 0.5], "UiRect.AnchorMax": [1, 0.5], "UiRect.Pivot": [1, 0.5]}},
         node("Locked", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), img("#9AA3B2CC")], [
             node("txtLocked", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), text("?", 44, "#FFFFFFAA")])], active=False),
     ])
-    tower = node("Tower", [rect(AnchorMin=[0, 0], AnchorMax=[1, 0], Pivot=[0.5, 0], SizeDelta=[0, 820])], [card], pos=(0, 330))
+    tower = node("Tower", [rect(AnchorMin=[0, 0], AnchorMax=[1, 0], Pivot=[0.5, 0], SizeDelta=[0, 690])], [card], pos=(0, 330))
     hero_box = node("Hero", [rect(SizeDelta=[130, 150]), img("#1B2233B0")], [
         node("Model", [rect(SizeDelta=[110, 110])], pos=(0, 12)),
         node("txtHero", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], Pivot=[0.5, 0], SizeDelta=[130, 30]), text("", 20, "#FFFFFF", bold=False)], pos=(0, 4))],
@@ -131,7 +134,7 @@ def main_window():
          "mTxtCoin": {"ref": "Root/Top/Coins/txtCoin"}, "mTxtDiamond": {"ref": "Root/Top/Diamonds/txtDiamond"},
          "mTxtIncome": {"ref": "Root/Top/txtIncome"}, "mTxtWorld": {"ref": "Root/Top/txtWorld"},
          "mFloorTemplate": {"ref": "Root/Tower/floor"}, "mHeroContainer": {"ref": "Root/Heroes/Hero/Model"}, "mTxtHero": {"ref": "Root/Heroes/Hero/txtHero"},
-         "mBtnSummon": {"ref": "Root/Heroes/btnSummon"}, "mBtnMerge": {"ref": "Root/Heroes/btnMerge"},
+         "mBtnSummon": {"ref": "Root/Heroes/btnSummon"}, "mBtnAmount": {"ref": "Root/Top/btnAmount"}, "mBtnMerge": {"ref": "Root/Heroes/btnMerge"},
          "mBtnProfit": {"ref": "Root/Heroes/btnProfit"}, "mBtnSpeed": {"ref": "Root/Heroes/btnSpeed"},
          "mBtnPrestige": {"ref": "Root/Offers/btnPrestige"}, "mBtnNextWorld": {"ref": "Root/Offers/btnNextWorld"},
          "mWindowButtons": [{"ref": "Root/Windows/" + n} for n, _, _, _ in wins]}],

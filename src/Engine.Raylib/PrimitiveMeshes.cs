@@ -16,7 +16,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         meshes[(int)PrimitiveShape.Box] = RL.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)PrimitiveShape.Sphere] = RL.GenMeshSphere(0.5f, 10, 14);
+        meshes[(int)PrimitiveShape.Sphere] = BuildSphere(0.5f, 10, 14);
         meshes[(int)PrimitiveShape.Cylinder] = RL.GenMeshCylinder(0.5f, 1f, 16);
         meshes[(int)PrimitiveShape.Capsule] = BuildCapsule(0.25f, 0.25f, 5, 14);
         meshes[(int)PrimitiveShape.Plane] = RL.GenMeshPlane(1f, 1f, 1, 1);
@@ -43,6 +43,75 @@ internal sealed class PrimitiveMeshes : IDisposable
                 meshes[i] = default;
             }
         }
+    }
+
+    /// <summary>
+    /// A UV sphere of <paramref name="stacks"/> bands and <paramref name="slices"/> columns whose
+    /// triangles share their corners: the faces (and the flat-shaded look) of Raylib's own sphere of
+    /// that size, in a fifth of its vertices (165 instead of 840), since Raylib's repeats every
+    /// corner per triangle. Body chains draw thousands of these.
+    /// </summary>
+    private static unsafe Mesh BuildSphere(float radius, int stacks, int slices)
+    {
+        var columns = slices + 1;
+        var rows = stacks + 1;
+        // each band is a ring of quads, except at the poles where a quad folds into one triangle
+        var triangles = ((stacks - 2) * slices * 2) + (slices * 2);
+        var mesh = new Mesh(rows * columns, triangles);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var v = mesh.VerticesAs<Vector3>();
+        var n = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var idx = mesh.IndicesAs<ushort>();
+        var k = 0;
+        for (var r = 0; r < rows; r++)
+        {
+            var lat = (MathF.PI / 2f) - (r * MathF.PI / stacks);
+            var ringRadius = MathF.Cos(lat);
+            var y = MathF.Sin(lat);
+            for (var s = 0; s < columns; s++)
+            {
+                // poles on Raylib's Z axis, as its own sphere has them, so the facets fall the same way
+                var theta = s * MathF.PI * 2f / slices;
+                var normal = new Vector3(ringRadius * MathF.Cos(theta), -ringRadius * MathF.Sin(theta), y);
+                n[k] = normal;
+                v[k] = normal * radius;
+                uv[k] = new Vector2(s / (float)slices, r / (float)stacks);
+                k++;
+            }
+        }
+
+        var t = 0;
+        for (var r = 0; r < stacks; r++)
+        {
+            for (var s = 0; s < slices; s++)
+            {
+                var a = (ushort)((r * columns) + s);
+                var b = (ushort)(((r + 1) * columns) + s);
+                var c = (ushort)(b + 1);
+                var d = (ushort)(a + 1);
+                // Counter-clockwise seen from outside, as Raylib culls; a pole's quad is one triangle.
+                if (r != 0)
+                {
+                    idx[t++] = a;
+                    idx[t++] = d;
+                    idx[t++] = c;
+                }
+
+                if (r != stacks - 1)
+                {
+                    idx[t++] = a;
+                    idx[t++] = c;
+                    idx[t++] = b;
+                }
+            }
+        }
+
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>A capsule along Y: two hemispheres of the radius joined by a cylinder of twice halfHeight.</summary>

@@ -39,6 +39,9 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public float? FixedDeltaTime { get; set; }
 
+    /// <summary>Told around every frame (a recording or a replay); null for none.</summary>
+    public IFrameHook? Hook { get; set; }
+
     /// <summary>Frames stepped by this host.</summary>
     public int Frames { get; private set; }
 
@@ -59,12 +62,21 @@ public sealed class RaylibHost : IDisposable
             if (window.IsFocused != focused)
             {
                 focused = !focused;
-                Scene.SendApplicationFocus(focused);
+                if (Hook?.FocusChanged(focused) ?? true)
+                {
+                    Scene.SendApplicationFocus(focused);
+                }
             }
 
             // The first frame has no previous one to measure: give it a normal frame's time.
             var dt = FixedDeltaTime ?? (Frames == 0 ? 1f / Math.Max(1, window.Options.TargetFps) : window.FrameTime);
+            if (Hook is { } hook && !hook.BeforeFrame(Time.FrameCount + 1, ref dt))
+            {
+                break;
+            }
+
             Scene.Step(dt);
+            Hook?.AfterFrame(Time.FrameCount);
             Audio.Update();
             Frames++;
         }

@@ -96,6 +96,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public int SingleLastFrame { get; private set; }
 
+    /// <summary>Meshes left undrawn last frame because they were outside the camera's view.</summary>
+    public int CulledLastFrame { get; private set; }
+
     /// <summary>Where the game's picture sits in the window; the whole window until the host says otherwise.</summary>
     public Letterbox Letterbox { get; set; } = new(0, 0, Screen.DefaultWidth, Screen.DefaultHeight);
 
@@ -124,6 +127,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         InstancedLastFrame = 0;
         SingleLastFrame = 0;
+        CulledLastFrame = 0;
         if (camera is not null)
         {
             DrawWorld(scene, camera, width, height);
@@ -222,7 +226,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         Rlgl.SetClipPlanes(Math.Max(0.001f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
         SetLights(scene);
-        Collect(scene, eye, t.Forward);
+        Collect(scene, eye, ViewFrustum.Of(camera, width / (float)Math.Max(1, height)));
 
         RL.BeginMode3D(view);
         UsePictureProjection(view, width, height);
@@ -312,7 +316,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void Collect(Scene scene, Vector3 eye, Vector3 forward)
+    /// <summary>
+    /// Sorts this frame's visible meshes into groups of equal meshes and the see-through list;
+    /// what lies outside the camera's view costs one sphere test and no draw.
+    /// </summary>
+    private void Collect(Scene scene, Vector3 eye, in ViewFrustum view)
     {
         for (var i = 0; i < groups.Count; i++)
         {
@@ -330,15 +338,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
 
+            // tested on the mesh's own placement, where every primitive is centred
             var world = mesh.WorldMatrix;
+            if (!view.Sees(world.Translation, ViewFrustum.BoundingRadius(world)))
+            {
+                CulledLastFrame++;
+                continue;
+            }
+
             if (PrimitiveMeshes.NeedsCorrection(mesh.Shape))
             {
                 world = PrimitiveMeshes.Correction(mesh.Shape) * world;
-            }
-
-            if (IsBehind(world, eye, forward))
-            {
-                continue;
             }
 
             var m = Space.ToRaylib(world);
@@ -369,22 +379,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
             group.Add(m, Vector3.DistanceSquared(world.Translation, eye));
         }
-    }
-
-    /// <summary>
-    /// Whether a unit-size mesh under this matrix lies wholly behind the camera: such meshes (most
-    /// of a long body chain, trailing behind the runner) would cost the vertex work of a draw and
-    /// show nothing.
-    /// </summary>
-    private static bool IsBehind(in Matrix4x4 world, Vector3 eye, Vector3 forward)
-    {
-        var scale = MathF.Max(
-            MathF.Max((world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13), (world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23)),
-            (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33));
-
-        // half the diagonal of the unit cube holds any of the primitive shapes
-        var radius = 0.8661f * MathF.Sqrt(scale);
-        return Vector3.Dot(world.Translation - eye, forward) < -radius;
     }
 
     private void DrawGroup(MeshGroup g)

@@ -14,9 +14,11 @@ public sealed class DesktopApp
     private readonly DesktopOptions options;
     private readonly TextWriter output;
     private readonly TextWriter error;
+    private readonly StartupTrace trace;
 
-    public DesktopApp(DesktopOptions options, TextWriter output, TextWriter error)
+    public DesktopApp(DesktopOptions options, TextWriter output, TextWriter error, StartupTrace? trace = null)
     {
+        this.trace = trace ?? new StartupTrace { Enabled = options?.TraceStartup ?? false };
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         this.output = output ?? throw new ArgumentNullException(nameof(output));
         this.error = error ?? throw new ArgumentNullException(nameof(error));
@@ -27,6 +29,27 @@ public sealed class DesktopApp
         if (options.CheckScreenshot is not null)
         {
             return Engine.Raylib.ScreenshotCheck.Run(options.CheckScreenshot, output);
+        }
+
+        if (options.EconomyReport is not null)
+        {
+            return EconomyReportCommand.Run(options, output, error);
+        }
+
+        // A replay has a store of its own, seeded from the recording: it takes neither the player's
+        // store nor the folder's lock, so it can run beside the game, and it logs to the console.
+        if (options.Replay is not null)
+        {
+            using var console = new SerilogLogSink(null);
+            Log.AddSink(console);
+            try
+            {
+                return RecordedRuns.Replay(options, output, error);
+            }
+            finally
+            {
+                Log.RemoveSink(console);
+            }
         }
 
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
@@ -52,11 +75,19 @@ public sealed class DesktopApp
             return DataFolderLock.RefuseSecondGame(dataDir, options, error);
         }
 
+        trace.Mark("data folder and its lock");
+
+        // The logger, the database and the settings file (the first JSON read costs the most) are
+        // made on worker threads while the main thread brings up the host; the game waits for
+        // each only where it needs it.
         using var sink = new SerilogLogSink(Path.Combine(dataDir, DataFolder.LogFileName));
         Log.AddSink(sink);
+        var opening = options.Replay is null ? Task.Run(() => PrefStoreFactory.Open(dataDir)) : null;
+        var reading = options.PrintPrefs || options.Replay is not null ? null : Task.Run(() => DesktopSettingsFile.Load(dataDir));
+        trace.Mark("log, database and settings started");
         try
         {
-            return RunWithLog(dataDir);
+            return RunWithLog(dataDir, opening, reading);
         }
         finally
         {
@@ -64,9 +95,10 @@ public sealed class DesktopApp
         }
     }
 
-    private int RunWithLog(string dataDir)
+    private int RunWithLog(string dataDir, Task<SqlitePrefStore>? opening, Task<DesktopSettings>? reading)
     {
-        var store = PrefStoreFactory.Open(dataDir);
+        var store = opening!.GetAwaiter().GetResult();
+        trace.Mark("waiting for the preference database");
         try
         {
             if (!store.IsPersistent)
@@ -87,7 +119,10 @@ public sealed class DesktopApp
             }
 
             Log.Info($"K31 Runner starting: data folder '{dataDir}', seed {options.Seed.ToString(CultureInfo.InvariantCulture)}.");
-            var settings = DesktopServices.WithOverrides(DesktopSettingsFile.Load(dataDir), options);
+
+            // --print-prefs reads only the store: it never started reading (nor writing) the settings file.
+            var settings = DesktopServices.WithOverrides(reading!.GetAwaiter().GetResult(), options);
+            trace.Mark("waiting for the settings");
             return RunGame(store, settings, dataDir);
         }
         finally
@@ -127,7 +162,13 @@ public sealed class DesktopApp
             return FailureExitCode;
         }
 
-        using var session = GameSession.Start(backend, store, options, settings, output);
+        trace.Mark(options.Headless ? "headless host" : "window and renderer");
+        if (options.Record is not null)
+        {
+            return RecordedRuns.Record(backend, store, options, settings, output, error);
+        }
+
+        using var session = GameSession.Start(backend, store, options, settings, output, trace: trace);
         return session is null ? FailureExitCode : session.Run();
     }
 }

@@ -29,7 +29,7 @@ public static class DesktopCommandLine
             HelpName = "DIR",
         };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: step --frames N frames of 1/60 s, then exit" };
-        var frames = WholeNumberOption("--frames", "Stop after N frames (required with --headless)", "N");
+        var frames = WholeNumberOption("--frames", "Stop after N frames (required with --headless, except with --replay)", "N");
         var screenshot = new Option<string>("--screenshot")
         {
             Arity = ArgumentArity.ZeroOrOne,
@@ -52,7 +52,8 @@ public static class DesktopCommandLine
             Description = "With --autoplay in a window: save ready-screen.png, running.png, success.png and failure.png in DIR as each screen first shows (the run after the first win is lost on purpose)",
             HelpName = "DIR",
         };
-        var debug = new Option<bool>("--debug") { Description = "Show the developer overlay (frame rate, debug lines, command buttons) and turn on its keys Q, W, R, I and P" };
+        var debug = new Option<bool>("--debug") { Description = "Show the developer overlay (frame rate, debug lines, command buttons) and turn on its keys A, Q, W, R, T, Y, U, I, O and P" };
+        var traceStartup = new Option<bool>("--trace-startup") { Description = "Log how many milliseconds each step of start-up took, once the first screen is up" };
         var adDelay = NumberOption(
             "--ad-delay",
             $"Seconds a simulated ad takes to load (overrides {DesktopSettingsFile.AdLoadDelayKey} in settings.json; default {DesktopSettings.DefaultAdLoadDelaySeconds})",
@@ -75,6 +76,14 @@ public static class DesktopCommandLine
             Description = $"Open the window at exactly W x H pixels (e.g. 540x960; {WindowPlacement.MinSide} to {MaxWindowSide} each); by default it fits the screen, then keeps the size you leave it at",
             HelpName = "WxH",
         };
+        var economyReport = new Option<string>("--economy-report")
+        {
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Text(r, "--economy-report needs a file name ending in .csv."),
+            Description = "With --autoplay --scene Idle: play --hours of game time headless as fast as the machine goes and write the economy, a row per game minute, to FILE (CSV) and its chart to FILE.png; keeps nothing",
+            HelpName = "FILE",
+        };
+        var hours = NumberOption("--hours", $"Game hours the economy report plays (default {EconomyReport.DefaultHours})", "N");
         var checkScreenshot = new Option<string>("--check-screenshot")
         {
             Hidden = true,
@@ -92,9 +101,12 @@ public static class DesktopCommandLine
             CustomParser = r => Text(r, "--script needs a file."),
         };
 
+        var record = RecordingOptions.Record();
+        var replay = RecordingOptions.Replay();
+
         var root = new RootCommand("K31 Runner, desktop edition: a casual runner game.")
         {
-            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, scene, window, checkScreenshot, script,
+            dataDir, headless, frames, screenshot, at, seed, reset, printPrefs, autoplay, autoplayShots, debug, traceStartup, adDelay, adFill, scene, window, economyReport, hours, checkScreenshot, script, record, replay,
         };
 
         // "@file" arguments would make the parser read files named on the command line.
@@ -144,11 +156,42 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(autoplay),
             AutoplayShots = result.GetValue(autoplayShots),
             Debug = result.GetValue(debug),
+            TraceStartup = result.GetValue(traceStartup),
             CheckScreenshot = result.GetValue(checkScreenshot),
             AdDelay = (float?)result.GetValue(adDelay),
             AdFill = (float?)result.GetValue(adFill),
             Window = result.GetValue(window),
+            EconomyReport = result.GetValue(economyReport),
+            Hours = result.GetValue(hours) ?? EconomyReport.DefaultHours,
+            Record = result.GetValue(record),
         };
+
+        var reportProblem = CheckReport(options, result.GetValue(hours) is not null);
+        if (reportProblem is not null)
+        {
+            error.WriteLine(reportProblem);
+            return (null, Usage(root, config, error));
+        }
+
+        var recordingProblem = RecordingOptions.Check(result, record, replay, [seed, scene, reset, printPrefs, autoplay, autoplayShots, debug, adDelay, adFill, frames, window, script, economyReport, hours]);
+        if (recordingProblem is not null)
+        {
+            error.WriteLine(recordingProblem);
+            return (null, Usage(root, config, error));
+        }
+
+        if (result.GetValue(replay) is { } replayPath)
+        {
+            // A recording that cannot be played is said in one line: the file and what is wrong with it.
+            var (recording, replayProblem) = RecordingOptions.Load(replayPath);
+            if (recording is null)
+            {
+                error.WriteLine(replayProblem);
+                return (null, UsageExitCode);
+            }
+
+            options = options with { Replay = recording };
+        }
 
         var problem = Check(options, result.GetValue(at) is not null);
         if (problem is not null)
@@ -175,6 +218,13 @@ public static class DesktopCommandLine
             }
 
             options = options with { Script = loaded };
+        }
+
+        var recordScriptProblem = RecordingOptions.CheckScript(options);
+        if (recordScriptProblem is not null)
+        {
+            error.WriteLine(recordScriptProblem);
+            return (null, UsageExitCode);
         }
 
         return (options, 0);
@@ -230,7 +280,7 @@ public static class DesktopCommandLine
             return "--screenshot needs a window: it cannot be used with --headless.";
         }
 
-        if (o.Headless && o.Frames is null && !o.PrintPrefs)
+        if (o.Headless && o.Frames is null && !o.PrintPrefs && o.Replay is null)
         {
             return "--headless needs --frames N (how many frames to run).";
         }
@@ -270,11 +320,6 @@ public static class DesktopCommandLine
                 return "--autoplay-shots needs a window: it cannot be used with --headless.";
             }
 
-            if (o.Scene != DesktopOptions.DefaultScene)
-            {
-                return "--autoplay-shots photographs the runner's screens: it is used with the Main scene.";
-            }
-
             if (string.IsNullOrWhiteSpace(o.AutoplayShots))
             {
                 return "--autoplay-shots needs a folder.";
@@ -284,6 +329,36 @@ public static class DesktopCommandLine
         if (o.DataDir is not null && string.IsNullOrWhiteSpace(o.DataDir))
         {
             return "--data-dir needs a folder.";
+        }
+
+        return null;
+    }
+
+    private static string? CheckReport(DesktopOptions o, bool hoursGiven)
+    {
+        if (o.EconomyReport is null)
+        {
+            return hoursGiven ? "--hours is used with --economy-report." : null;
+        }
+
+        if (!o.Autoplay || o.Scene != GameSession.IdleScene)
+        {
+            return "--economy-report records the idle autoplay: use it with --autoplay --scene Idle.";
+        }
+
+        if (string.IsNullOrWhiteSpace(o.EconomyReport) || !o.EconomyReport.EndsWith(".csv", StringComparison.OrdinalIgnoreCase))
+        {
+            return "--economy-report takes a file name ending in .csv.";
+        }
+
+        if (o.Frames is not null || o.Screenshot is not null || o.Window is not null)
+        {
+            return "--economy-report runs headless for --hours: it takes no --frames, --screenshot or --window.";
+        }
+
+        if (!(o.Hours > 0d && o.Hours <= EconomyReport.MaxHours))
+        {
+            return $"--hours must be more than 0 and at most {EconomyReport.MaxHours}.";
         }
 
         return null;

@@ -26,6 +26,15 @@ public sealed record DesktopOptions
 
     public bool Debug { get; init; }
 
+    /// <summary>--trace-startup: log each start-up step's milliseconds once the game is ready.</summary>
+    public bool TraceStartup { get; init; }
+
+    /// <summary>--economy-report: the CSV file the idle autoplay's economy is written to (its picture beside it).</summary>
+    public string? EconomyReport { get; init; }
+
+    /// <summary>--hours: game hours the economy report plays.</summary>
+    public double Hours { get; init; } = K31Runner.Desktop.EconomyReport.DefaultHours;
+
     /// <summary>--scene: the scene played, by its name under assets/Scenes/.</summary>
     public string Scene { get; init; } = DefaultScene;
 
@@ -40,6 +49,12 @@ public sealed record DesktopOptions
 
     /// <summary>Hidden, a testing aid: the --script file, read and checked, whose commands drive the run.</summary>
     public SmokeScript? Script { get; init; }
+
+    /// <summary>--record: the file the run is recorded to.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>--replay: the recording played back, read and checked.</summary>
+    public Recording? Replay { get; init; }
 
     /// <summary>Hidden, for CI: check that a PNG exists and is not of one colour, then exit.</summary>
     public string? CheckScreenshot { get; init; }

@@ -48,7 +48,8 @@ public sealed class GameSession : IDisposable
     /// Brings the game up on the backend, whose scene must be current and whose statics are fresh.
     /// Null, after an error is logged, when the main scene does not load; the session is then already disposed.
     /// </summary>
-    public static GameSession? Start(IGameBackend backend, IPrefStore store, DesktopOptions options, DesktopSettings settings, TextWriter output)
+    /// <param name="attach">Told once the pointer's holder is in place, before the scene loads: a recording or a replay takes over here.</param>
+    public static GameSession? Start(IGameBackend backend, IPrefStore store, DesktopOptions options, DesktopSettings settings, TextWriter output, Action<IGameBackend>? attach = null, StartupTrace? trace = null)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(store);
@@ -58,6 +59,7 @@ public sealed class GameSession : IDisposable
 
         Prefs.Use(store);
         DesktopServices.Install(settings, backend.Scene);
+        trace?.Mark("platform services");
         if (options.Script is not null || options.AutoplayShots is not null)
         {
             // Timed in frames: each frame is 1/60 s of game time, however long it took to draw.
@@ -76,10 +78,16 @@ public sealed class GameSession : IDisposable
 
         AttachScript(backend, options);
         var session = new GameSession(backend, options, output);
-        if (!session.LoadMainScene())
+        attach?.Invoke(backend);
+        if (!session.LoadMainScene(trace))
         {
             session.Dispose();
             return null;
+        }
+
+        if (trace is { Enabled: true })
+        {
+            backend.Scene.AddSystem(new ReadyWatch(trace));
         }
 
         return session;
@@ -124,7 +132,7 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>The engine's pre-load step, the run's seed over the default one, then the main scene.</summary>
-    private bool LoadMainScene()
+    private bool LoadMainScene(StartupTrace? trace)
     {
         // The scene names the game's components; touching one loads the game's assembly first.
         _ = typeof(GameLaunch).Assembly;
@@ -133,6 +141,7 @@ public sealed class GameSession : IDisposable
 
         var path = ScenePath(options.Scene);
         var template = Assets.LoadTemplate(path);
+        trace?.Mark("scene template read");
         if (template is null)
         {
             Log.Error($"The scene '{path}' could not be loaded from the assets: the game cannot start.");
@@ -140,6 +149,7 @@ public sealed class GameSession : IDisposable
         }
 
         Root = Scene.Instantiate(template);
+        trace?.Mark("scene made");
 
         // The overlay's commands are cheats ("加钱-Q", "清除"): only --debug turns them on.
         if (DebugMgr.HasInstance)
@@ -158,15 +168,17 @@ public sealed class GameSession : IDisposable
         }
 
         var backend = Backend;
+        var shots = options.AutoplayShots;
         if (options.Scene == IdleScene)
         {
-            var idle = new IdleAutoPlayer(backend.Device);
+            var idle = new IdleAutoPlayer(
+                backend.Device,
+                shots is null ? null : name => backend.RequestScreenshot(Time.FrameCount + 1, Path.Combine(shots, name + ".png")));
             backend.Scene.InputSource = idle;
             Log.Info("Autoplay: the built-in idle player has the pointer; the real mouse is ignored.");
             return idle;
         }
 
-        var shots = options.AutoplayShots;
         var player = new AutoPlayer(
             backend.Device,
             shots is null ? null : name => backend.RequestScreenshot(Time.FrameCount + 1, Path.Combine(shots, name + ".png")));
@@ -217,5 +229,20 @@ public sealed class GameSession : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>Reports the start-up trace after the first frame at which the scene's launch is ready.</summary>
+    private sealed class ReadyWatch(StartupTrace trace) : ISceneSystem
+    {
+        public void OnFrame(FramePhase phase)
+        {
+            if (phase == FramePhase.AfterLateUpdate && Ready())
+            {
+                trace.Report();
+            }
+        }
+
+        private static bool Ready() =>
+            (GameLaunch.HasInstance && GameLaunch.Instance.inited) || (IdleLaunch.HasInstance && IdleLaunch.Instance.inited);
     }
 }

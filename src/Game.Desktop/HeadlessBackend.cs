@@ -10,6 +10,7 @@ public sealed class HeadlessBackend : IGameBackend
 
     private readonly HeadlessHost host;
     private readonly List<(int Frame, string Path)> shots = [];
+    private IFrameHook? hook;
 
     /// <summary>Creates the host, which resets every static: create the backend before anything is installed.</summary>
     public HeadlessBackend()
@@ -28,6 +29,8 @@ public sealed class HeadlessBackend : IGameBackend
 
     public void UseFixedStep(float seconds) => host.DeltaTime = seconds;
 
+    public void UseFrameHook(IFrameHook hook) => this.hook = hook ?? throw new ArgumentNullException(nameof(hook));
+
     /// <summary>Nothing is drawn: the picture is reported as skipped when the run ends.</summary>
     public void RequestScreenshot(int frame, string path) => shots.Add((frame, path));
 
@@ -36,7 +39,14 @@ public sealed class HeadlessBackend : IGameBackend
         // The game may ask to end (its quit button) before the last frame.
         for (var i = 0; i < (frameLimit ?? 0) && !Application.QuitRequested; i++)
         {
-            host.Step();
+            var delta = host.DeltaTime;
+            if (hook is not null && !hook.BeforeFrame(Time.FrameCount + 1, ref delta))
+            {
+                break;
+            }
+
+            host.Scene.Step(delta);
+            hook?.AfterFrame(Time.FrameCount);
         }
 
         foreach (var (frame, path) in shots)

@@ -24,6 +24,9 @@ public interface IGameBackend : IDisposable
     /// </summary>
     void UseFixedStep(float seconds);
 
+    /// <summary>Tells the hook around every frame from now on (a recording or a replay).</summary>
+    void UseFrameHook(IFrameHook hook);
+
     /// <summary>Asks for a PNG of the picture drawn at the given frame (<see cref="Time.FrameCount"/>).</summary>
     void RequestScreenshot(int frame, string path);
 

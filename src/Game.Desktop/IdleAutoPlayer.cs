@@ -28,7 +28,12 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     /// <summary>Seconds between two visits to the wheel.</summary>
     private const float SpinEverySeconds = 60f;
 
+    /// <summary>The pictures taken when shots are asked for, in the order they come: the first reveal, then the tower with four floors.</summary>
+    public static readonly string[] ShotNames = ["idle-reveal", "idle-tower"];
+
     private readonly IInputSource? device;
+    private readonly Action<string>? shoot;
+    private readonly HashSet<string> shotsTaken = new(StringComparer.Ordinal);
     private int nextSpinAt = 600;
     private bool spunThisVisit;
     private bool shoppedThisVisit;
@@ -46,7 +51,13 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     private int awardDrags;
     private int awardsAgainAt;
 
-    public IdleAutoPlayer(IInputSource? device) => this.device = device;
+    /// <param name="device">The real input, whose keys still count; null headless.</param>
+    /// <param name="shoot">Asks for a picture of the coming frame under a name from <see cref="ShotNames"/>; null for none.</param>
+    public IdleAutoPlayer(IInputSource? device, Action<string>? shoot = null)
+    {
+        this.device = device;
+        this.shoot = shoot;
+    }
 
     public int FloorsBought { get; private set; }
 
@@ -78,7 +89,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     public int TipsAnswered { get; private set; }
 
-    public bool ShotsDone => true;
+    public bool ShotsDone => shoot is null || shotsTaken.Count == ShotNames.Length;
 
     public string Summary
     {
@@ -178,6 +189,11 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             Log.Info($"Autoplay: {top ?? "no window"} on top.");
         }
 
+        if (shoot is not null && TakeShot(top, coming))
+        {
+            return;
+        }
+
         if (top != nameof(SpinWindow))
         {
             spunThisVisit = false;
@@ -230,6 +246,12 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         switch (window)
         {
             case nameof(NewFloorWindow):
+                if (shoot is not null && !shotsTaken.Contains(ShotNames[0]))
+                {
+                    // the first reveal is kept open until it has been photographed
+                    break;
+                }
+
                 Tap(NewFloorWindow.Instance?.btnOK, coming, 0.5f);
                 break;
             case nameof(OfflineWindow):
@@ -498,6 +520,26 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         }
 
         idleUntil = coming + (int)(ThinkSeconds * 60f);
+    }
+
+    /// <summary>The first reveal once its model has made half a turn; the tower once four floors stand and nothing covers it.</summary>
+    private bool TakeShot(string? top, int coming)
+    {
+        var name = top switch
+        {
+            nameof(NewFloorWindow) when Seconds(coming - openSince) >= 2.5f => ShotNames[0], // half a turn: facing again
+            nameof(IdleMainWindow) when IdleLaunch.Tower!.UnlockedCount >= 4 && Seconds(coming - openSince) >= 1f => ShotNames[1],
+            _ => null,
+        };
+        if (name is null || !shotsTaken.Add(name))
+        {
+            return false;
+        }
+
+        Log.Info($"Autoplay: photographing {name}.");
+        shoot!(name);
+        idleUntil = coming + 3;
+        return true;
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var trace = new StartupTrace();
         // Every number the game formats or stores uses "." as the decimal point.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.GetCultureInfo("en-US");
@@ -13,6 +14,13 @@ public static class Program
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
 
         var (options, exitCode) = DesktopCommandLine.Parse(args, Console.Out, Console.Error);
-        return options is null ? exitCode : new DesktopApp(options, Console.Out, Console.Error).Run();
+        if (options is null)
+        {
+            return exitCode;
+        }
+
+        trace.Enabled = options.TraceStartup;
+        trace.Mark("command line");
+        return new DesktopApp(options, Console.Out, Console.Error, trace).Run();
     }
 }

@@ -11,6 +11,9 @@ namespace K31Runner.Desktop;
 /// the data folder.
 /// </summary>
 /// <remarks>
+/// Building the logger (Serilog's sinks, the file) takes a good part of start-up, so it is built
+/// on a worker thread while the game starts; lines written meanwhile wait, in order, and go out
+/// as soon as it is ready (at the latest when the sink is disposed).
 /// Logging must never stop the game: a log file that cannot be opened (a folder that cannot be
 /// written) leaves the console alone, and a write or the final flush that fails (a full disk)
 /// is dropped here instead of reaching the caller, which may be the game's frame or the exit.
@@ -19,28 +22,27 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
 {
     private const string ConsoleTemplate = "[{Level:u3}] {Message:l}{NewLine}";
 
-    private readonly Logger logger;
+    private readonly Task<(Logger Logger, string? Problem)> building;
+    private readonly Queue<(LogEventLevel Level, string Message)> waiting = new();
+    private readonly object gate = new();
+    private Logger? logger;
+    private string? fileProblem;
     private bool disposed;
 
     public SerilogLogSink(string? logFile)
     {
-        var why = string.Empty;
-        if (logFile is not null && TryCreate(logFile, out var withFile, out why))
-        {
-            logger = withFile!;
-            return;
-        }
-
-        logger = ConsoleOnly().CreateLogger();
-        if (logFile is not null)
-        {
-            FileProblem = $"The log file '{logFile}' cannot be written ({why}); the log goes to the console only.";
-            logger.Warning("{Message:l}", FileProblem);
-        }
+        building = Task.Run(() => Build(logFile));
     }
 
-    /// <summary>Why the log file is not in use, or null when it is.</summary>
-    public string? FileProblem { get; }
+    /// <summary>Why the log file is not in use, or null when it is (known once the logger is built: this waits for it).</summary>
+    public string? FileProblem
+    {
+        get
+        {
+            Adopt();
+            return fileProblem;
+        }
+    }
 
     public void Write(Engine.LogLevel level, string message)
     {
@@ -55,14 +57,21 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
             Engine.LogLevel.Error => LogEventLevel.Error,
             _ => LogEventLevel.Information,
         };
-        try
+        if (logger is null)
         {
-            logger.Write(serilogLevel, "{Message:l}", message);
+            lock (gate)
+            {
+                if (!building.IsCompleted)
+                {
+                    waiting.Enqueue((serilogLevel, message));
+                    return;
+                }
+            }
+
+            Adopt();
         }
-        catch (Exception e) when (IsOutputFailure(e))
-        {
-            // The line is lost; the game is not.
-        }
+
+        Emit(serilogLevel, message);
     }
 
     public void Dispose()
@@ -72,14 +81,66 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
             return;
         }
 
+        Adopt();
         disposed = true;
         try
         {
-            logger.Dispose();
+            logger!.Dispose();
         }
         catch (Exception e) when (IsOutputFailure(e))
         {
             // The last lines could not be flushed (a full disk): nothing more can be done at exit.
+        }
+    }
+
+    private static (Logger Logger, string? Problem) Build(string? logFile)
+    {
+        var why = string.Empty;
+        if (logFile is not null && TryCreate(logFile, out var withFile, out why))
+        {
+            return (withFile!, null);
+        }
+
+        var console = ConsoleOnly().CreateLogger();
+        if (logFile is null)
+        {
+            return (console, null);
+        }
+
+        var problem = $"The log file '{logFile}' cannot be written ({why}); the log goes to the console only.";
+        console.Warning("{Message:l}", problem);
+        return (console, problem);
+    }
+
+    /// <summary>Takes the built logger (waiting for it if need be) and sends out the lines that waited for it.</summary>
+    private void Adopt()
+    {
+        if (logger is not null)
+        {
+            return;
+        }
+
+        var (built, problem) = building.GetAwaiter().GetResult();
+        lock (gate)
+        {
+            logger = built;
+            fileProblem = problem;
+            while (waiting.TryDequeue(out var line))
+            {
+                Emit(line.Level, line.Message);
+            }
+        }
+    }
+
+    private void Emit(LogEventLevel level, string message)
+    {
+        try
+        {
+            logger!.Write(level, "{Message:l}", message);
+        }
+        catch (Exception e) when (IsOutputFailure(e))
+        {
+            // The line is lost; the game is not.
         }
     }
 

@@ -63,6 +63,8 @@ public sealed class WindowBackend : IGameBackend
 
     public void UseFixedStep(float seconds) => host.FixedDeltaTime = seconds;
 
+    public void UseFrameHook(IFrameHook hook) => host.Hook = hook ?? throw new ArgumentNullException(nameof(hook));
+
     public void RequestScreenshot(int frame, string path) => host.Renderer.RequestScreenshot(frame, path);
 
     public int Run(int? frameLimit, TextWriter output)

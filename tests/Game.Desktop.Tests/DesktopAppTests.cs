@@ -67,6 +67,34 @@ public class DesktopAppTests
     }
 
     [Fact]
+    public void Trace_startup_logs_each_step_in_milliseconds_once_the_game_is_ready_and_the_log_keeps_every_line_in_order()
+    {
+        using var dir = new TempFolder();
+
+        var (code, _, _) = Run("--data-dir", dir.Path, "--headless", "--frames", "30", "--trace-startup");
+
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(Path.Combine(dir.Path, "k31runner.log"));
+        var steps = lines.Where(l => l.Contains("Startup: ", StringComparison.Ordinal)).ToArray();
+        foreach (var step in (string[])["data folder and its lock", "waiting for the preference database", "scene made", "first frames until ready"])
+        {
+            Assert.Single(steps, l => System.Text.RegularExpressions.Regex.IsMatch(l, $"Startup: {step}: [0-9]+\\.[0-9] ms$"));
+        }
+
+        Assert.Matches("Startup: ready after [0-9.]+ ms from Main", steps[^1]);
+
+        // lines logged before the logger was built come out first, in the order they were written
+        var starting = Array.FindIndex(lines, l => l.Contains("K31 Runner starting", StringComparison.Ordinal));
+        var ready = Array.FindIndex(lines, l => l.Contains("Startup: ready after", StringComparison.Ordinal));
+        var finished = Array.FindIndex(lines, l => l.Contains("Headless run finished", StringComparison.Ordinal));
+        Assert.True(starting >= 0 && starting < ready && ready < finished, string.Join('\n', lines));
+
+        // without the option nothing of it is logged
+        Run("--data-dir", dir.Path, "--headless", "--frames", "5");
+        Assert.Equal(steps.Length, File.ReadAllLines(Path.Combine(dir.Path, "k31runner.log")).Count(l => l.Contains("Startup: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Headless_runs_install_the_simulated_ad_service_with_the_command_line_settings()
     {
         using var dir = new TempFolder();

@@ -58,6 +58,16 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
+    public void The_economy_report_takes_its_file_and_hours()
+    {
+        var (o, code, _, _) = Parse(["--autoplay", "--scene", "idle", "--economy-report", "out/e.csv", "--hours", "0.5"]);
+        Assert.Equal(0, code);
+        Assert.Equal("out/e.csv", o!.EconomyReport);
+        Assert.Equal(0.5d, o.Hours);
+        Assert.Equal(EconomyReport.DefaultHours, Parse(["--autoplay", "--scene", "Idle", "--economy-report", "e.csv"]).Item1!.Hours);
+    }
+
+    [Fact]
     public void Autoplay_and_a_script_both_wanting_the_pointer_is_a_usage_error()
     {
         var script = Path.GetTempFileName();
@@ -92,7 +102,12 @@ public class DesktopCommandLineTests
     [InlineData("--autoplay-shots needs a window", "--autoplay", "--autoplay-shots", "shots", "--headless", "--frames", "5")]
     [InlineData("--autoplay-shots needs a folder", "--autoplay", "--autoplay-shots", " ")]
     [InlineData("--scene Runner: there is no such scene; the scenes are Main, Idle.", "--scene", "Runner")]
-    [InlineData("it is used with the Main scene", "--scene", "Idle", "--autoplay", "--autoplay-shots", "shots")]
+    [InlineData("use it with --autoplay --scene Idle", "--economy-report", "e.csv")]
+    [InlineData("use it with --autoplay --scene Idle", "--economy-report", "e.csv", "--autoplay")]
+    [InlineData("a file name ending in .csv", "--economy-report", "e.txt", "--autoplay", "--scene", "Idle")]
+    [InlineData("it takes no --frames", "--economy-report", "e.csv", "--autoplay", "--scene", "Idle", "--frames", "60")]
+    [InlineData("--hours must be more than 0", "--economy-report", "e.csv", "--autoplay", "--scene", "Idle", "--hours", "0")]
+    [InlineData("--hours is used with --economy-report", "--hours", "2")]
     public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string message, params string[] args)
     {
         var (o, code, _, err) = Parse(args);

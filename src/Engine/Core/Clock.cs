@@ -12,7 +12,7 @@ public static class Clock
 
     public static DateTime UtcNow => current.UtcNow;
 
-    public static DateTime Now => current.UtcNow.ToLocalTime();
+    public static DateTime Now => current.LocalNow;
 
     /// <summary>Seconds since the Unix epoch, by the current clock.</summary>
     public static double UnixSeconds => (current.UtcNow - DateTime.UnixEpoch).TotalSeconds;

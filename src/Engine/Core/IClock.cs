@@ -4,4 +4,7 @@ namespace Engine;
 public interface IClock
 {
     DateTime UtcNow { get; }
+
+    /// <summary>The local date and time; by default the machine's time zone applied to <see cref="UtcNow"/>.</summary>
+    DateTime LocalNow => UtcNow.ToLocalTime();
 }

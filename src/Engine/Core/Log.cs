@@ -14,17 +14,36 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <remarks>
+    /// Lines come from the main thread, but a host may do start-up work on a worker thread (opening
+    /// the preference database) that logs too: one line is written to every sink before the next.
+    /// </remarks>
     public static void Write(LogLevel level, string message)
     {
-        for (var i = 0; i < Sinks.Count; i++)
+        lock (Sinks)
         {
-            Sinks[i].Write(level, message);
+            for (var i = 0; i < Sinks.Count; i++)
+            {
+                Sinks[i].Write(level, message);
+            }
         }
     }
 
-    public static void AddSink(ILogSink sink) => Sinks.Add(sink);
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Sinks)
+        {
+            Sinks.Add(sink);
+        }
+    }
 
-    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Sinks)
+        {
+            Sinks.Remove(sink);
+        }
+    }
 
     /// <summary>Starts capturing every line until the capture is disposed.</summary>
     public static LogCapture Capture() => new();
@@ -32,6 +51,9 @@ public static class Log
     internal static void Reset()
     {
         // Host sinks (console, file) outlive a reset; captures belong to the test that made them.
-        Sinks.RemoveAll(s => s is LogCapture);
+        lock (Sinks)
+        {
+            Sinks.RemoveAll(s => s is LogCapture);
+        }
     }
 }

@@ -27,6 +27,13 @@ public interface IPrefStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// The same as <see cref="SetString(string, string)"/> for text the caller formatted into a
+    /// buffer; a store that can keep it without making a string (the desktop database) does, so a
+    /// counter written every second allocates nothing.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
+
     bool HasKey(string key);
 
     /// <summary>The stored entry of <paramref name="key"/> with its kind; false when there is none.</summary>

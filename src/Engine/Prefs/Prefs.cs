@@ -97,6 +97,9 @@ public static class Prefs
 
     public static void SetString(string key, string value) => store.SetString(key, value);
 
+    /// <summary>Text formatted into a buffer; see <see cref="IPrefStore.SetString(string, ReadOnlySpan{char})"/>.</summary>
+    public static void SetString(string key, ReadOnlySpan<char> value) => store.SetString(key, value);
+
     public static bool HasKey(string key) => store.HasKey(key);
 
     /// <summary>The stored entry of a key with its kind; false when there is none.</summary>

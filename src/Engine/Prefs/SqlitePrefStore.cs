@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Engine;
 
@@ -37,6 +39,14 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
     private SqliteCommand? deleteAll;
+
+    // Text written from a buffer goes through SQLite's own prepared statement, its parameters bound
+    // from bytes kept per key and a reused buffer, and is kept in a reused slot per key, so a
+    // counter written every second of play allocates nothing.
+    private sqlite3_stmt? textUpsert;
+    private readonly Dictionary<string, byte[]> keyUtf8 = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TextSlot> textSlots = new(StringComparer.Ordinal);
+    private byte[] textUtf8 = new byte[64];
     private bool pendingDeleteAll;
     private bool failing;
     private bool closed;
@@ -89,13 +99,42 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         Find(key, PrefKind.Float, out var v) ? (float)v! : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        Find(key, PrefKind.String, out var v) ? (string)v! : defaultValue;
+        Find(key, PrefKind.String, out var v) ? TextOf(v!) : defaultValue;
 
     public void SetInt(string key, int value) => Put(new PrefEntry(key, PrefKind.Int, value));
 
     public void SetFloat(string key, float value) => Put(new PrefEntry(key, PrefKind.Float, value));
 
     public void SetString(string key, string value) => Put(new PrefEntry(key, PrefKind.String, value ?? string.Empty));
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (inBatch || failing || connection is null || textUpsert is null)
+        {
+            // Groups, retries and a store without a file keep whole strings: the rare paths.
+            SetString(key, value.ToString());
+            return;
+        }
+
+        if (!textSlots.TryGetValue(key, out var slot))
+        {
+            slot = new TextSlot();
+            textSlots.Add(key, slot);
+        }
+
+        slot.Set(value);
+        cache[key] = new PrefEntry(key, PrefKind.String, slot);
+        try
+        {
+            WriteText(key, value);
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            pending.Add(key);
+            ReportWriteFailure(e);
+        }
+    }
 
     public bool HasKey(string key)
     {
@@ -106,7 +145,13 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     public bool TryGetEntry(string key, out PrefEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return cache.TryGetValue(key, out entry);
+        if (!cache.TryGetValue(key, out entry))
+        {
+            return false;
+        }
+
+        entry = Readable(entry);
+        return true;
     }
 
     public void DeleteKey(string key)
@@ -273,7 +318,12 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
     public IReadOnlyList<PrefEntry> Entries()
     {
-        var list = new List<PrefEntry>(cache.Values);
+        var list = new List<PrefEntry>(cache.Count);
+        foreach (var e in cache.Values)
+        {
+            list.Add(Readable(e));
+        }
+
         list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         return list;
     }
@@ -313,6 +363,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             }
         }
 
+        textUpsert?.Dispose();
+        textUpsert = null;
         upsert?.Dispose();
         delete?.Dispose();
         deleteAll?.Dispose();
@@ -512,7 +564,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             default:
                 p[1].Value = KindString;
                 p[2].Value = DBNull.Value;
-                p[3].Value = (string)e.Value;
+                p[3].Value = TextOf(e.Value);
                 break;
         }
 
@@ -600,8 +652,63 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private static bool IsStorageFailure(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException;
 
+    /// <summary>An entry as callers see it: text as a string, whatever slot holds it here.</summary>
+    private static PrefEntry Readable(PrefEntry e) => e.Value is TextSlot t ? e with { Value = t.ToString() } : e;
+
+    private static string TextOf(object value) => value is TextSlot t ? t.ToString() : (string)value;
+
+    /// <summary>The upsert of one text row, bound from bytes and stepped without a command object.</summary>
+    private void WriteText(string key, ReadOnlySpan<char> value)
+    {
+        // Both bound as zero-terminated UTF-8 in buffers we keep: the span overloads copy.
+        if (!keyUtf8.TryGetValue(key, out var k))
+        {
+            k = utf8z.GetZeroTerminatedUTF8Bytes(key);
+            keyUtf8.Add(key, k);
+        }
+
+        var needed = Encoding.UTF8.GetMaxByteCount(value.Length) + 1;
+        if (textUtf8.Length < needed)
+        {
+            textUtf8 = new byte[Math.Max(needed, textUtf8.Length * 2)];
+        }
+
+        var length = Encoding.UTF8.GetBytes(value, textUtf8);
+        textUtf8[length] = 0;
+        var stmt = textUpsert!;
+        var rc = raw.sqlite3_bind_text(stmt, 1, utf8z.FromSpan(k));
+        if (rc == raw.SQLITE_OK)
+        {
+            rc = raw.sqlite3_bind_text(stmt, 2, utf8z.FromSpan(textUtf8.AsSpan(0, length + 1)));
+        }
+
+        if (rc == raw.SQLITE_OK)
+        {
+            rc = raw.sqlite3_step(stmt);
+        }
+
+        raw.sqlite3_reset(stmt);
+        if (rc != raw.SQLITE_DONE)
+        {
+            throw new SqliteException(raw.sqlite3_errmsg(connection!.Handle).utf8_to_string(), rc);
+        }
+    }
+
     private void PrepareCommands(SqliteConnection conn)
     {
+        if (raw.sqlite3_prepare_v2(
+                conn.Handle,
+                "INSERT INTO prefs (key, kind, num, text) VALUES (?1, " + KindString.ToString(CultureInfo.InvariantCulture) + ", NULL, ?2) " +
+                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, num = excluded.num, text = excluded.text",
+                out var stmt) == raw.SQLITE_OK)
+        {
+            textUpsert = stmt;
+        }
+        else
+        {
+            stmt?.Dispose();
+        }
+
         upsert = conn.CreateCommand();
         upsert.CommandText =
             "INSERT INTO prefs (key, kind, num, text) VALUES ($key, $kind, $num, $text) " +
@@ -620,6 +727,28 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         deleteAll = conn.CreateCommand();
         deleteAll.CommandText = "DELETE FROM prefs";
         deleteAll.Prepare();
+    }
+
+    /// <summary>The text of one key kept in a buffer that the next write of the key reuses; a string is made only when read.</summary>
+    private sealed class TextSlot
+    {
+        private char[] chars = new char[32];
+        private int length;
+        private string? text;
+
+        public void Set(ReadOnlySpan<char> value)
+        {
+            if (chars.Length < value.Length)
+            {
+                chars = new char[Math.Max(value.Length, chars.Length * 2)];
+            }
+
+            value.CopyTo(chars);
+            length = value.Length;
+            text = null;
+        }
+
+        public override string ToString() => text ??= new string(chars, 0, length);
     }
 
     private static SqlitePrefStore MemoryOnly(string path)

@@ -299,8 +299,18 @@ public sealed class Scene
 
     internal void RegisterRoot(GameObject go) => roots.Add(go.Transform);
 
+    /// <summary>
+    /// Goes up whenever objects or components come, go, move to another parent or change their
+    /// active state, so code that gathers things from the tree (shadow casters under a marker)
+    /// can keep what it found until the number moves.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void RegisterComponent(Component c)
     {
+        HierarchyVersion++;
         c.CreationIndex = nextCreationIndex++;
         all.Add(c);
         var info = ComponentTypeInfo.Of(c.GetType());
@@ -324,6 +334,7 @@ public sealed class Scene
 
     internal void OnObjectActivated(GameObject go)
     {
+        HierarchyVersion++;
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -338,6 +349,7 @@ public sealed class Scene
 
     internal void OnObjectDeactivated(GameObject go)
     {
+        HierarchyVersion++;
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -480,7 +492,11 @@ public sealed class Scene
         c.IsDestroying = false;
     }
 
-    private void MarkAnyDestroyed() => anyDestroyed = true;
+    private void MarkAnyDestroyed()
+    {
+        anyDestroyed = true;
+        HierarchyVersion++;
+    }
 
     private void FlushDestroyQueue()
     {

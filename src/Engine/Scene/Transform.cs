@@ -15,7 +15,14 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 inverseWorld = Matrix4x4.Identity;
     private bool dirty = true;
+    private bool inverseValid;
+    private bool rotationValid = true;
+    private bool childOrderFree;
+
+    // This transform's place in its parent's children while the parent's order is free; -1 otherwise.
+    private int indexInParent = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -25,11 +32,34 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Changes whenever an object joins or leaves the tree below this one (at any depth), so a
+    /// component can keep what it found below and look again only after a change.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];
 
     internal List<Transform> Children => children;
+
+    /// <summary>
+    /// When set, the children's order means nothing (a pool of idle objects): a child that leaves
+    /// is replaced by the last one, so leaving costs the same however many there are.
+    /// </summary>
+    public bool ChildOrderFree
+    {
+        get => childOrderFree;
+        set
+        {
+            childOrderFree = value;
+            for (var i = 0; i < children.Count; i++)
+            {
+                children[i].indexInParent = value ? i : -1;
+            }
+        }
+    }
 
     public Transform Root
     {
@@ -92,6 +122,12 @@ public sealed class Transform
         get
         {
             Refresh();
+            if (!rotationValid)
+            {
+                worldRotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+                rotationValid = true;
+            }
+
             return worldRotation;
         }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -124,10 +160,26 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    /// <summary>
+    /// World to local. The inverse is kept until the transform moves, since placing many children
+    /// by world position (a body chain of thousands of sections) asks the same parent every time.
+    /// </summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
+
+    /// <summary>World to local, the inverse of <see cref="WorldMatrix"/> (not a number in every cell for a transform scaled to nothing).</summary>
+    public Matrix4x4 WorldToLocalMatrix
     {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(worldPoint, inv);
+        get
+        {
+            Refresh();
+            if (!inverseValid)
+            {
+                Matrix4x4.Invert(world, out inverseWorld);
+                inverseValid = true;
+            }
+
+            return inverseWorld;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -176,6 +228,10 @@ public sealed class Transform
 
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (Parent is { childOrderFree: true })
+        {
+            Parent.ChildOrderFree = true;
+        }
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -267,7 +323,8 @@ public sealed class Transform
 
         if (Parent is not null)
         {
-            Parent.children.Remove(this);
+            Parent.RemoveChild(this);
+            Parent.TouchHierarchy();
         }
         else
         {
@@ -277,7 +334,8 @@ public sealed class Transform
         Parent = parent;
         if (parent is not null)
         {
-            parent.children.Add(this);
+            parent.AddChild(this);
+            parent.TouchHierarchy();
         }
         else
         {
@@ -293,6 +351,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        GameObject.Scene?.HierarchyChanged();
         GameObject.UpdateActiveInHierarchy();
     }
 
@@ -300,15 +359,26 @@ public sealed class Transform
     internal void AttachDetached(Transform parent)
     {
         Parent = parent;
-        parent.children.Add(this);
+        parent.AddChild(this);
+        parent.TouchHierarchy();
         MarkDirty();
+        GameObject.Scene?.HierarchyChanged();
+    }
+
+    private void TouchHierarchy()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.HierarchyVersion++;
+        }
     }
 
     internal void DetachFromParent()
     {
         if (Parent is not null)
         {
-            Parent.children.Remove(this);
+            Parent.RemoveChild(this);
+            Parent.TouchHierarchy();
             Parent = null;
         }
         else
@@ -317,6 +387,7 @@ public sealed class Transform
         }
 
         MarkDirty();
+        GameObject.Scene?.HierarchyChanged();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -325,6 +396,44 @@ public sealed class Transform
         localRotation = other.localRotation;
         localScale = other.localScale;
         MarkDirty();
+    }
+
+    private void AddChild(Transform child)
+    {
+        child.indexInParent = childOrderFree ? children.Count : -1;
+        children.Add(child);
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var i = child.indexInParent;
+        child.indexInParent = -1;
+        if (childOrderFree && (uint)i < (uint)children.Count && children[i] == child)
+        {
+            var last = children.Count - 1;
+            if (i != last)
+            {
+                children[i] = children[last];
+                children[i].indexInParent = i;
+            }
+
+            children.RemoveAt(last);
+            return;
+        }
+
+        // Children often leave in the reverse of their arrival (a body chain shrinking from its tail).
+        var end = children.Count - 1;
+        if (end >= 0 && children[end] == child)
+        {
+            children.RemoveAt(end);
+            return;
+        }
+
+        children.Remove(child);
+        if (childOrderFree)
+        {
+            ChildOrderFree = true;
+        }
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -350,18 +459,32 @@ public sealed class Transform
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // scale, rotation, translation composed in place: the rotation's rows scaled, the position as the last row
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = localPosition;
         if (Parent is null)
         {
             world = local;
             worldRotation = localRotation;
+            rotationValid = true;
         }
         else
         {
             world = local * Parent.WorldMatrix;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            // the world rotation is worked out when asked: a mesh placed every frame never needs it
+            rotationValid = false;
         }
 
+        inverseValid = false;
         dirty = false;
     }
 }

@@ -117,9 +117,12 @@ public class CfgKey<T>
         }
 
         _batchSerial = Engine.Prefs.BatchSerial;
-        var before = _val;
-        Engine.Prefs.OnRollback(() => RestoreAfterRollback(before));
+        RememberForRollback(_val);
     }
+
+    // Apart from JoinBatch: a lambda's captured state is made where its variable's scope begins,
+    // which there would be every assignment, in a batch or not.
+    private void RememberForRollback(T before) => Engine.Prefs.OnRollback(() => RestoreAfterRollback(before));
 
     private void RestoreAfterRollback(T before)
     {

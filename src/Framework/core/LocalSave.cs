@@ -37,12 +37,35 @@ public static class LocalSave
     /// </summary>
     public static double GetDouble(string key, double val) => StoredValue.Double(key, val);
 
-    public static void SetDouble(string key, double val) => Prefs.SetString(key, PrefText.FromDouble(val));
+    public static void SetDouble(string key, double val)
+    {
+        // Formatted on the stack: the play-time counter is written every second of play.
+        Span<char> text = stackalloc char[32];
+        if (val.TryFormat(text, out var length, "G15", PrefText.Culture))
+        {
+            Prefs.SetString(key, text[..length]);
+        }
+        else
+        {
+            Prefs.SetString(key, PrefText.FromDouble(val));
+        }
+    }
 
     /// <summary>Stored as decimal text; text that is not a whole number reads as the default, with a warning naming the key.</summary>
     public static long GetLong(string key, long val) => StoredValue.Long(key, val);
 
-    public static void SetLong(string key, long val) => Prefs.SetString(key, PrefText.FromLong(val));
+    public static void SetLong(string key, long val)
+    {
+        Span<char> text = stackalloc char[24];
+        if (val.TryFormat(text, out var length, default, PrefText.Culture))
+        {
+            Prefs.SetString(key, text[..length]);
+        }
+        else
+        {
+            Prefs.SetString(key, PrefText.FromLong(val));
+        }
+    }
 
     public static bool HasKey(string key) => Prefs.HasKey(key);
 

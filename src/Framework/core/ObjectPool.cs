@@ -16,6 +16,9 @@ public sealed class ObjectPool : QzSingleton<ObjectPool>
     private readonly Dictionary<string, Queue<GameObject>> poolDic = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> GODic = new(StringComparer.Ordinal);
     private readonly HashSet<GameObject> idle = new(ReferenceEqualityComparer.Instance);
+
+    // The short name and pool key of each path asked for, so a Get makes no strings.
+    private readonly Dictionary<string, (string ShortName, string Key)> names = new(StringComparer.Ordinal);
     private Transform? poolTrans;
 
     /// <summary>The parent of idle copies (the "Pool" object); null before <see cref="Init"/>.</summary>
@@ -25,7 +28,13 @@ public sealed class ObjectPool : QzSingleton<ObjectPool>
     public Transform? GetTrans() => poolTrans;
 
     /// <summary>Makes the empty "Pool" object that idle copies wait under.</summary>
-    public void Init() => poolTrans = new GameObject("Pool").Transform;
+    public void Init()
+    {
+        poolTrans = new GameObject("Pool").Transform;
+
+        // Idle copies come and go in any order: each costs the same to take out however many wait.
+        poolTrans.ChildOrderFree = true;
+    }
 
     /// <summary>
     /// Registers an already loaded template under its own name, so <see cref="Get(string, Transform?, bool)"/>
@@ -57,9 +66,7 @@ public sealed class ObjectPool : QzSingleton<ObjectPool>
     public GameObject? Get(string templateName, Transform? parentTrans = null, bool isResetPos = false)
     {
         ArgumentNullException.ThrowIfNull(templateName);
-        var slash = templateName.LastIndexOf('/');
-        var shortName = slash < 0 ? templateName : templateName[(slash + 1)..];
-        var key = shortName + CloneSuffix;
+        var (shortName, key) = NamesOf(templateName);
         var parent = parentTrans ?? poolTrans;
 
         var go = TakeIdle(key);
@@ -94,6 +101,47 @@ public sealed class ObjectPool : QzSingleton<ObjectPool>
         go.SetActive(true);
         return go;
     }
+
+    /// <summary>
+    /// Makes idle copies of the template at <paramref name="templateName"/> until
+    /// <paramref name="count"/> wait in the pool, so a later burst of <see cref="Get(string, Transform?, bool)"/>
+    /// (a hero growing by thousands of sections in one frame) only reuses. False when the template does not load.
+    /// </summary>
+    public bool Prewarm(string templateName, int count)
+    {
+        ArgumentNullException.ThrowIfNull(templateName);
+        var (shortName, key) = NamesOf(templateName);
+        var waiting = poolDic.TryGetValue(key, out var queue) ? queue.Count : 0;
+        if (waiting >= count)
+        {
+            return true;
+        }
+
+        if (!GODic.TryGetValue(shortName, out var template))
+        {
+            template = Assets.LoadTemplate(templateName);
+            if (template is null)
+            {
+                Log.Error($"ObjectPool Prewarm: template not found: {templateName}");
+                return false;
+            }
+
+            GODic[shortName] = template;
+        }
+
+        for (var i = waiting; i < count; i++)
+        {
+            var go = GameObject.Instantiate(template, poolTrans);
+            go.Name = key;
+            Recycle(go, false);
+        }
+
+        return true;
+    }
+
+    /// <summary>How many idle copies wait under the pool key of <paramref name="templateName"/>.</summary>
+    public int IdleCount(string templateName) =>
+        poolDic.TryGetValue(NamesOf(templateName).Key, out var queue) ? queue.Count : 0;
 
     /// <summary>The same as <see cref="Get(string, Transform?, bool)"/> for the template at <paramref name="path"/> + "/" + <paramref name="templateName"/>.</summary>
     public GameObject? Get(string path, string templateName, Transform? parentTrans, bool isResetPos) =>
@@ -140,6 +188,19 @@ public sealed class ObjectPool : QzSingleton<ObjectPool>
         poolDic.Clear();
         GODic.Clear();
         idle.Clear();
+    }
+
+    private (string ShortName, string Key) NamesOf(string templateName)
+    {
+        if (!names.TryGetValue(templateName, out var n))
+        {
+            var slash = templateName.LastIndexOf('/');
+            var shortName = slash < 0 ? templateName : templateName[(slash + 1)..];
+            n = (shortName, shortName + CloneSuffix);
+            names.Add(templateName, n);
+        }
+
+        return n;
     }
 
     private GameObject? TakeIdle(string key)

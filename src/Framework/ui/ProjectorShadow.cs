@@ -38,10 +38,13 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
 
     private readonly List<RenderVis> marks = new();
     private readonly List<PrimitiveMesh> meshes = new();
-    private readonly List<PrimitiveMesh> below = new();
     private readonly List<PrimitiveMesh> blobs = new();
     private Transform? blobRoot;
     private int shown;
+
+    // What the casters were gathered from, so an unchanged tree is not walked again each frame.
+    private int castersVersion = -1;
+    private Transform? castersTarget;
 
     /// <summary>Shadows laid this frame.</summary>
     public int ShadowCount => shown;
@@ -71,10 +74,12 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
 
         CollectCasters();
         var centre = (mRenderTarget ?? Transform).Position;
+        var camera = Camera.Main;
+        ViewFrustum? view = camera is null ? null : ViewFrustum.Of(camera, camera.Aspect);
         var count = 0;
         for (var i = 0; i < meshes.Count; i++)
         {
-            if (Lay(meshes[i], centre, count))
+            if (Lay(meshes[i], centre, view, count))
             {
                 count++;
             }
@@ -82,17 +87,31 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
 
         Hide(count);
         shown = count;
+
+        // Our own discs coming and going moved the number; nothing else ran since the casters were gathered.
+        if (castersVersion >= 0 && GameObject.Scene is { } scene)
+        {
+            castersVersion = scene.HierarchyVersion;
+        }
     }
 
     private void CollectCasters()
     {
-        meshes.Clear();
         var scene = GameObject.Scene;
         if (scene is null)
+        {
+            meshes.Clear();
+            return;
+        }
+
+        if (UseCommandBuf && castersVersion == scene.HierarchyVersion && castersTarget == mRenderTarget)
         {
             return;
         }
 
+        meshes.Clear();
+        castersVersion = UseCommandBuf ? scene.HierarchyVersion : -1;
+        castersTarget = mRenderTarget;
         if (!UseCommandBuf)
         {
             var all = scene.Registry<PrimitiveMesh>();
@@ -120,17 +139,32 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
 
         for (var i = 0; i < marks.Count; i++)
         {
-            below.Clear();
-            marks[i].GameObject.GetComponentsInChildren(below);
-            meshes.AddRange(below);
+            meshes.AddRange(marks[i].Meshes());
         }
     }
 
-    private bool Lay(PrimitiveMesh mesh, Vector3 centre, int index)
+    private bool Lay(PrimitiveMesh mesh, Vector3 centre, in ViewFrustum? view, int index)
     {
+        // The object's cached position first: most of a long chain lies outside the square, and
+        // only what casts needs its mesh's placement worked out.
+        var o = mesh.Transform.Position;
+        var margin = ProjectorSize + 4f;
+        if (!mesh.IsActiveAndEnabled || MathF.Abs(o.X - centre.X) > margin || MathF.Abs(o.Z - centre.Z) > margin)
+        {
+            return false;
+        }
+
         var world = mesh.WorldMatrix;
         var p = world.Translation;
         if (MathF.Abs(p.X - centre.X) > ProjectorSize || MathF.Abs(p.Z - centre.Z) > ProjectorSize)
+        {
+            return false;
+        }
+
+        // A shadow lies under its caster, at most the fade height below it (lower, it has faded
+        // out): when nothing of that column is in view, neither is the shadow. A long body chain
+        // trails mostly behind the camera, and each caster left out saves a ray.
+        if (view is { } v && !v.Sees(p - new Vector3(0f, mFadeHeight * 0.5f, 0f), (mFadeHeight * 0.5f) + ViewFrustum.BoundingRadius(world)))
         {
             return false;
         }

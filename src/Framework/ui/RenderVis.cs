@@ -24,6 +24,26 @@ public sealed class RenderVis : Component
         }
     }
 
+    private readonly List<PrimitiveMesh> meshes = new();
+    private int seenVersion = -1;
+
+    /// <summary>
+    /// The meshes below this object, inactive ones included (the caller skips them); looked up
+    /// again only after an object joined or left the tree below.
+    /// </summary>
+    public List<PrimitiveMesh> Meshes()
+    {
+        var version = Transform.HierarchyVersion;
+        if (version != seenVersion)
+        {
+            seenVersion = version;
+            meshes.Clear();
+            GameObject.GetComponentsInChildren(meshes, includeInactive: true);
+        }
+
+        return meshes;
+    }
+
     // Enrolled while enabled, so the shadow finds its casters without searching the tree each frame.
     protected override void OnEnable() => GameObject.Scene?.Registry<RenderVis>().Add(this);
 

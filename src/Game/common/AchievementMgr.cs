@@ -5,9 +5,9 @@ using Orvane;
 namespace K31Runner;
 
 /// <summary>
-/// The achievements of every factory: counters of products made (the game reports each product
-/// with <see cref="LGEventAddProduct"/>, or calls <see cref="AddAchievement"/>), claimed in the
-/// achievement window for a lasting profit bonus that the game reads with <see cref="GetProfit"/>.
+/// The achievements of every factory: counters of products made (the game reports them with
+/// <see cref="AddAchievement"/>), claimed in the achievement window for a lasting profit bonus that
+/// the game reads with <see cref="GetProfit"/>.
 /// Counters are saved on the game-save event; claims at once.
 /// </summary>
 public sealed class AchievementMgr : LogicSingleton<AchievementMgr>
@@ -19,26 +19,16 @@ public sealed class AchievementMgr : LogicSingleton<AchievementMgr>
     public readonly Subject mSubject = new();
 
     private readonly Action<LGEventGameSave> onSaveGame;
-    private readonly Action<LGEventAddProduct> onProduct;
 
-    public AchievementMgr()
-    {
-        onSaveGame = OnSaveGame;
-        onProduct = e => AddAchievement(e.mFactoryID, e.mFloorID, 1);
-    }
+    public AchievementMgr() => onSaveGame = OnSaveGame;
 
     public override void Init()
     {
         InitDic();
         EventManager.AddListener(onSaveGame);
-        EventManager.AddListener(onProduct);
     }
 
-    public void Clear()
-    {
-        EventManager.RemoveListener(onSaveGame);
-        EventManager.RemoveListener(onProduct);
-    }
+    public void Clear() => EventManager.RemoveListener(onSaveGame);
 
     public void InitDic()
     {

@@ -5,7 +5,7 @@ using Orvane;
 namespace K31Runner;
 
 /// <summary>
-/// The current factory's achievements in a recycling list; claiming one shows the bonus it gave,
+/// The current factory's achievements in a list view; claiming one shows the bonus it gave,
 /// and the tip's OK asks for an interstitial.
 /// </summary>
 public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
@@ -24,7 +24,7 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     public GameObject? cardTemplate;
 
     [NonSerialized]
-    public UiCellList? circularScroll;
+    public ListCells? circularScroll;
 
     [NonSerialized]
     public UiScrollArea? SR;
@@ -43,26 +43,39 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
 
     private readonly Action onCloseClick;
     private readonly Action onOKClick;
+    private readonly Action<GameObject, int> fillCell;
     private bool scrollTopPending;
 
     public AchievementWindow()
     {
         onCloseClick = OnCloseClick;
         onOKClick = OnOKClick;
+        fillCell = (cell, index) => ScrollCallBack(cell, index + 1);
     }
 
-    /// <summary>The cards showing an entry now.</summary>
-    public IEnumerable<AchievementView> VisibleViews()
+    /// <summary>Every card showing an entry, in list order.</summary>
+    public IEnumerable<AchievementView> Views()
     {
         if (circularScroll is null)
         {
             yield break;
         }
 
-        var (first, last) = circularScroll.VisibleRange;
-        for (var i = first; i <= last; i++)
+        foreach (var cell in circularScroll.Cells)
         {
-            if (circularScroll.TryGetCell(i, out var cell) && cell.GetComponent<AchievementView>() is { } view)
+            if (cell.GetComponent<AchievementView>() is { } view)
+            {
+                yield return view;
+            }
+        }
+    }
+
+    /// <summary>The cards at least partly inside the list's viewport, in list order.</summary>
+    public IEnumerable<AchievementView> VisibleViews()
+    {
+        foreach (var view in Views())
+        {
+            if (circularScroll!.InView(view.GameObject))
             {
                 yield return view;
             }
@@ -85,7 +98,7 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     {
         Util.SetText(txtTip, "Reward: {0} profit X{1}", type.ToString(), profit);
         ChildBind.Show(completePanel, true);
-        foreach (var view in VisibleViews())
+        foreach (var view in Views())
         {
             view.Refresh();
         }
@@ -102,12 +115,14 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
         btnOK = ChildBind.Find<UiButton>(Transform, OkPath, owner);
         ChildBind.Show(cardTemplate, false);
         ChildBind.Show(completePanel, false);
-        if (scroll is not null)
+        SR = scroll?.GetComponent<UiScrollArea>();
+        if (scroll?.GetComponent<ListView>() is { } list && cardTemplate is not null)
         {
-            SR = scroll.GetComponent<UiScrollArea>();
-            circularScroll = scroll.GetComponent<UiCellList>() ?? scroll.AddComponent<UiCellList>();
-            circularScroll.CellTemplate = cardTemplate;
-            circularScroll.CellProvider = (cell, index) => ScrollCallBack(cell, index + 1);
+            circularScroll = new ListCells(list, cardTemplate);
+        }
+        else
+        {
+            Log.Error($"{owner}: the list needs a ListView on '{ScrollPath}' and the card '{CardPath}'.");
         }
     }
 
@@ -127,11 +142,7 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     {
         dataList = AchievementMgr.Instance?.GetDataList(FactoryMgr.Instance.CurFacID) ?? new List<AchievementData>();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "AchievementWindow {0}", dataList.Count));
-        if (circularScroll is not null)
-        {
-            circularScroll.ItemCount = dataList.Count;
-        }
-
+        circularScroll?.SetCount(dataList.Count, fillCell);
         scrollTopPending = true;
     }
 

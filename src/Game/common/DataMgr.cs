@@ -54,6 +54,16 @@ public sealed partial class DataMgr : BaseDataMgr<DataMgr>, ILaunchDataMgr
     public float mRealMaxBoostTime;
     public float boostTime;
 
+    /// <summary>
+    /// Seconds of the last tick the boost ran for: the whole frame while it runs, the part before
+    /// its end in the frame it ends in, 0 when it is off. Income multiplies only this share, so a
+    /// boost pays the same at any frame rate.
+    /// </summary>
+    public float BoostedSecondsLastTick { get; private set; }
+
+    // the boost's running time in double: a float sum of frame times drifts by frame rate
+    private double boostElapsed;
+
     static DataMgr() => Statics.Register(() => m_sid = 0);
 
     /// <summary>A process-wide serial number; the largest int is stored as 0.</summary>
@@ -101,6 +111,7 @@ public sealed partial class DataMgr : BaseDataMgr<DataMgr>, ILaunchDataMgr
     {
         BoostOpen = true;
         boostTime = 0f;
+        boostElapsed = 0d;
         Send.SendMsg(SendType.SpeedBoostOpen, true);
     }
 
@@ -154,13 +165,18 @@ public sealed partial class DataMgr : BaseDataMgr<DataMgr>, ILaunchDataMgr
     {
         if (!BoostOpen)
         {
+            BoostedSecondsLastTick = 0f;
             return;
         }
 
-        boostTime += Time.DeltaTime;
-        if (mRealMaxBoostTime <= boostTime)
+        var dt = Time.DeltaTime;
+        BoostedSecondsLastTick = (float)Math.Clamp(mRealMaxBoostTime - boostElapsed, 0d, dt);
+        boostElapsed += dt;
+        boostTime = (float)boostElapsed;
+        if (mRealMaxBoostTime <= boostElapsed)
         {
             boostTime = 0f;
+            boostElapsed = 0d;
             BoostOpen = false;
             Send.SendMsg(SendType.SpeedBoostOpen, false);
         }

@@ -96,6 +96,13 @@ public sealed class MissionMgr : LogicSingleton<MissionMgr>
         mMissionDataList.Clear();
         foreach (var row in RefMission.cacheMap.Values)
         {
+            // Id 0 is a generated mission's, and a row of no kind would sit in a slot as an empty one.
+            if (row.MissionId <= 0 || row.MissionType is MissionType.Null or MissionType.DynamicMission)
+            {
+                Log.Error($"MissionMgr: mission row {row.MissionId} ({row.MissionType}) skipped: a row needs a positive id and a kind to count.");
+                continue;
+            }
+
             mMissionDataList.Add(new MissionData(row));
         }
 

@@ -16,6 +16,13 @@ public sealed class OfflineMgr : LogicSingleton<OfflineMgr>
     /// <summary>Raised after each settlement with the seconds away.</summary>
     public event Action<long>? OnOfflineSeconds;
 
+    /// <summary>
+    /// Whether the game is here: a return was settled and it has not gone away since. A second return
+    /// in a row (focus given twice) is no absence; the time since the first was played, and earned, in
+    /// the game.
+    /// </summary>
+    private bool present;
+
     public override void Init() => mKeyLastTimes = new LongCfgKey("Global_LastTime", 0);
 
     public void OnPause(bool pauseStatus)
@@ -24,9 +31,17 @@ public sealed class OfflineMgr : LogicSingleton<OfflineMgr>
         if (pauseStatus)
         {
             mKeyLastTimes.Val = now;
+            present = false;
             return;
         }
 
+        if (present)
+        {
+            Log.Info("OfflineMgr: focus came back without the game going away; nothing to settle.");
+            return;
+        }
+
+        present = true;
         if (mKeyLastTimes.Val < 1)
         {
             return;

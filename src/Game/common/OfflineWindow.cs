@@ -55,6 +55,12 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
             return;
         }
 
+        // An offer still open from an earlier absence grows by this one: each absence is offered once.
+        if (window.hasOpen)
+        {
+            reward += window.reward;
+        }
+
         window.reward = reward;
         if (window.txtCount is { } count)
         {
@@ -115,8 +121,13 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
             return;
         }
 
-        data.AddDiamond(-diamondCost);
-        Collect(3);
+        // the diamonds and the coins they buy are stored together
+        using (Prefs.Batch())
+        {
+            data.AddDiamond(-diamondCost);
+            Collect(3);
+        }
+
         CloseWindow();
     }
 

@@ -44,17 +44,112 @@ public sealed class UpgradeInfo
                 return row.GrindRate * level + row.BaseCost;
             case UpgradeType.Common:
                 var factory = FactoryMgr.Instance.CurFacID;
-                var discount = UpgradeMgr.Instance?.GetProfit(ProfitType.ResearchCost, factory) ?? 0f;
-
-                // A discount of 100% or more would make the price negative and pay the buyer.
-                discount = Math.Min(discount, 1f);
-                var e = row.GrindRate * ((level + 1) * 0.43f) * 2f;
-                var k = (int)e;
-                var f = e % 1f;
-                return row.BaseCost * Math.Pow(10, (10 * factory) - 10) * Math.Pow(10, k) * (1d + f) * (1d - discount);
+                return CommonCostAt(level, factory, UpgradeMgr.Instance?.GetProfit(ProfitType.ResearchCost, factory) ?? 0f);
             default:
                 return 0d;
         }
+    }
+
+    /// <summary>Levels still to buy before the maximum.</summary>
+    public int LevelsLeft => Math.Max(0, refUpgrade.Max - mLevel.Val);
+
+    /// <summary>
+    /// The price of the next <paramref name="count"/> levels (at most the levels left): the sum of
+    /// their single prices, each as <see cref="GetCost()"/> will give it when its turn comes, so a
+    /// research-discount item cheapens its own next levels. Only common items are bought several at once.
+    /// </summary>
+    public double GetCost(int count)
+    {
+        count = Math.Min(count, LevelsLeft);
+        if (count <= 0)
+        {
+            return 0d;
+        }
+
+        if (count == 1 || refUpgrade.UpgradeType != UpgradeType.Common)
+        {
+            return GetCost();
+        }
+
+        var (factory, discount, step) = CommonPricing();
+        var sum = 0d;
+        for (var j = 0; j < count; j++)
+        {
+            // the prices step tenfold at irregular levels: no closed form, and at most the item's maximum of terms
+            sum += CommonCostAt(mLevel.Val + j, factory, discount + (step * j));
+        }
+
+        return sum;
+    }
+
+    /// <summary>How many levels of a common item the coins pay for now, up to the levels left.</summary>
+    public int AffordableCount()
+    {
+        if (refUpgrade.UpgradeType != UpgradeType.Common || !IsUnLock())
+        {
+            return CanUpgrade() ? 1 : 0;
+        }
+
+        var coins = DataMgr.Instance.mKeyCoin.Val;
+        var (factory, discount, step) = CommonPricing();
+        var sum = 0d;
+        var n = 0;
+        while (n < LevelsLeft)
+        {
+            sum += CommonCostAt(mLevel.Val + n, factory, discount + (step * n));
+            if (sum > coins)
+            {
+                break;
+            }
+
+            n++;
+        }
+
+        return n;
+    }
+
+    /// <summary>Buys <paramref name="count"/> levels of a common item for their summed price, in one write; callers check the coins first.</summary>
+    public void Upgrade(int count)
+    {
+        count = Math.Min(count, LevelsLeft);
+        if (count <= 1 || refUpgrade.UpgradeType != UpgradeType.Common)
+        {
+            if (count >= 1)
+            {
+                Upgrade(false);
+            }
+
+            return;
+        }
+
+        var cost = GetCost(count);
+        using (Prefs.Batch())
+        {
+            DataMgr.Instance.AddCoin(-cost);
+            mLevel.Val += count;
+            UpgradeMgr.Instance?.OnItemLevelChange();
+        }
+    }
+
+    /// <summary>The factory, the research discount now, and what each level of this item adds to it (0 unless it is a discount of this factory).</summary>
+    private (int Factory, float Discount, float Step) CommonPricing()
+    {
+        var factory = FactoryMgr.Instance.CurFacID;
+        var discount = UpgradeMgr.Instance?.GetProfit(ProfitType.ResearchCost, factory) ?? 0f;
+        var own = refUpgrade.ProfitType == ProfitType.ResearchCost && (refUpgrade.FactoryID == 0 || refUpgrade.FactoryID == factory);
+        return (factory, discount, own ? refUpgrade.Profit : 0f);
+    }
+
+    private double CommonCostAt(int level, int factory, float discount)
+    {
+        var row = refUpgrade;
+
+        // A discount of 100% or more would make the price negative and pay the buyer.
+        discount = Math.Min(discount, 1f);
+        var e = row.GrindRate * ((level + 1) * 0.43f) * 2f;
+        var k = (int)e;
+        var f = e % 1f;
+        return row.BaseCost * Math.Pow(10, (10 * factory) - 10) * Math.Pow(10, k) * (1d + f) * (1d - discount);
     }
 
     /// <summary>False at the maximum; else whether the coins (common) or diamonds (epic) cover the price.</summary>

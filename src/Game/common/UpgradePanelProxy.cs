@@ -4,8 +4,8 @@ using Orvane;
 namespace K31Runner;
 
 /// <summary>
-/// One tab of the upgrade window: its panel, its tab button and a recycling list of upgrade cards
-/// that makes only the cards in view.
+/// One tab of the upgrade window: its panel, its tab button and a list view of upgrade cards, one
+/// per item of the tab (cards are kept and reused when the list is set again).
 /// </summary>
 public sealed class UpgradePanelProxy
 {
@@ -17,8 +17,9 @@ public sealed class UpgradePanelProxy
     public readonly UiButton? btnTitle;
 
     private readonly UpgradeWindow window;
-    private readonly UiCellList? circularScroll;
+    private readonly ListCells? circularScroll;
     private readonly Action onTitleClick;
+    private readonly Action<GameObject, int> fillCell = static (_, _) => { };
     private List<UpgradeInfo> infoList = new();
 
     public UpgradePanelProxy(UpgradeWindow window, GameObject panel, UpgradeType type, UiButton? tab)
@@ -38,28 +39,23 @@ public sealed class UpgradePanelProxy
             return;
         }
 
-        circularScroll = scroll.GetComponent<UiCellList>() ?? scroll.AddComponent<UiCellList>();
-        if (card is not null)
+        var list = scroll.GetComponent<ListView>();
+        if (list is null || card is null)
         {
-            card.SetActive(false);
-            circularScroll.CellTemplate = card;
+            Log.Error($"{owner}: the panel needs a ListView on '{ScrollPath}' and the card '{CardPath}'.");
+            return;
         }
 
-        circularScroll.CellProvider = (cell, index) => ScrollCallBack(cell, index + 1);
+        circularScroll = new ListCells(list, card);
+        fillCell = (cell, index) => ScrollCallBack(cell, index + 1);
     }
 
     public IReadOnlyList<UpgradeInfo> InfoList => infoList;
 
-    public UiCellList? CellList => circularScroll;
-
     public void SetData()
     {
         infoList = UpgradeMgr.Instance?.GetTypeList(upgradeType, FactoryMgr.Instance.CurFacID) ?? new List<UpgradeInfo>();
-        if (circularScroll is not null)
-        {
-            circularScroll.ItemCount = infoList.Count;
-        }
-
+        circularScroll?.SetCount(infoList.Count, fillCell);
         btnTitle?.OnClick.AddListener(onTitleClick);
     }
 
@@ -77,46 +73,54 @@ public sealed class UpgradePanelProxy
 
     public void ScrollToTop()
     {
-        if (circularScroll?.ScrollArea is { } area)
-        {
-            area.VerticalNormalizedPosition = 1f;
-        }
+        circularScroll?.List.LocateTo(1f);
     }
 
     public void ClearData() => btnTitle?.OnClick.RemoveListener(onTitleClick);
 
     public void Show(UpgradeType type) => ChildBind.Show(panelGO, type == upgradeType);
 
-    /// <summary>Refreshes the cards in view.</summary>
+    /// <summary>Refreshes the cards (all of them exist, so none shows stale data when scrolled to).</summary>
     public void RefreshList()
     {
-        foreach (var view in VisibleViews())
+        foreach (var view in Views())
         {
             view.Refresh();
         }
     }
 
-    /// <summary>Refreshes only what the purse decides on the cards in view.</summary>
+    /// <summary>Refreshes only what the purse decides on the cards.</summary>
     public void RefreshAffordable()
     {
-        foreach (var view in VisibleViews())
+        foreach (var view in Views())
         {
             view.RefreshAffordable();
         }
     }
 
-    /// <summary>The cards showing an entry now.</summary>
-    public IEnumerable<UpgradeView> VisibleViews()
+    /// <summary>Every card showing an entry, in list order.</summary>
+    public IEnumerable<UpgradeView> Views()
     {
         if (circularScroll is null)
         {
             yield break;
         }
 
-        var (first, last) = circularScroll.VisibleRange;
-        for (var i = first; i <= last; i++)
+        foreach (var cell in circularScroll.Cells)
         {
-            if (circularScroll.TryGetCell(i, out var cell) && cell.GetComponent<UpgradeView>() is { } view)
+            if (cell.GetComponent<UpgradeView>() is { } view)
+            {
+                yield return view;
+            }
+        }
+    }
+
+    /// <summary>The cards at least partly inside the list's viewport, in list order.</summary>
+    public IEnumerable<UpgradeView> VisibleViews()
+    {
+        foreach (var view in Views())
+        {
+            if (circularScroll!.InView(view.GameObject))
             {
                 yield return view;
             }

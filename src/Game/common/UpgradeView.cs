@@ -53,11 +53,21 @@ public sealed class UpgradeView : Component
     [NonSerialized]
     public UiText? txtFreeCount;
 
+    /// <summary>Buys x10 or Max of a common item at once ("BG/Btns/btnBulk"); optional, beside the card's own one-level button.</summary>
+    [NonSerialized]
+    public UiButton? btnBulk;
+
+    [NonSerialized]
+    public UiText? txtBulk;
+
     [NonSerialized]
     public int curUpgradeID;
 
     private readonly Action onUpgradeClick;
     private readonly Action onFreeClick;
+    private readonly Action onBulkClick;
+    private int bulkCount;
+    private bool bulkAffordable;
     private readonly Action successAD;
     private UpgradeInfo? info;
     private bool bound;
@@ -67,6 +77,7 @@ public sealed class UpgradeView : Component
     {
         onUpgradeClick = OnUpgradeClick;
         onFreeClick = OnFreeClick;
+        onBulkClick = OnBulkClick;
         successAD = SuccessAD;
     }
 
@@ -145,6 +156,39 @@ public sealed class UpgradeView : Component
             {
                 Util.SetText(txtFreeCount, "level+{0}", 1);
             }
+
+            RefreshBulk(free);
+        }
+    }
+
+    /// <summary>
+    /// The extra button of x10 and Max: the number it buys and their summed price, or the wait for
+    /// that price at the current income. It gives way to the free level's offer, which uses its place.
+    /// </summary>
+    private void RefreshBulk(bool freeShown)
+    {
+        var amount = UpgradeWindow.Instance?.buyAmount ?? BuyAmount.One;
+        var shown = btnBulk is not null && info is not null && amount != BuyAmount.One && !freeShown && info.IsUnLock() && !info.IsMax();
+        ChildBind.Show(btnBulk, shown);
+        if (!shown)
+        {
+            bulkCount = 0;
+            return;
+        }
+
+        bulkCount = BulkPrice.Count(amount, info!.AffordableCount(), info.LevelsLeft);
+        var cost = info.GetCost(bulkCount);
+        var coins = DataMgr.Instance.mKeyCoin.Val;
+        bulkAffordable = coins >= cost;
+        var wait = BulkPrice.WaitText(cost, coins, FactoryMgr.Instance.IncomeBasePerSec);
+        Util.SetText(txtBulk, "x{0} {1}", bulkCount, wait.Length > 0 ? wait : Util.ShortStr(cost, false));
+    }
+
+    private void OnBulkClick()
+    {
+        if (info is not null && bulkCount > 0 && bulkAffordable && DataMgr.Instance.mKeyCoin.Val >= info.GetCost(bulkCount))
+        {
+            info.Upgrade(bulkCount);
         }
     }
 
@@ -194,6 +238,10 @@ public sealed class UpgradeView : Component
         btnFree = ChildBind.Find<UiButton>(card, "BG/Btns/btnAds", owner);
         txtFreeCount = ChildBind.Find<UiText>(card, "BG/Btns/btnAds/Text", owner);
         ChildBind.Show(btnFree, false);
+        btnBulk = card.Find("BG/Btns/btnBulk")?.GameObject.GetComponent<UiButton>();
+        txtBulk = card.Find("BG/Btns/btnBulk/Text")?.GameObject.GetComponent<UiText>();
+        ChildBind.Show(btnBulk, false);
+        btnBulk?.OnClick.AddListener(onBulkClick);
         btnUpgrade?.OnClick.AddListener(onUpgradeClick);
         btnFree?.OnClick.AddListener(onFreeClick);
     }

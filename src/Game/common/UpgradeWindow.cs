@@ -15,6 +15,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     public const string CommonTabPath = "Root/BG/btnCommon";
     public const string EpicPath = "Root/BG/Epic";
     public const string EpicTabPath = "Root/BG/btnEpic";
+    public const string AmountPath = "Root/BG/btnAmount";
 
     [NonSerialized]
     public UiButton? btnClose;
@@ -28,7 +29,19 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     [NonSerialized]
     public UpgradeType upgradeType = UpgradeType.Common;
 
+    /// <summary>How many levels the common cards' extra buy button takes: x1 shows none, x10 or Max one beside the card's own.</summary>
+    [NonSerialized]
+    public BuyAmount buyAmount = BuyAmount.One;
+
+    /// <summary>Cycles <see cref="buyAmount"/>; a window template without it keeps single levels only.</summary>
+    [NonSerialized]
+    public UiButton? btnAmount;
+
+    [NonSerialized]
+    public UiText? txtAmount;
+
     private readonly Action onCloseClick;
+    private readonly Action onAmountClick;
     private readonly BroadcastCallBack onDiamondChange;
     private readonly BroadcastCallBack onResearchRefresh;
     private readonly Action<double, double, double> onCoinChange;
@@ -37,6 +50,17 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     public UpgradeWindow()
     {
         onCloseClick = OnCloseClick;
+        onAmountClick = () =>
+        {
+            buyAmount = buyAmount switch
+            {
+                BuyAmount.One => BuyAmount.Ten,
+                BuyAmount.Ten => BuyAmount.Max,
+                _ => BuyAmount.One,
+            };
+            ShowAmount();
+            common?.RefreshList();
+        };
         onDiamondChange = _ => epic?.RefreshList();
         onResearchRefresh = _ =>
         {
@@ -56,6 +80,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         upgradeType = type;
         common?.Show(type);
         epic?.Show(type);
+        MarkTabs();
     }
 
     protected override void InitCtrl()
@@ -63,11 +88,17 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         btnClose = ChildBind.Find<UiButton>(Transform, ClosePath, nameof(UpgradeWindow));
         common = Panel(CommonPath, CommonTabPath, UpgradeType.Common);
         epic = Panel(EpicPath, EpicTabPath, UpgradeType.Epic);
+        btnAmount = Transform.Find(AmountPath)?.GameObject.GetComponent<UiButton>();
+        txtAmount = Transform.Find(AmountPath + "/Text")?.GameObject.GetComponent<UiText>();
+        ShowAmount();
     }
+
+    private void ShowAmount() => Util.SetText(txtAmount, buyAmount switch { BuyAmount.Ten => "x10", BuyAmount.Max => "MAX", _ => "x1" });
 
     protected override void InitMsg()
     {
         btnClose?.OnClick.AddListener(onCloseClick);
+        btnAmount?.OnClick.AddListener(onAmountClick);
         Send.RegisterMsg(SendType.DiamondChange, onDiamondChange);
         Send.RegisterMsg(SendType.ResearchRefresh, onResearchRefresh);
         DataMgr.Instance.OnCoinChange3 += onCoinChange;
@@ -76,6 +107,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     protected override void ClearMsg()
     {
         btnClose?.OnClick.RemoveListener(onCloseClick);
+        btnAmount?.OnClick.RemoveListener(onAmountClick);
         Send.UnregisterMsg(SendType.DiamondChange, onDiamondChange);
         Send.UnregisterMsg(SendType.ResearchRefresh, onResearchRefresh);
         DataMgr.Instance.OnCoinChange3 -= onCoinChange;
@@ -85,6 +117,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     {
         common?.Show(upgradeType);
         epic?.Show(upgradeType);
+        MarkTabs();
         common?.SetData();
         epic?.SetData();
         scrollTopPending = true;
@@ -109,6 +142,13 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     }
 
     private void OnCloseClick() => CloseWindow();
+
+    /// <summary>The tab not shown is faded, so the player sees which list is open.</summary>
+    private void MarkTabs()
+    {
+        Util.SetAlpha(common?.btnTitle?.GetComponent<UiImage>(), upgradeType == UpgradeType.Common ? 1f : 0.45f);
+        Util.SetAlpha(epic?.btnTitle?.GetComponent<UiImage>(), upgradeType == UpgradeType.Epic ? 1f : 0.45f);
+    }
 
     private UpgradePanelProxy? Panel(string path, string tabPath, UpgradeType type)
     {

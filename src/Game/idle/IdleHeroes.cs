@@ -136,6 +136,56 @@ public sealed class IdleHeroes : Component, IModeHero
         return CheckResult.DefaultSuccess;
     }
 
+    /// <summary>Places left on the bench.</summary>
+    public int FreePlaces => Math.Max(0, mMaxHeroes - Count);
+
+    /// <summary>The price of the next <paramref name="count"/> summons (at most the free places): the exact sum, in closed form.</summary>
+    public double SummonsCost(int count) =>
+        count <= 0 || FreePlaces <= 0 ? 0d : BulkPrice.GeometricSum(SummonCost, mSummonCostGrowth, Math.Min(count, FreePlaces));
+
+    /// <summary>How many summons <paramref name="coins"/> pay for, within the free places.</summary>
+    public int AffordableSummons(double coins) => BulkPrice.AffordableCount(SummonCost, mSummonCostGrowth, coins, FreePlaces);
+
+    /// <summary>Summons <paramref name="count"/> level-1 heroes at once for their summed price; refused whole when it cannot be paid.</summary>
+    public CheckResult Summon(int count)
+    {
+        if (count <= 1)
+        {
+            return Summon();
+        }
+
+        if (FreePlaces <= 0)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_MAX);
+        }
+
+        count = Math.Min(count, FreePlaces);
+        var cost = SummonsCost(count);
+        if (DataMgr.Instance.mKeyCoin.Val < cost)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough);
+        }
+
+        using (Prefs.Batch())
+        {
+            DataMgr.Instance.AddCoin(-cost);
+            for (var n = 0; n < count; n++)
+            {
+                AddHero(1);
+            }
+
+            mKeySummons.Val += count;
+        }
+
+        for (var n = 0; n < count; n++)
+        {
+            OnSummoned?.Invoke(1);
+        }
+
+        OnChanged?.Invoke();
+        return CheckResult.DefaultSuccess;
+    }
+
     /// <summary>A free hero (a reward): refused when the bench is full.</summary>
     public CheckResult AddFreeHero(int level)
     {

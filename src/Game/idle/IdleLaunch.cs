@@ -102,6 +102,17 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         {
             tower.OnAttrUpgraded += static _ => Missions?.OnUpgradeAttr(1);
         }
+
+        // The flying reward's extra hero: offered only while the bench has room, one level below
+        // the best so that it is worth a merge.
+        if (mHeroes is { } heroes)
+        {
+            EventManager.AddListener<UIEventSummonHeroByAD>(_ => heroes.AddFreeHero(Math.Max(1, heroes.CurMaxHeroLevel - 1)));
+            if (FlyMgr.HasInstance)
+            {
+                FlyMgr.Instance!.mFuncCheckAddHero = () => heroes.Count < heroes.mMaxHeroes;
+            }
+        }
     }
 
     private static MissionMgr? Missions => MissionMgr.HasInstance ? MissionMgr.Instance : null;
@@ -121,7 +132,7 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         }
 
         var data = DataMgr.Instance;
-        tower.LogicUpdate(Time.DeltaTime, data.GetBoostSpeedMul() * data.QueryProfitMulti());
+        tower.Tick(Time.DeltaTime, data.BoostedSecondsLastTick, DataMgr.Boost_Mul, data.QueryProfitMulti());
         if (!tower.IsComplete)
         {
             offerShown = false;

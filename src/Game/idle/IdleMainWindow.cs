@@ -14,7 +14,7 @@ namespace K31Runner;
 public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 {
     /// <summary>Height of a floor card and the gap above it, in the screen's reference units.</summary>
-    public const float FloorPitch = 102f;
+    public const float FloorPitch = 86f;
 
     public UiText? mTxtCoin;
     public UiText? mTxtDiamond;
@@ -29,6 +29,13 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     public IdleButtonView? mBtnSpeed;
     public IdleButtonView? mBtnPrestige;
     public IdleButtonView? mBtnNextWorld;
+
+    /// <summary>Cycles how many levels the floor and summon buttons buy: x1, x10, Max.</summary>
+    public IdleButtonView? mBtnAmount;
+
+    /// <summary>How many levels one press of a floor or summon button buys.</summary>
+    [NonSerialized]
+    public BuyAmount mBuyAmount = BuyAmount.One;
 
     /// <summary>The buttons of the template's windows, each naming the window it opens.</summary>
     public IdleWindowButton[] mWindowButtons = [];
@@ -47,6 +54,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     private readonly Action onSpeed;
     private readonly Action onPrestige;
     private readonly Action onNextWorld;
+    private readonly Action onAmount;
     private readonly List<(UiButton Button, Action Click)> floorClicks = [];
     private readonly List<(UiButton Button, Action Click)> windowClicks = [];
     private float sinceRefresh;
@@ -54,12 +62,41 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
     public IdleMainWindow()
     {
-        onSummon = () => Act(Heroes?.Summon());
+        onSummon = () => Act(Heroes is { } h ? h.Summon(SummonCount(h, DataMgr.Instance.mKeyCoin.Val)) : null);
         onMerge = () => Act(Heroes?.Merge());
         onProfit = () => Act(Tower?.UpgradeAttr(IdleAttr.Profit));
         onSpeed = () => Act(Tower?.UpgradeAttr(IdleAttr.Speed));
         onPrestige = () => IdleLaunch.Instance.OpenWorldOffer();
         onNextWorld = () => IdleLaunch.Instance.OpenNextWorld();
+        onAmount = () =>
+        {
+            mBuyAmount = mBuyAmount switch
+            {
+                BuyAmount.One => BuyAmount.Ten,
+                BuyAmount.Ten => BuyAmount.Max,
+                _ => BuyAmount.One,
+            };
+            Refresh();
+        };
+    }
+
+    /// <summary>The levels a press of a bought floor's button takes now.</summary>
+    public int FloorCount(IdleTower tower, int floor, double coins) =>
+        BulkPrice.Count(mBuyAmount, tower.AffordableLevels(floor, coins), Math.Max(1, tower.LevelsLeft(floor)));
+
+    /// <summary>The heroes a press of the summon button calls now.</summary>
+    public int SummonCount(IdleHeroes heroes, double coins) =>
+        BulkPrice.Count(mBuyAmount, heroes.AffordableSummons(coins), Math.Max(1, heroes.FreePlaces));
+
+    /// <summary>"UP", "UP x10", "UP x7": the title of a button that buys <paramref name="count"/> at once.</summary>
+    private string CountTitle(string title, int count) =>
+        mBuyAmount == BuyAmount.One ? title : title + " x" + count.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A price the coins cover shows itself; one they do not shows the wait for it at the current income, or itself when no income comes.</summary>
+    private static string PriceOrWait(double cost, double coins, double income)
+    {
+        var wait = BulkPrice.WaitText(cost, coins, income);
+        return wait.Length > 0 ? wait : Util.ShortStr(cost, false);
     }
 
     private static IdleTower? Tower => IdleLaunch.Tower;
@@ -76,7 +113,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
         if (tower.FloorLevel(floor) > 0)
         {
-            Act(tower.UpgradeFloor(floor));
+            Act(tower.UpgradeFloor(floor, FloorCount(tower, floor, DataMgr.Instance.mKeyCoin.Val)));
             return;
         }
 
@@ -103,23 +140,29 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         SetText(mTxtIncome, Util.ShortStr(tower.IncomeBasePerSec, true) + " /s");
         SetText(mTxtWorld, WorldLine(tower, data));
 
+        var income = tower.IncomeBasePerSec;
+        mBtnAmount?.Set("BUY", mBuyAmount switch { BuyAmount.Ten => "x10", BuyAmount.Max => "MAX", _ => "x1" }, true);
         var next = tower.UnlockedCount;
         for (var i = 0; i < mFloors.Count; i++)
         {
-            RefreshFloor(mFloors[i], tower, next, coins);
+            RefreshFloor(mFloors[i], tower, next, coins, income);
         }
 
-        var summon = heroes.CheckSummon();
-        mBtnSummon?.Set("SUMMON", summon.mCheckStatus == CheckStatus.Fail_MAX ? "FULL" : Util.ShortStr(heroes.SummonCost, false), summon.mSuccess);
+        var summons = SummonCount(heroes, coins);
+        var summonCost = heroes.FreePlaces > 0 ? heroes.SummonsCost(summons) : heroes.SummonCost;
+        mBtnSummon?.Set(
+            mBuyAmount == BuyAmount.One ? "SUMMON" : "HERO x" + summons.ToString(CultureInfo.InvariantCulture),
+            heroes.FreePlaces <= 0 ? "FULL" : PriceOrWait(summonCost, coins, income),
+            heroes.FreePlaces > 0 && coins >= summonCost);
         mBtnMerge?.Set("MERGE", heroes.MergeableLevel() is var lv and > 0 ? "Lv" + lv.ToString(CultureInfo.InvariantCulture) + "+Lv" + lv.ToString(CultureInfo.InvariantCulture) : "no pair", heroes.CheckMerge().mSuccess);
-        mBtnProfit?.Set("PROFIT " + tower.AttrLevel(IdleAttr.Profit).ToString(CultureInfo.InvariantCulture), Util.ShortStr(tower.AttrCost(IdleAttr.Profit), false), tower.CheckUpgradeAttr(IdleAttr.Profit).mSuccess);
-        mBtnSpeed?.Set("SPEED " + tower.AttrLevel(IdleAttr.Speed).ToString(CultureInfo.InvariantCulture), Util.ShortStr(tower.AttrCost(IdleAttr.Speed), false), tower.CheckUpgradeAttr(IdleAttr.Speed).mSuccess);
+        mBtnProfit?.Set("PROFIT " + tower.AttrLevel(IdleAttr.Profit).ToString(CultureInfo.InvariantCulture), PriceOrWait(tower.AttrCost(IdleAttr.Profit), coins, income), tower.CheckUpgradeAttr(IdleAttr.Profit).mSuccess);
+        mBtnSpeed?.Set("SPEED " + tower.AttrLevel(IdleAttr.Speed).ToString(CultureInfo.InvariantCulture), PriceOrWait(tower.AttrCost(IdleAttr.Speed), coins, income), tower.CheckUpgradeAttr(IdleAttr.Speed).mSuccess);
 
         var complete = tower.IsComplete;
         mBtnPrestige?.GameObject.SetActive(complete && tower.CanPrestige);
         mBtnPrestige?.Set("PRESTIGE", "Profit x" + tower.NextPrestigeProfit.ToString("0.##", CultureInfo.InvariantCulture), true);
         mBtnNextWorld?.GameObject.SetActive(complete);
-        mBtnNextWorld?.Set("NEXT WORLD", Util.ShortStr(tower.NextWorldCost, false), tower.CheckEnterNextWorld().mSuccess);
+        mBtnNextWorld?.Set("NEXT WORLD", PriceOrWait(tower.NextWorldCost, coins, income), tower.CheckEnterNextWorld().mSuccess);
 
         var best = heroes.CurMaxHeroLevel;
         SetText(mTxtHero, best > 0
@@ -184,6 +227,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         mBtnSpeed?.btn?.OnClick.AddListener(onSpeed);
         mBtnPrestige?.btn?.OnClick.AddListener(onPrestige);
         mBtnNextWorld?.btn?.OnClick.AddListener(onNextWorld);
+        mBtnAmount?.btn?.OnClick.AddListener(onAmount);
         foreach (var (button, click) in floorClicks)
         {
             button.OnClick.AddListener(click);
@@ -203,6 +247,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         mBtnSpeed?.btn?.OnClick.RemoveListener(onSpeed);
         mBtnPrestige?.btn?.OnClick.RemoveListener(onPrestige);
         mBtnNextWorld?.btn?.OnClick.RemoveListener(onNextWorld);
+        mBtnAmount?.btn?.OnClick.RemoveListener(onAmount);
         foreach (var (button, click) in floorClicks)
         {
             button.OnClick.RemoveListener(click);
@@ -268,7 +313,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     /// <summary>The colour of a floor, shared by its card and its model.</summary>
     public static Color FloorColor(int floor) => FloorColors[((floor % FloorColors.Length) + FloorColors.Length) % FloorColors.Length];
 
-    private static void RefreshFloor(IdleFloorView view, IdleTower tower, int next, double coins)
+    private void RefreshFloor(IdleFloorView view, IdleTower tower, int next, double coins, double income)
     {
         var i = view.mFloor;
         var level = tower.FloorLevel(i);
@@ -285,12 +330,14 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         {
             SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "Lv {0}   {1} /s", level, Util.ShortStr(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul, true)));
             var max = level >= tower.mMaxFloorLevel;
-            view.btnAction?.Set(max ? "MAX" : "UP", max ? string.Empty : Util.ShortStr(tower.LevelCost(i), false), !max && coins >= tower.LevelCost(i));
+            var count = FloorCount(tower, i, coins);
+            var cost = tower.LevelsCost(i, count);
+            view.btnAction?.Set(max ? "MAX" : CountTitle("UP", count), max ? string.Empty : PriceOrWait(cost, coins, income), !max && coins >= cost);
         }
         else if (i == next)
         {
             SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "new floor: +{0} /s", Util.ShortStr(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul, true)));
-            view.btnAction?.Set("BUY", Util.ShortStr(tower.UnlockCost(i), false), coins >= tower.UnlockCost(i));
+            view.btnAction?.Set("BUY", PriceOrWait(tower.UnlockCost(i), coins, income), coins >= tower.UnlockCost(i));
         }
         else
         {

@@ -79,7 +79,12 @@ public sealed class IdleTower : Component, IModeFacory
     [NonSerialized]
     public int mProductCount;
 
-    private float[] cycle = [];
+    /// <summary>
+    /// Seconds of work (at speed 1) each floor has put into its current product. Kept in double: the
+    /// float sum of a frame's time drifts by frame rate, and an hour of 144 frames a second would
+    /// finish a different number of products than an hour of 30.
+    /// </summary>
+    private double[] cycle = [];
     private bool loaded;
 
     /// <summary>A product was finished: (floor index, coins paid).</summary>
@@ -170,7 +175,7 @@ public sealed class IdleTower : Component, IModeFacory
     public double LevelIncome(int floor) => mBaseIncome * Math.Pow(mIncomeStep, floor) * WorldMul;
 
     /// <summary>The fraction of the current product a floor has made.</summary>
-    public float CycleProgress(int floor) => mCycleSeconds <= 0f ? 0f : Math.Clamp(cycle[floor] / mCycleSeconds, 0f, 1f);
+    public float CycleProgress(int floor) => mCycleSeconds <= 0f ? 0f : (float)Math.Clamp(cycle[floor] / mCycleSeconds, 0d, 1d);
 
     public double UnlockCost(int floor) => floor <= 0 ? 0d : mUnlockBase * Math.Pow(mUnlockGrowth, floor - 1) * WorldMul;
 
@@ -217,7 +222,26 @@ public sealed class IdleTower : Component, IModeFacory
             mKeyWorld.Val = 1;
         }
 
-        cycle = new float[mFloorCount];
+        cycle = new double[mFloorCount];
+    }
+
+    /// <summary>
+    /// One frame of the game: the part of it the boost ran for (<paramref name="boostedSeconds"/>) at
+    /// the boost's speed, the rest without, both times <paramref name="profitMul"/>. The frame a boost
+    /// ends in is split, so a boost pays the same at any frame rate.
+    /// </summary>
+    public void Tick(float deltaTime, float boostedSeconds, double boostMul, double profitMul)
+    {
+        var boosted = Math.Clamp(boostedSeconds, 0f, Math.Max(deltaTime, 0f));
+        if (boosted > 0f)
+        {
+            LogicUpdate(boosted, boostMul * profitMul);
+        }
+
+        if (deltaTime - boosted > 0f)
+        {
+            LogicUpdate(deltaTime - boosted, profitMul);
+        }
     }
 
     /// <summary>Makes products: each bought floor moves its cycle on and pays when a product is done.</summary>
@@ -237,7 +261,7 @@ public sealed class IdleTower : Component, IModeFacory
                 break;
             }
 
-            cycle[i] += (float)(deltaTime * speed);
+            cycle[i] += deltaTime * speed;
             if (cycle[i] < mCycleSeconds)
             {
                 continue;
@@ -302,7 +326,7 @@ public sealed class IdleTower : Component, IModeFacory
         }
 
         Pay(UnlockCost(floor), () => mKeyFloorLv[floor].Val = 1);
-        cycle[floor] = 0f;
+        cycle[floor] = 0d;
         Log.Info($"IdleTower: world {World} floor {floor + 1} bought after {DataMgr.Instance.mKeyPlaySeconds.Val} s of play.");
         EventManager.Broadcast(new LGEventFloorUnlock(CurFacID, floor + 1));
         OnChanged?.Invoke();
@@ -339,6 +363,53 @@ public sealed class IdleTower : Component, IModeFacory
 
         Pay(LevelCost(floor), () => mKeyFloorLv[floor].Val += 1);
         EventManager.Broadcast(new LGEventFloorUpgrade(CurFacID, floor + 1));
+        OnChanged?.Invoke();
+        return CheckResult.DefaultSuccess;
+    }
+
+    /// <summary>Levels a floor can still take.</summary>
+    public int LevelsLeft(int floor) => floor < 0 || floor >= mFloorCount || mKeyFloorLv[floor].Val <= 0 ? 0 : Math.Max(0, mMaxFloorLevel - mKeyFloorLv[floor].Val);
+
+    /// <summary>
+    /// The price of the next <paramref name="count"/> levels of a floor: the exact sum of their single
+    /// prices, which grow geometrically, so it is the closed form a × (g^k − 1) / (g − 1).
+    /// </summary>
+    public double LevelsCost(int floor, int count) =>
+        count <= 0 || LevelsLeft(floor) <= 0 ? 0d : BulkPrice.GeometricSum(LevelCost(floor), mLevelCostGrowth, Math.Min(count, LevelsLeft(floor)));
+
+    /// <summary>How many levels of a floor <paramref name="coins"/> pay for, in one step whatever the number.</summary>
+    public int AffordableLevels(int floor, double coins) =>
+        LevelsLeft(floor) <= 0 ? 0 : BulkPrice.AffordableCount(LevelCost(floor), mLevelCostGrowth, coins, LevelsLeft(floor));
+
+    /// <summary>Buys <paramref name="count"/> levels of a floor at once for their summed price; refused whole when it cannot be paid.</summary>
+    public CheckResult UpgradeFloor(int floor, int count)
+    {
+        if (count <= 1)
+        {
+            return UpgradeFloor(floor);
+        }
+
+        var check = CheckUpgradeFloor(floor);
+        if (!check.mSuccess && check.mCheckStatus != CheckStatus.Fail_CoinNotEnough)
+        {
+            return check;
+        }
+
+        count = Math.Min(count, LevelsLeft(floor));
+        var cost = LevelsCost(floor, count);
+        if (DataMgr.Instance.mKeyCoin.Val < cost)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough);
+        }
+
+        Pay(cost, () => mKeyFloorLv[floor].Val += count);
+
+        // the missions count levels, however many come in one purchase
+        for (var n = 0; n < count; n++)
+        {
+            EventManager.Broadcast(new LGEventFloorUpgrade(CurFacID, floor + 1));
+        }
+
         OnChanged?.Invoke();
         return CheckResult.DefaultSuccess;
     }
@@ -420,7 +491,7 @@ public sealed class IdleTower : Component, IModeFacory
         for (var i = 0; i < mFloorCount; i++)
         {
             mKeyFloorLv[i].Val = i == 0 ? 1 : 0;
-            cycle[i] = 0f;
+            cycle[i] = 0d;
         }
     }
 

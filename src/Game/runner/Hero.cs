@@ -138,7 +138,20 @@ public sealed partial class Hero : Component
     private readonly Action finishSetUp;
     private bool setUpPending;
     private bool bodyTemplateMissing;
+
+    // The body template's path, made again only when the body name changes.
+    private string? bodyPath;
+    private string? bodyPathName;
+    private readonly List<TriggerBase> levelTriggers = new();
+    private RoutineHandle prewarming;
     private int shownHP = int.MinValue;
+
+    // The texts of the HP values shown lately: a run that swings between a few values (a gate
+    // taken back by food) shows them again without making a new string each time.
+    private readonly int[] recentHP = new int[HPTextCacheSize];
+    private readonly string?[] recentHPText = new string?[HPTextCacheSize];
+    private int recentNext;
+    private const int HPTextCacheSize = 16;
     private float shownGirth = float.NaN;
     private (Vector3 Offset, float Size)? labelBase;
 
@@ -165,6 +178,102 @@ public sealed partial class Hero : Component
         inited = false;
         setUpPending = true;
         CoDelegator.NextTickCall(finishSetUp);
+        PrewarmBody(runnerFloor);
+    }
+
+    /// <summary>Most sections any level's pool is readied for ahead (50,000 HP at the default tuning).</summary>
+    public const int MaxPrewarmSections = 10_000;
+
+    /// <summary>Sections made per frame while the pool is readied, so building a level never stalls a frame.</summary>
+    public const int PrewarmSectionsPerFrame = 200;
+
+    /// <summary>
+    /// The most HP a run of this level could reach: the starting HP with every gain on the track
+    /// taken, in track order, and every loss skipped. An upper bound, used to ready the pool.
+    /// </summary>
+    public int ReachableMaxHP(Floor? floor)
+    {
+        long hp = _mCurHP;
+        if (floor is null)
+        {
+            return (int)hp;
+        }
+
+        levelTriggers.Clear();
+        floor.GameObject.GetComponentsInChildren(levelTriggers, includeInactive: true);
+        levelTriggers.Sort(static (a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
+        foreach (var trigger in levelTriggers)
+        {
+            switch (trigger.mTriggerType)
+            {
+                case TriggerType.Food or TriggerType.Enemy when trigger.GetComponent<TriggerHP>() is { mHP: > 0 } block:
+                    hp += block.mHP;
+                    break;
+                case TriggerType.Add when trigger.GetComponent<TriggerMath>() is { mParams: > 0 } gate:
+                    hp += gate.mParams;
+                    break;
+                case TriggerType.Minus when trigger.GetComponent<TriggerMath>() is { mParams: < 0 } gate:
+                    hp -= gate.mParams;
+                    break;
+                case TriggerType.Multi when trigger.GetComponent<TriggerMath>() is { mParams: > 1 } gate:
+                    hp *= gate.mParams;
+                    break;
+            }
+
+            hp = Math.Min(hp, int.MaxValue);
+        }
+
+        levelTriggers.Clear();
+        return (int)hp;
+    }
+
+    /// <summary>
+    /// Readies the pool with the sections the level can reach beyond those the hero already has, a
+    /// slice a frame, so a gate that multiplies the HP finds its sections made.
+    /// </summary>
+    private void PrewarmBody(Floor? floor)
+    {
+        CoDelegator.StopRoutineEx(prewarming);
+        var perSection = Math.Max(1, mHP2BodyMulti);
+        var sections = Math.Min(MaxPrewarmSections, ReachableMaxHP(floor) / perSection);
+        var idle = sections - mBodies.Count;
+        if (idle > 0 && !bodyTemplateMissing)
+        {
+            prewarming = CoDelegator.StartRoutine(Prewarm(BodyPath(), idle));
+        }
+    }
+
+    private static System.Collections.IEnumerator Prewarm(string path, int idle)
+    {
+        // not in the frame that builds the level (at start-up, the frame the first screen waits for)
+        yield return null;
+        var pool = ObjectPool.Instance;
+        for (var made = Math.Min(idle, PrewarmSectionsPerFrame); ; made = Math.Min(idle, made + PrewarmSectionsPerFrame))
+        {
+            if (!pool.Prewarm(path, made))
+            {
+                yield break;
+            }
+
+            if (made >= idle)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    private string BodyPath()
+    {
+        var name = BodyName;
+        if (bodyPath is null || !ReferenceEquals(name, bodyPathName))
+        {
+            bodyPathName = name;
+            bodyPath = GameLaunch.Instance.ProjectResPath("Hero/" + name);
+        }
+
+        return bodyPath;
     }
 
     /// <summary>Back to the pool; the sections stay in <see cref="mBodies"/> for the next level.</summary>
@@ -438,7 +547,24 @@ public sealed partial class Hero : Component
         }
 
         shownHP = _mCurHP;
-        mTxtHP.Text = _mCurHP.ToString(CultureInfo.InvariantCulture);
+        mTxtHP.Text = HPText(_mCurHP);
+    }
+
+    private string HPText(int hp)
+    {
+        for (var i = 0; i < HPTextCacheSize; i++)
+        {
+            if (recentHP[i] == hp && recentHPText[i] is { } known)
+            {
+                return known;
+            }
+        }
+
+        var text = hp.ToString(CultureInfo.InvariantCulture);
+        recentHP[recentNext] = hp;
+        recentHPText[recentNext] = text;
+        recentNext = (recentNext + 1) % HPTextCacheSize;
+        return text;
     }
 
     /// <summary>Fires every tagged trigger collider that the sphere resting on the hero's feet touches.</summary>
@@ -562,8 +688,16 @@ public sealed partial class Hero : Component
             return;
         }
 
-        var path = GameLaunch.Instance.ProjectResPath("Hero/" + BodyName);
+        var path = BodyPath();
         var pool = ObjectPool.Instance;
+
+        // The sections' order is mBodies'; the container's own child order means nothing, so a
+        // section leaves it in constant time wherever it sits (the front ones go first).
+        if (mBodyContainer is { ChildOrderFree: false } container)
+        {
+            container.ChildOrderFree = true;
+        }
+
         while (mBodies.Count < count)
         {
             var section = pool.Get(path, mBodyContainer, true);

@@ -10,21 +10,12 @@ public sealed class TriggerBase : Component
 {
     public TriggerType mTriggerType = TriggerType.None;
 
-    // the log line is built once per kind, not on every touch (a link fires every frame it is touched)
-    private TriggerType loggedType = (TriggerType)(-1);
-    private string logLine = string.Empty;
 
     /// <summary>Called by the hero for every tagged collider of this trigger that its sphere touches.</summary>
     public void Trigger(Hero hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
-        if (loggedType != mTriggerType)
-        {
-            loggedType = mTriggerType;
-            logLine = "Trigger " + mTriggerType;
-        }
-
-        Log.Info(logLine);
+        Log.Info(LogLine(mTriggerType));
         switch (mTriggerType)
         {
             case TriggerType.Food:
@@ -48,6 +39,22 @@ public sealed class TriggerBase : Component
                 break;
         }
     }
+
+    /// <summary>The line logged on a touch, a constant per kind: a link fires every frame it is touched, and a gate's hit must not allocate.</summary>
+    private static string LogLine(TriggerType kind) => kind switch
+    {
+        TriggerType.None => "Trigger None",
+        TriggerType.Food => "Trigger Food",
+        TriggerType.Enemy => "Trigger Enemy",
+        TriggerType.Boss => "Trigger Boss",
+        TriggerType.Dead => "Trigger Dead",
+        TriggerType.Link => "Trigger Link",
+        TriggerType.Add => "Trigger Add",
+        TriggerType.Multi => "Trigger Multi",
+        TriggerType.Divide => "Trigger Divide",
+        TriggerType.Minus => "Trigger Minus",
+        _ => "Trigger " + kind.ToString(),
+    };
 
     /// <summary>The component that does this kind's work; its absence is a content fault, reported rather than crashed on.</summary>
     private T? Worker<T>()

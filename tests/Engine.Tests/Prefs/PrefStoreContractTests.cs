@@ -202,6 +202,48 @@ public sealed class PrefStoreContractTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Text_written_from_a_buffer_reads_back_as_text_and_survives_batches_and_reopening(string kind)
+    {
+        using var host = new HeadlessHost();
+        var store = Create(kind);
+        P.Use(store);
+        Span<char> buffer = stackalloc char[64];
+        "12.5".AsSpan().CopyTo(buffer);
+        P.SetString("Global_PlaySeconds", buffer[..4]);
+        "99".AsSpan().CopyTo(buffer); // the caller's buffer is reused: the store kept its own copy
+        Assert.Equal("12.5", store.GetString("Global_PlaySeconds"));
+
+        P.SetString("Global_PlaySeconds", "13.5".AsSpan());
+        P.SetString("long", new string('é', 300).AsSpan());
+        Assert.Equal("13.5", store.GetString("Global_PlaySeconds"));
+        Assert.True(store.TryGetEntry("Global_PlaySeconds", out var entry));
+        Assert.Equal(new PrefEntry("Global_PlaySeconds", PrefKind.String, "13.5"), entry);
+
+        // a group that is rolled back puts the buffered text back; one that is kept replaces it
+        Assert.Throws<InvalidOperationException>(() => P.Atomic(() =>
+        {
+            P.SetString("Global_PlaySeconds", "20".AsSpan());
+            throw new InvalidOperationException("broke");
+        }));
+        Assert.Equal("13.5", store.GetString("Global_PlaySeconds"));
+        using (P.Batch())
+        {
+            P.SetString("coins", "7".AsSpan());
+        }
+
+        P.SetString("Global_PlaySeconds", "14.5".AsSpan());
+        P.Use(new MemoryPrefStore());
+        foreach (var s in Generations(kind, store))
+        {
+            Assert.Equal(
+                [new PrefEntry("Global_PlaySeconds", PrefKind.String, "14.5"), new PrefEntry("coins", PrefKind.String, "7"), new PrefEntry("long", PrefKind.String, new string('é', 300))],
+                s.Entries());
+            Assert.Equal(new string('é', 300), s.GetString("long"));
+        }
+    }
+
     private IPrefStore Create(string kind)
     {
         IPrefStore store = kind == "memory" ? new MemoryPrefStore() : SqlitePrefStore.Open(folder.File("prefs.db"));

@@ -13,6 +13,32 @@ public sealed class TransformTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void The_hierarchy_version_changes_up_the_chain_when_an_object_joins_or_leaves_below_and_not_when_one_moves()
+    {
+        var root = new GameObject("root").Transform;
+        var mid = new GameObject("mid").Transform;
+        mid.SetParent(root, false);
+        var leaf = new GameObject("leaf").Transform;
+        var before = (root.HierarchyVersion, mid.HierarchyVersion);
+        leaf.SetParent(mid, false);
+        Assert.True(root.HierarchyVersion != before.Item1 && mid.HierarchyVersion != before.Item2);
+
+        var seen = root.HierarchyVersion;
+        leaf.LocalPosition = new Vector3(1, 2, 3);
+        leaf.GameObject.SetActive(false);
+        Assert.Equal(seen, root.HierarchyVersion);
+
+        var clone = GameObject.Instantiate(leaf.GameObject, mid);
+        Assert.NotEqual(seen, root.HierarchyVersion);
+        seen = root.HierarchyVersion;
+        EngineObject.DestroyImmediate(clone);
+        Assert.NotEqual(seen, root.HierarchyVersion);
+        seen = root.HierarchyVersion;
+        leaf.SetParent(null);
+        Assert.NotEqual(seen, root.HierarchyVersion);
+    }
+
+    [Fact]
     public void World_placement_follows_the_parent_chain_and_updates_when_a_parent_moves()
     {
         var a = new GameObject("a").Transform;
@@ -28,6 +54,30 @@ public sealed class TransformTests : IDisposable
         a.LocalPosition = Vector3.Zero;
         Near(new Vector3(2, 0, 0), b.Position);
         Near(new Vector3(2, 2, 2), b.LossyScale);
+    }
+
+    [Fact]
+    public void Placing_children_by_world_position_follows_the_parent_after_it_moves_turns_or_scales()
+    {
+        // the parent's inverse and world rotation are kept between calls: each change must drop them
+        var parent = new GameObject("parent").Transform;
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.Position = new Vector3(1, 2, 3);
+        Near(new Vector3(1, 2, 3), child.LocalPosition);
+
+        parent.Position = new Vector3(10, 0, 0);
+        child.Position = new Vector3(1, 2, 3);
+        Near(new Vector3(-9, 2, 3), child.LocalPosition);
+
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        child.Position = new Vector3(10, 0, 4);
+        Near(new Vector3(10, 0, 4), child.Position);
+        Near(new Vector3(-2, 0, 0), child.LocalPosition);
+        Near(Vector3.UnitX, child.Forward);
+        parent.EulerAngles = Vector3.Zero;
+        Near(Vector3.UnitZ, child.Forward);
     }
 
     [Fact]

@@ -212,4 +212,48 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.False(copy.ActiveSelf);
         Assert.False(copy.IsDestroyed);
     }
+
+    [Fact]
+    public void Prewarm_makes_idle_copies_up_to_the_count_which_later_gets_reuse_in_arrival_order()
+    {
+        Assert.True(pool.Prewarm("Game/Hero/Body_1", 3));
+        Assert.True(pool.Prewarm("Game/Hero/Body_1", 2)); // enough wait already: nothing made
+        Assert.Equal(3, pool.IdleCount("Game/Hero/Body_1"));
+        var idle = pool.PoolTrans!.GetChild(0).GameObject;
+        Assert.False(idle.ActiveSelf);
+        Assert.Equal("Body_1(Clone)", idle.Name);
+
+        var parent = new GameObject("Body").Transform;
+        var taken = Enumerable.Range(0, 4).Select(_ => pool.Get("Game/Hero/Body_1", parent, true)!).ToArray();
+        Assert.Same(idle, taken[0]);
+        Assert.Equal(4, taken.Distinct().Count());
+        Assert.Equal(0, pool.IdleCount("Game/Hero/Body_1"));
+        Assert.Equal(0, pool.PoolTrans.ChildCount);
+        Assert.Equal(4, parent.ChildCount);
+        Assert.False(pool.Prewarm("Game/Hero/Missing", 1));
+    }
+
+    [Fact]
+    public void A_holder_whose_child_order_is_free_loses_any_child_and_keeps_the_others()
+    {
+        var holder = new GameObject("Holder").Transform;
+        holder.ChildOrderFree = true;
+        var kids = Enumerable.Range(0, 6).Select(i => new GameObject("k" + i).Transform).ToArray();
+        foreach (var k in kids)
+        {
+            k.SetParent(holder, false);
+        }
+
+        kids[0].SetParent(null);
+        kids[3].SetParent(null);
+        kids[5].SetSiblingIndex(0);
+        kids[1].SetParent(null);
+        var left = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).ToHashSet();
+        Assert.Equal(new HashSet<Transform> { kids[2], kids[4], kids[5] }, left);
+        Assert.All(left, k => Assert.Same(holder, k.Parent));
+        kids[4].SetParent(null);
+        kids[2].SetParent(null);
+        kids[5].SetParent(null);
+        Assert.Equal(0, holder.ChildCount);
+    }
 }

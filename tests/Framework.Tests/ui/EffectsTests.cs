@@ -224,6 +224,17 @@ public sealed class EffectsTests : IDisposable
         Assert.Equal(2f, blob.Transform.LocalScale.X, 3);
         var dark = blob.Color.A;
 
+        // A section that joins the caster later casts too; one that leaves stops.
+        var tail = new GameObject("Tail");
+        tail.AddComponent<PrimitiveMesh>().Center = new Vector3(0, 0.5f, 0);
+        tail.Transform.SetParent(hero.Transform, false);
+        tail.Transform.LocalPosition = new Vector3(0, 0, -3);
+        host.Step(1);
+        Assert.Equal(2, shadow.ShadowCount);
+        tail.Transform.SetParent(null);
+        host.Step(1);
+        Assert.Equal(1, shadow.ShadowCount);
+
         hero.Transform.Position = new Vector3(0, 6, 0);
         host.Step(1);
         Assert.InRange(shadow.Shadow(0).Color.A, 0.1f * dark, 0.9f * dark);
@@ -239,5 +250,47 @@ public sealed class EffectsTests : IDisposable
         host.Step(1);
         Assert.Equal(0, shadow.ShadowCount);
         Assert.False(blob.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Casters_that_come_or_go_under_a_mark_are_seen_and_a_caster_out_of_the_camera_view_lays_nothing()
+    {
+        var ground = new GameObject("Ground") { Layer = 9 };
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        var body = new GameObject("Body");
+        body.AddComponent<RenderVis>();
+        var shadow = new GameObject("Shadow").AddComponent<ProjectorShadow>();
+        host.Step(1);
+        Assert.Equal(0, shadow.ShadowCount);
+
+        var section = Section(body.Transform, new Vector3(0, 0.5f, 0));
+        host.Step(1);
+        Assert.Equal(1, shadow.ShadowCount);
+        Section(body.Transform, new Vector3(3, 0.5f, 0));
+        host.Step(1);
+        Assert.Equal(2, shadow.ShadowCount);
+        section.SetActive(false);
+        host.Step(1);
+        Assert.Equal(1, shadow.ShadowCount);
+
+        // with a camera, only what it can see casts: one section in front of it, one behind it
+        // (both near enough to the projector to cast)
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 8, 10);
+        camera.Transform.EulerAngles = new Vector3(20, 180, 0);
+        Section(body.Transform, new Vector3(0, 0.5f, 20));
+        host.Step(1);
+        Assert.Equal(1, shadow.ShadowCount);
+        Assert.Equal(3f, shadow.Shadow(0).Transform.Position.X, 3);
+    }
+
+    private static GameObject Section(Transform body, Vector3 at)
+    {
+        var go = new GameObject("Section");
+        go.Transform.SetParent(body, false);
+        go.Transform.Position = at;
+        go.AddComponent<PrimitiveMesh>().Shape = PrimitiveShape.Sphere;
+        return go;
     }
 }

@@ -30,9 +30,11 @@ public sealed class AchievementWindowTests : IDisposable
     public void Lists_the_current_factorys_achievements_on_screen_with_goal_reward_and_progress()
     {
         Assert.Equal(AchievementMgr.Instance!.GetDataList(1), Window.dataList);
-        var cards = Window.VisibleViews().ToList();
-        Assert.InRange(cards.Count, 4, Window.dataList.Count);
-        Assert.All(cards, c => Assert.True(IdleWorld.Visible(c.ItemGO!)));
+        var cards = Window.Views().ToList();
+        Assert.Equal(Window.dataList, cards.Select(c => c.data));
+        Assert.All(cards.Take(4), c => Assert.True(IdleWorld.Visible(c.ItemGO!)));
+        Assert.Equal(cards.Take(Window.VisibleViews().Count()), Window.VisibleViews());
+        Assert.InRange(Window.VisibleViews().Count(), 4, cards.Count - 1);
         var first = Card(1);
         Assert.Equal("Make 50 products", first.txtDesc!.Text);
         Assert.Equal("Reward: profit +X0.1", first.txtReward!.Text);
@@ -52,7 +54,7 @@ public sealed class AchievementWindowTests : IDisposable
 
         for (var i = 0; i < 50; i++)
         {
-            EventManager.Broadcast(new LGEventAddProduct(1, 1 + (i % 3), i));
+            AchievementMgr.Instance!.AddAchievement(1, 1 + (i % 3), 1);
         }
 
         // The cards show new counts when they are next refreshed; tapping claim needs only the data.

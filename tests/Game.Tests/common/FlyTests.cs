@@ -175,6 +175,31 @@ public sealed class FlyTests : IDisposable
     }
 
     [Fact]
+    public void A_dialog_hides_the_flyer_and_keeps_it_from_the_pointer_until_it_closes()
+    {
+        Mgr.OpenFly();
+        world.Run(3f);
+        var wrapper = FlyWrapperWindow.Instance!;
+        ShopWindow.OpenWindow();
+        world.Run(0.3f);
+        Assert.True(wrapper.Covered);
+        Assert.Equal(0f, wrapper.canvasGroup!.Alpha);
+
+        // a tap where the flyer is reaches the dialog's mask, not the flyer
+        var at = View.GetComponent<UiRect>()!.GetScreenRect().Center;
+        world.Host.Input.Tap(world.Host.Frame + 1, at.X, at.Y);
+        world.Host.Step(3);
+        Assert.False(FeatureWorld.IsOpen<FlyRewardWindow>());
+        Assert.True(View.IsShown);
+
+        WindowMgr.Instance.CloseWindow<ShopWindow>();
+        world.Run(0.1f);
+        Assert.False(wrapper.Covered);
+        world.Tap(View.GameObject);
+        Assert.True(FeatureWorld.IsOpen<FlyRewardWindow>());
+    }
+
+    [Fact]
     public void Auto_collect_lasts_60_seconds_and_opening_it_again_restarts_it()
     {
         var changes = new List<bool>();

@@ -180,6 +180,17 @@ public sealed class MissionMgrTests : IDisposable
     }
 
     [Fact]
+    public void Rows_without_a_positive_id_or_a_kind_are_skipped_with_an_error()
+    {
+        Rows((0, MissionType.UnlockFloorCount, 1), (2, MissionType.Null, 1), (3, MissionType.DynamicMission, 1), (4, MissionType.SummonHeroTimes, 1));
+        using var log = Log.Capture();
+        MissionMgr.Create();
+        Assert.Equal(3, log.Errors.Count());
+        Assert.Equal([4], Mgr.mMissionDataList.Select(d => d.refMission.MissionId));
+        Assert.Equal(MissionType.SummonHeroTimes, Mgr.mCurMissionList[0].MissionType);
+    }
+
+    [Fact]
     public void MissionTip_goes_out_only_when_the_number_of_collectable_slots_changes()
     {
         Rows((1, MissionType.UnlockFloorCount, 1), (2, MissionType.SummonHeroTimes, 1), (3, MissionType.MergeHeroTimes, 9));

@@ -20,7 +20,7 @@ public sealed class UpgradeWindowTests : IDisposable
 
     private static UpgradeWindow Window => UpgradeWindow.Instance!;
 
-    private static List<UpgradeView> Cards(UpgradePanelProxy panel) => panel.VisibleViews().ToList();
+    private static List<UpgradeView> Cards(UpgradePanelProxy panel) => panel.Views().ToList();
 
     private UpgradeView First(UpgradePanelProxy panel) => Cards(panel).Single(v => v.Info == panel.InfoList[0]);
 
@@ -31,8 +31,9 @@ public sealed class UpgradeWindowTests : IDisposable
         Assert.False(Window.epic!.panelGO.ActiveSelf);
         Assert.Equal(mgr.GetTypeList(UpgradeType.Common, 1), Window.common.InfoList);
         var cards = Cards(Window.common);
-        Assert.InRange(cards.Count, 3, Window.common.InfoList.Count);
-        Assert.All(cards, c => Assert.True(IdleWorld.Visible(c.GameObject)));
+        Assert.Equal(Window.common.InfoList, cards.Select(c => c.Info));
+        Assert.All(cards.Take(3), c => Assert.True(IdleWorld.Visible(c.GameObject)));
+        Assert.True(IdleWorld.Centre(cards[0].GameObject).Y < IdleWorld.Centre(cards[1].GameObject).Y);
         var first = First(Window.common);
         Assert.Equal(first.Info!.refUpgrade.Name, first.txtName!.Text);
         Assert.Equal("LV 0", first.txtLv!.Text);
@@ -43,9 +44,29 @@ public sealed class UpgradeWindowTests : IDisposable
         Assert.False(Window.common.panelGO.ActiveSelf);
         Assert.True(Window.epic.panelGO.ActiveSelf);
         Assert.Equal(DataMgr.Instance.Sprite_Diamond, First(Window.epic).imgCurrency!.Sprite);
+        Assert.True(Window.common.btnTitle!.GetComponent<UiImage>()!.Color.A < 1f);
+        Assert.Equal(1f, Window.epic.btnTitle!.GetComponent<UiImage>()!.Color.A);
 
         world.Tap(Window, UpgradeWindow.ClosePath);
         Assert.False(IdleWorld.IsOpen<UpgradeWindow>());
+    }
+
+    [Fact]
+    public void The_list_scrolls_under_a_drag_down_to_its_last_card_and_no_further()
+    {
+        var cards = Cards(Window.common!);
+        var last = cards[^1].GameObject;
+        Assert.False(IdleWorld.Visible(last) && last.GetComponent<UiRect>()!.GetScreenRect().YMax < 890);
+        var start = IdleWorld.Centre(cards[2].GameObject);
+        var f = world.Host.Frame;
+        world.Host.Input.Press(f + 1, start.X, start.Y).Drag(f + 2, f + 30, start, start with { Y = start.Y - 700 }).Release(f + 31);
+        world.Host.Step(15);
+        Assert.True(Window.common!.panelGO.Transform.Find(UpgradePanelProxy.ScrollPath)!.GameObject.GetComponent<UiScrollArea>()!.IsDragging);
+        world.Host.Step(25);
+        world.Run(2f);
+        var r = last.GetComponent<UiRect>()!.GetScreenRect();
+        var panel = Window.common!.panelGO.Transform.Find(UpgradePanelProxy.ScrollPath)!.GameObject.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.True(r.YMax <= panel.YMax + 0.5f && r.YMax > panel.YMax - 20f, $"last card ends at {r.YMax}, the list at {panel.YMax}");
     }
 
     [Fact]

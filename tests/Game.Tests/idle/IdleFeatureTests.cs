@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine;
 using K31Runner;
 using Orvane;
 
@@ -73,6 +75,45 @@ public sealed class IdleFeatureTests
 
         Assert.Equal(AchievementState.Complete, first.State);
         Assert.Equal(1.1d, world.Tower.IncomeBasePerSec / income, 5);
+        Assert.Empty(world.Log.Errors);
+    }
+
+    [Fact]
+    public void The_flying_rewards_extra_hero_joins_the_bench_below_the_best_and_is_offered_only_while_there_is_room()
+    {
+        using var world = new IdleWorld();
+        var check = FlyMgr.Instance!.mFuncCheckAddHero!;
+        world.Heroes.mKeyHeroLevels.Val = [3];
+        Assert.True(check());
+
+        EventManager.Broadcast(new UIEventSummonHeroByAD());
+        Assert.Equal([3, 2], world.Heroes.Levels);
+
+        world.Heroes.mKeyHeroLevels.Val = [1, 1, 1, 1, 1, 1];
+        Assert.False(check());
+        Assert.Empty(world.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(nameof(AchievementWindow), "Root/BG/achievementBg/Scroll")]
+    [InlineData(nameof(UpgradeWindow), "Root/BG/Common/panel")]
+    public void A_list_scrolls_when_dragged_anywhere_over_it(string window, string listPath)
+    {
+        using var world = new IdleWorld();
+        world.Click(WindowButton(window).btn);
+        world.Host.StepSeconds(0.5f);
+        var list = WindowMgr.Instance.GetWindow(window)!.Transform.Find(listPath)!.GameObject.GetComponent<UiScrollArea>()!;
+        var area = list.GetComponent<UiRect>()!.GetScreenRect();
+        Assert.Equal(1f, list.VerticalNormalizedPosition);
+
+        // between the cards as much as on them: the list itself takes the pointer
+        var from = new Vector2(area.X + 6f, area.Center.Y + (area.Height * 0.3f));
+        var to = new Vector2(area.X + 6f, area.Center.Y - (area.Height * 0.3f));
+        var f = world.Host.Frame + 1;
+        world.Host.Input.Press(f, from.X, from.Y).Drag(f + 1, f + 30, from, to).Release(f + 31);
+        world.Host.Step(60);
+
+        Assert.True(list.VerticalNormalizedPosition < 0.9f, $"the list stayed at {list.VerticalNormalizedPosition}");
         Assert.Empty(world.Log.Errors);
     }
 }

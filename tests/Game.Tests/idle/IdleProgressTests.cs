@@ -31,6 +31,7 @@ public sealed class IdleProgressTests
         Assert.Equal(1, world.Tower.FloorLevel(0));
         BuyEveryFloor(world);
         Assert.True(world.Tower.IsComplete);
+        Assert.Equal(5, world.Ads.InterstitialRequests); // the reveals of floors 4 to 8 close with one
         world.Host.StepSeconds(0.5f);
 
         Assert.Contains("ResetFloorWindow", WindowMgr.Instance.openList);
@@ -61,6 +62,20 @@ public sealed class IdleProgressTests
         var coins = world.Data.mKeyCoin.Val;
         world.Host.StepSeconds(4.05f);
         Assert.Equal(6d, world.Data.mKeyCoin.Val - coins, 6);
+        Assert.Empty(world.Log.Errors);
+    }
+
+    [Fact]
+    public void The_offer_shows_the_stage_its_profit_and_the_picture_of_the_next_stage()
+    {
+        using var world = new IdleWorld();
+        var offer = ResetFloorWindow.Instance!;
+        offer.SetData(1, 8, 2, 1.25d);
+        Assert.Equal(("Stage 2 - MAX", "Stage 3", "Profit + 25%"), (offer.txtCurStage!.Text, offer.txtNextStage!.Text, offer.txtProfit!.Text));
+        Assert.Equal(offer.mLevelSprites[3], offer.imgIcon!.Sprite);
+
+        // every stage the tower can reach has its next picture
+        Assert.True(offer.mLevelSprites.Length >= world.Tower.mMaxPrestige + 2);
         Assert.Empty(world.Log.Errors);
     }
 

@@ -55,6 +55,27 @@ public sealed class MainSceneRunnerTests
     }
 
     [Fact]
+    public void Building_a_level_readies_the_pool_for_the_most_sections_its_gains_can_reach()
+    {
+        using var host = NewHost();
+        Boot(host);
+        var hero = GameViewMgr.Instance.mHero!;
+        var reachable = hero.ReachableMaxHP(GameViewMgr.Instance.mFloor);
+        Assert.True(reachable > hero.mCurHP, $"level 1 gains nothing? {reachable}");
+
+        host.Step(1 + (reachable / hero.mHP2BodyMulti / Hero.PrewarmSectionsPerFrame));
+        var path = GameLaunch.Instance.ProjectResPath("Hero/Body_1");
+        Assert.Equal((reachable / hero.mHP2BodyMulti) - hero.mBodies.Count, ObjectPool.Instance.IdleCount(path));
+
+        // a gate to the top finds every section waiting: nothing new is made
+        var made = host.Scene.Registry<PrimitiveMesh>().Count;
+        StartRun(host).BossSetHP(reachable);
+        Assert.Equal(0, ObjectPool.Instance.IdleCount(path));
+        Assert.Equal(reachable / hero.mHP2BodyMulti, hero.mBodies.Count);
+        Assert.Equal(made + hero.mBodies.Count - 1, host.Scene.Registry<PrimitiveMesh>().Count);
+    }
+
+    [Fact]
     public void The_hero_casts_blob_shadows_on_the_track_for_its_head_and_body_that_follow_it()
     {
         using var host = NewHost();

@@ -1,0 +1,18 @@
+using System.Globalization;
+using Orvane;
+
+namespace K31Runner.Desktop;
+
+/// <summary>The few figures a designer reads first off a report's run.</summary>
+public static class EconomySummary
+{
+    public static string Describe(EconomyRun run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        var first = run.FirstPrestigeSeconds;
+        var last = run.Rows.Count > 0 ? run.Rows[^1] : null;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"Economy: first prestige at {(first is { } f ? Util.GetTimeDesc(f, true) : "never")}, {run.PrestigeSeconds.Count} prestiges, longest wait in hour 1 {run.LongestWaitBefore(3600d):0} s, longest plateau {run.LongestPlateau(double.MaxValue):0} s, {run.Purchases.Count} purchases, final income {Util.ShortStr(last?.IncomePerSec ?? 0d, true)}/s in world {last?.World ?? 0}.");
+    }
+}

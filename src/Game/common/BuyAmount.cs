@@ -1,0 +1,9 @@
+namespace K31Runner;
+
+/// <summary>How many levels one press of a buy button takes.</summary>
+public enum BuyAmount
+{
+    One = 0,
+    Ten = 1,
+    Max = 2,
+}
