@@ -14,6 +14,7 @@ public sealed class AdPause : Component
     private readonly Action onShown;
     private IAdService? service;
     private float scaleBefore = 1f;
+    private bool musicMutedBefore;
 
     public AdPause() => onShown = Pause;
 
@@ -67,13 +68,28 @@ public sealed class AdPause : Component
         mPaused = true;
         scaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
+
+        // The ad has the screen and the speakers: the game's music waits under it.
+        if (Music() is { } music)
+        {
+            musicMutedBefore = music.Mute;
+            music.Mute = true;
+        }
+
         Log.Info("AdPause: an ad is on screen, the game's time stands still.");
     }
+
+    private static AudioSource? Music() => Orvane.SoundMgr.HasInstance ? Orvane.SoundMgr.Instance.bgSource : null;
 
     private void Resume()
     {
         mPaused = false;
         Time.TimeScale = scaleBefore;
+        if (Music() is { } music)
+        {
+            music.Mute = musicMutedBefore;
+        }
+
         Log.Info("AdPause: the ad has closed, the game goes on.");
     }
 }

@@ -10,7 +10,7 @@ namespace K31Runner;
 /// (offline earnings, rewards, gifts) burst out of the middle of the screen and fly to the counter.
 /// The effects live on a layer of their own over the main screen's content and take no pointer.
 /// </summary>
-public sealed class IdleEffects : Component
+public sealed class IdleEffects : Component, FxEarnOnClear
 {
     /// <summary>The earn text's template (registered with the pool by the launch from the resource registry).</summary>
     public string mEarnPath = "CoinFlyTxt";
@@ -19,8 +19,8 @@ public sealed class IdleEffects : Component
 
     public string mCashPath = "fx/FxCash";
 
-    /// <summary>How far an earn text rises while it shows, in canvas units.</summary>
-    public float mEarnRise = 70f;
+    /// <summary>How far an earn text rises while it shows, in canvas units: it stays over its own floor's card.</summary>
+    public float mEarnRise = 40f;
 
     /// <summary>The least time between two effects of one floor; what it earns meanwhile shows with the next.</summary>
     public float mFloorInterval = 0.5f;
@@ -51,6 +51,11 @@ public sealed class IdleEffects : Component
     private readonly Action<int, double> onProduct;
     private readonly Action<double, double, double> onCoinChange;
     private double[] floorCoins = [];
+
+    // One earn text a floor at a time: a floor that pays again while its text still shows adds to
+    // that text, so fast floors do not pile up copies of the same number.
+    private FxEarnProxy?[] floorEarn = [];
+    private double[] floorEarnSum = [];
     private float[] floorSince = [];
     private IdleTower? tower;
     private UiRect? layerRect;
@@ -71,6 +76,8 @@ public sealed class IdleEffects : Component
             tower.OnProduct += onProduct;
             DataMgr.Instance.OnCoinChange3 += onCoinChange;
             floorCoins = new double[tower.mFloorCount];
+            floorEarn = new FxEarnProxy?[tower.mFloorCount];
+            floorEarnSum = new double[tower.mFloorCount];
             floorSince = new float[tower.mFloorCount];
             Array.Fill(floorSince, float.MaxValue / 2f);
         }
@@ -101,7 +108,7 @@ public sealed class IdleEffects : Component
         {
             if (floorCoins[i] > 0d && floorSince[i] >= mFloorInterval && Layer() is not null)
             {
-                ShowFloor(main.mFloors[i], floorCoins[i], main);
+                ShowFloor(i, main.mFloors[i], floorCoins[i], main);
                 floorCoins[i] = 0d;
                 floorSince[i] = 0f;
             }
@@ -180,7 +187,20 @@ public sealed class IdleEffects : Component
         return At(new Vector2(r.X + (r.Height * 0.5f), r.Y + (r.Height * 0.5f)));
     }
 
-    private void ShowFloor(IdleFloorView floor, double coins, IdleMainWindow main)
+    /// <summary>An earn text has gone back to the pool: its floor's next payment starts a new one.</summary>
+    public void HideEarn(FxEarnProxy fxEarnProxy)
+    {
+        for (var i = 0; i < floorEarn.Length; i++)
+        {
+            if (ReferenceEquals(floorEarn[i], fxEarnProxy))
+            {
+                floorEarn[i] = null;
+                floorEarnSum[i] = 0d;
+            }
+        }
+    }
+
+    private void ShowFloor(int index, IdleFloorView floor, double coins, IdleMainWindow main)
     {
         var card = floor.GetComponent<UiRect>();
         if (card is null)
@@ -190,14 +210,25 @@ public sealed class IdleEffects : Component
 
         var r = card.GetScreenRect();
         var pool = ObjectPool.Instance;
-        if (pool.Get(mEarnPath, mLayer, true) is { } earnGo && earnGo.GetComponent<FxEarnProxy>() is { } earn)
+        if (floorEarn[index] is { IsDestroyed: false } live && live.GameObject.ActiveSelf)
         {
-            var from = At(new Vector2(r.X + (r.Width * 0.55f), r.Y + (r.Height * 0.35f)));
+            // The text keeps rising and keeps its time; only its amount grows.
+            floorEarnSum[index] += coins;
+            var text = live.mPreStr + Util.ShortStr(floorEarnSum[index], true);
+            Util.SetText(live.txtEarn, text);
+            Util.SetText(live.txtEarnUi, text);
+        }
+        else if (pool.Get(mEarnPath, mLayer, true) is { } earnGo && earnGo.GetComponent<FxEarnProxy>() is { } earn)
+        {
+            var from = At(new Vector2(r.X + (r.Width * 0.55f), r.Y + (r.Height * 0.65f)));
             earn.Transform.Position = from;
-            earn.SetData(coins, null);
+            earn.SetData(coins, this);
+            floorEarn[index] = earn;
+            floorEarnSum[index] = coins;
             var rise = mLayer!.TransformPoint(mLayer.InverseTransformPoint(from) + new Vector3(0f, mEarnRise, 0f));
             Tweens.KillAll(earn.Transform);
-            Tweens.Move(earn.Transform, rise, FxEarnProxy.ShowSeconds).SetEase(Ease.Linear);
+            // Quick off the mark, then slowing: it reads as popping out of the floor.
+            Tweens.Move(earn.Transform, rise, FxEarnProxy.ShowSeconds).SetEase(Ease.OutQuad);
             mEarnShown++;
         }
 

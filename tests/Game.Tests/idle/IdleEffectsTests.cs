@@ -47,6 +47,44 @@ public sealed class IdleEffectsTests
     }
 
     [Fact]
+    public void A_floor_that_pays_faster_than_its_text_shows_keeps_one_text_that_adds_up_and_stays_over_its_card()
+    {
+        using var world = new IdleWorld();
+        world.Tower.mCycleSeconds = 0.5f;
+        world.Data.AddCoin(1000);
+        Assert.True(world.Tower.UnlockFloor(1).mSuccess);
+        Assert.True(world.Tower.UnlockFloor(2).mSuccess);
+        world.Host.Step(2);
+        var main = IdleMainWindow.Instance!;
+        var cards = main.mFloors.Take(3).Select(f => f.GetComponent<UiRect>()!).ToList();
+        var shownBefore = Effects.mEarnShown;
+        var longest = string.Empty;
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            world.Host.Step();
+            var perCard = new int[cards.Count];
+            foreach (var earn in Live<FxEarnProxy>())
+            {
+                var at = earn.GetComponent<UiRect>()!.GetScreenRect().Center;
+                var card = cards.FindIndex(c => c.GetScreenRect().Contains(at));
+                Assert.True(card >= 0, $"an earn text at {at} has left the floor cards {string.Join(" ", cards.Select(c => c.GetScreenRect()))} frame {frame}");
+                perCard[card]++;
+                if (card == 0 && earn.txtEarnUi!.Text.Length > longest.Length)
+                {
+                    longest = earn.txtEarnUi.Text;
+                }
+            }
+
+            Assert.All(perCard, n => Assert.InRange(n, 0, 1));
+        }
+
+        // Four payments a text's life: the first floor's text came to show more than one payment.
+        Assert.True(Effects.mEarnShown - shownBefore <= 3 * 3, $"{Effects.mEarnShown - shownBefore} texts for three floors in 4 s");
+        Assert.NotEqual("+" + Util.ShortStr(2d, true), longest);
+        Assert.Empty(world.Log.Errors);
+    }
+
+    [Fact]
     public void Coins_that_arrive_in_a_lump_burst_as_coins_that_fly_to_the_counter_and_block_no_button()
     {
         using var world = new IdleWorld();

@@ -41,8 +41,12 @@ public sealed class AdPauseTests : IDisposable
         var before = Snapshot();
         Assert.True(before.Z > 10f, "the hero ran before the ad");
 
+        var music = Orvane.SoundMgr.Instance.bgSource!;
+        Assert.False(music.Mute);
         AdTriggerMgr.Instance!.ShowAd();
         Assert.True(ads.IsShowing);
+        host.Step();
+        Assert.True(music.Mute, "the game's music waits under the ad");
 
         // the finger is still down and drags about: none of it reaches the game
         for (var i = 0; i < 48; i++)
@@ -62,6 +66,7 @@ public sealed class AdPauseTests : IDisposable
         Assert.False(ads.IsShowing);
         Assert.Equal(1f, Time.TimeScale);
         host.Step(4);
+        Assert.False(music.Mute);
         Assert.Equal(before, Snapshot());
 
         // the ad trigger counts game time again, from the reset of the ad on
