@@ -1,4 +1,6 @@
 using System.Globalization;
+using Engine;
+using Orvane;
 
 namespace K31Runner.Desktop;
 
@@ -7,6 +9,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var trace = new StartupTrace();
+        // Cold-start costs the first screen pays anyway, taken while the command line is read.
+        _ = Task.Run(StartupWarmup.Sqlite);
+        _ = Task.Run(StartupWarmup.Json);
+        _ = Task.Run(() => StartupWarmup.ComponentIndex(typeof(Init).Assembly, typeof(TriggerBoss).Assembly));
         // Every number the game formats or stores uses "." as the decimal point.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.GetCultureInfo("en-US");

@@ -55,6 +55,18 @@ internal static class ComponentTypes
         }
     }
 
+    /// <summary>Scans the loaded assemblies now, so the first template lookup need not.</summary>
+    public static void Index()
+    {
+        lock (Gate)
+        {
+            if (stale)
+            {
+                ScanNewAssemblies();
+            }
+        }
+    }
+
     /// <summary>Whether a component is of the type a template names (simple or full name), without resolving it.</summary>
     public static bool Matches(Type type, string name) =>
         string.Equals(type.Name, name, StringComparison.Ordinal) || string.Equals(FullName(type), name, StringComparison.Ordinal)

@@ -1,0 +1,60 @@
+using System.Reflection;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Engine;
+
+/// <summary>
+/// Pays the one-time costs of a cold process (loading SQLite's native library, the JSON reader's
+/// code, the index of component classes) on worker threads while the main thread is still busy
+/// with the command line. Each step touches no file and changes no state the game sees: the real
+/// open, read or lookup does the same work again, only faster, and reports its own faults.
+/// </summary>
+public static class StartupWarmup
+{
+    /// <summary>Opens and closes a database in memory.</summary>
+    public static void Sqlite()
+    {
+        try
+        {
+            using var conn = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "PRAGMA user_version";
+            _ = cmd.ExecuteScalar();
+        }
+        catch (SqliteException)
+        {
+            // the real open reports why SQLite cannot be used
+        }
+    }
+
+    /// <summary>Reads a small document the way templates and settings are read.</summary>
+    public static void Json()
+    {
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 128 };
+        using var doc = JsonDocument.Parse("{ \"a\": [1, 2.5, \"x\", true, null, { \"b\": {} }], // c\n \"d\": \"e\", }", options);
+        foreach (var property in doc.RootElement.EnumerateObject())
+        {
+            if (property.Value.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var item in property.Value.EnumerateArray())
+                {
+                    _ = item.ValueKind switch
+                    {
+                        JsonValueKind.Number => item.TryGetDouble(out _) && item.TryGetInt32(out _),
+                        JsonValueKind.String => item.GetString() is not null,
+                        _ => item.GetRawText().Length > 0,
+                    };
+                }
+            }
+        }
+    }
+
+    /// <summary>Indexes the component classes of these assemblies (and of every one already loaded).</summary>
+    public static void ComponentIndex(params Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        ComponentTypes.Index();
+    }
+}
