@@ -77,9 +77,30 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
         var camera = Camera.Main;
         ViewFrustum? view = camera is null ? null : ViewFrustum.Of(camera, camera.Aspect);
         var count = 0;
+        var margin = ProjectorSize + 4f;
+        Transform? parent = null;
+        var parentWorld = Matrix4x4.Identity;
         for (var i = 0; i < meshes.Count; i++)
         {
-            if (Lay(meshes[i], centre, view, count))
+            var mesh = meshes[i];
+            if (!mesh.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            // A rough position first, from the parent's matrix (the same for a whole chain of
+            // sections): most of a long chain lies outside the square, moves every frame, and
+            // would otherwise have each section's matrix built for nothing; only what casts needs
+            // its mesh's placement worked out.
+            var t = mesh.Transform;
+            if (t.Parent != parent)
+            {
+                parent = t.Parent;
+                parentWorld = parent?.WorldMatrix ?? Matrix4x4.Identity;
+            }
+
+            var o = Vector3.Transform(t.LocalPosition, parentWorld);
+            if (MathF.Abs(o.X - centre.X) <= margin && MathF.Abs(o.Z - centre.Z) <= margin && Lay(mesh, centre, view, count))
             {
                 count++;
             }
@@ -145,16 +166,6 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
 
     private bool Lay(PrimitiveMesh mesh, Vector3 centre, in ViewFrustum? view, int index)
     {
-        // A rough position first, from the parent's matrix: most of a long chain lies outside the
-        // square, moves every frame, and would otherwise have its whole matrix built for nothing;
-        // only what casts needs its mesh's placement worked out.
-        var o = mesh.Transform.PeekPosition();
-        var margin = ProjectorSize + 4f;
-        if (!mesh.IsActiveAndEnabled || MathF.Abs(o.X - centre.X) > margin || MathF.Abs(o.Z - centre.Z) > margin)
-        {
-            return false;
-        }
-
         var world = mesh.WorldMatrix;
         var p = world.Translation;
         if (MathF.Abs(p.X - centre.X) > ProjectorSize || MathF.Abs(p.Z - centre.Z) > ProjectorSize)

@@ -494,10 +494,23 @@ public sealed partial class Hero : Component
         var walker = spline.GetWalker();
         var n = mBodies.Count;
         var dist = 0f;
+
+        // The container's world-to-local matrix once for the chain, not once per section.
+        var container = mBodyContainer;
+        var toLocal = container?.WorldToLocalMatrix ?? Matrix4x4.Identity;
         for (var i = 0; i < n; i++)
         {
             var section = mBodies[i];
-            section.Position = walker.MoveTo(dist);
+            var at = walker.MoveTo(dist);
+            if (container is not null && section.Parent == container)
+            {
+                section.LocalPosition = Vector3.Transform(at, toLocal);
+            }
+            else
+            {
+                section.Position = at;
+            }
+
             var s = 1f - (0.9f * Math.Clamp(i / (float)n, 0f, 1f));
             section.LocalScale = new Vector3(s, s, s);
             dist += spacing * s;
