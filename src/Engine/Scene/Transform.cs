@@ -117,6 +117,21 @@ public sealed class Transform
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>
+    /// The world position, as <see cref="Position"/>, without building this transform's own matrix
+    /// when it moved: the parent's matrix applied to the local position. For tests that pass over
+    /// many moving objects and keep few (within a rounding of <see cref="Position"/>).
+    /// </summary>
+    public Vector3 PeekPosition()
+    {
+        if (!dirty)
+        {
+            return world.Translation;
+        }
+
+        return Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
+    }
+
     public Quaternion Rotation
     {
         get

@@ -145,9 +145,10 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
 
     private bool Lay(PrimitiveMesh mesh, Vector3 centre, in ViewFrustum? view, int index)
     {
-        // The object's cached position first: most of a long chain lies outside the square, and
+        // A rough position first, from the parent's matrix: most of a long chain lies outside the
+        // square, moves every frame, and would otherwise have its whole matrix built for nothing;
         // only what casts needs its mesh's placement worked out.
-        var o = mesh.Transform.Position;
+        var o = mesh.Transform.PeekPosition();
         var margin = ProjectorSize + 4f;
         if (!mesh.IsActiveAndEnabled || MathF.Abs(o.X - centre.X) > margin || MathF.Abs(o.Z - centre.Z) > margin)
         {

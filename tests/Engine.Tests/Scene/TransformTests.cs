@@ -49,10 +49,14 @@ public sealed class TransformTests : IDisposable
         a.LocalScale = new Vector3(2, 2, 2);
         b.LocalPosition = new Vector3(0, 0, 1);
 
+        Near(new Vector3(12, 0, 0), b.PeekPosition());
         Near(new Vector3(12, 0, 0), b.Position); // +Z turned 90° about Y points along +X
         Near(Vector3.UnitX, b.Forward);
         a.LocalPosition = Vector3.Zero;
+        b.LocalEulerAngles = new Vector3(30, 0, 0); // its own turn does not move it
+        Near(new Vector3(2, 0, 0), b.PeekPosition());
         Near(new Vector3(2, 0, 0), b.Position);
+        Near(new Vector3(2, 0, 0), b.PeekPosition());
         Near(new Vector3(2, 2, 2), b.LossyScale);
     }
 
