@@ -1,7 +1,9 @@
+using System.Globalization;
 using Engine;
 using Serilog;
 using Serilog.Core;
 using Serilog.Events;
+using Serilog.Formatting.Display;
 
 namespace K31Runner.Desktop;
 
@@ -21,6 +23,7 @@ namespace K31Runner.Desktop;
 public sealed class SerilogLogSink : ILogSink, IDisposable
 {
     private const string ConsoleTemplate = "[{Level:u3}] {Message:l}{NewLine}";
+    private const string FileTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}";
 
     private readonly Task<(Logger Logger, string? Problem)> building;
     private readonly Queue<(LogEventLevel Level, string Message)> waiting = new();
@@ -98,6 +101,7 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
         var why = string.Empty;
         if (logFile is not null && TryCreate(logFile, out var withFile, out why))
         {
+            WarmUp();
             return (withFile!, null);
         }
 
@@ -110,6 +114,16 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
         var problem = $"The log file '{logFile}' cannot be written ({why}); the log goes to the console only.";
         console.Warning("{Message:l}", problem);
         return (console, problem);
+    }
+
+    /// <summary>
+    /// Puts one line through Serilog's pipeline and both line formats into nothing, here on the
+    /// worker, so that the game's first real line does not pay for loading that code on its thread.
+    /// </summary>
+    private static void WarmUp()
+    {
+        using var probe = new LoggerConfiguration().MinimumLevel.Information().WriteTo.Sink(new NullFormatSink()).CreateLogger();
+        probe.Write(LogEventLevel.Information, "{Message:l}", "warm-up");
     }
 
     /// <summary>Takes the built logger (waiting for it if need be) and sends out the lines that waited for it.</summary>
@@ -162,7 +176,7 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
             logger = ConsoleOnly()
                 .WriteTo.File(
                     logFile,
-                    outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}",
+                    outputTemplate: FileTemplate,
                     fileSizeLimitBytes: 10 * 1024 * 1024,
                     rollOnFileSizeLimit: true,
                     retainedFileCountLimit: 3)
@@ -178,4 +192,17 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
 
     private static bool IsOutputFailure(Exception e) =>
         e is IOException or UnauthorizedAccessException or ObjectDisposedException or InvalidOperationException or AggregateException;
+
+    /// <summary>Formats each line as the console and the file would, and keeps nothing.</summary>
+    private sealed class NullFormatSink : ILogEventSink
+    {
+        private readonly MessageTemplateTextFormatter console = new(ConsoleTemplate, CultureInfo.InvariantCulture);
+        private readonly MessageTemplateTextFormatter file = new(FileTemplate, CultureInfo.InvariantCulture);
+
+        public void Emit(LogEvent logEvent)
+        {
+            console.Format(logEvent, TextWriter.Null);
+            file.Format(logEvent, TextWriter.Null);
+        }
+    }
 }
