@@ -26,8 +26,8 @@ public sealed class RateWindow : BaseWindowWrapper<RateWindow>
 
     protected override void InitCtrl()
     {
-        btnYes = FindButton(YesPath);
-        btnNo = FindButton(NoPath);
+        btnYes = WindowControls.Button(this, YesPath);
+        btnNo = WindowControls.Button(this, NoPath);
     }
 
     // Listeners only while open, so a tap during the closing animation cannot act twice.
@@ -47,16 +47,5 @@ public sealed class RateWindow : BaseWindowWrapper<RateWindow>
     {
         RateMgr.ShowRate();
         CloseWindow();
-    }
-
-    private UiButton? FindButton(string path)
-    {
-        var button = Transform.Find(path)?.GameObject.GetComponent<UiButton>();
-        if (button is null)
-        {
-            Log.Error($"RateWindow: no button at {path}");
-        }
-
-        return button;
     }
 }
