@@ -19,21 +19,16 @@ public sealed class AutoPlayer : IAutoPlayer
     /// <summary>The screens photographed when shots are asked for, in the order they first show.</summary>
     public static readonly string[] ShotNames = ["ready-screen", "running", "success", "failure"];
 
-    private const int TapHoldFrames = 2;
     private const float RewardedAdEverySeconds = 150f;
 
+    private readonly PointerHand hand = new();
     private readonly IInputSource? device;
     private readonly Action<string>? shoot;
     private readonly HashSet<string> shotsTaken = new(StringComparer.Ordinal);
     private readonly RunnerSteering steering = new();
 
-    private bool held;
-    private Vector2 position;
-    private int releaseAt = -1;
-    private int idleUntil;
     private GameSubStatus lastStatus = GameSubStatus.Idle;
     private int statusSince;
-    private int adSeenSince = -1;
     private bool adWatchedThisScreen;
     private int lastRewardedAt = int.MinValue / 2;
     private bool throwRun;
@@ -54,7 +49,7 @@ public sealed class AutoPlayer : IAutoPlayer
 
     public int RewardedAdsWatched { get; private set; }
 
-    public int AdsClosed { get; private set; }
+    public int AdsClosed => hand.AdsClosed;
 
     /// <summary>Every screen asked for has been photographed (true at once when no shots were asked for).</summary>
     public bool ShotsDone => shoot is null || shotsTaken.Count == ShotNames.Length;
@@ -77,11 +72,8 @@ public sealed class AutoPlayer : IAutoPlayer
         // Polling comes before the frame counter moves on: decisions are for the coming frame.
         var coming = Time.FrameCount + 1;
         Decide(coming);
-        frame.PointerHeld = held;
-        frame.PointerPosition = position;
+        hand.Apply(frame);
     }
-
-    private static float Seconds(int frames) => frames / 60f;
 
     private static bool IsOpen(string window) => WindowMgr.Instance.openList.Contains(window);
 
@@ -90,15 +82,8 @@ public sealed class AutoPlayer : IAutoPlayer
 
     private void Decide(int coming)
     {
-        if (releaseAt >= 0)
+        if (hand.StepTap(coming))
         {
-            // a tap under way: hold it for its frames, then let go
-            if (coming >= releaseAt)
-            {
-                held = false;
-                releaseAt = -1;
-            }
-
             return;
         }
 
@@ -115,17 +100,17 @@ public sealed class AutoPlayer : IAutoPlayer
 
         if (AdService.Current is SimulatedAdService { IsShowing: true } ads)
         {
-            WatchAd(ads, coming);
+            hand.WatchAd(ads, coming);
             return;
         }
 
-        adSeenSince = -1;
-        if (coming < idleUntil)
+        hand.AdGone();
+        if (coming < hand.IdleUntil)
         {
             return;
         }
 
-        var shown = Seconds(coming - statusSince);
+        var shown = PointerHand.Seconds(coming - statusSince);
         switch (status)
         {
             case GameSubStatus.Ready:
@@ -168,32 +153,11 @@ public sealed class AutoPlayer : IAutoPlayer
         // whatever the finger did in the last screen is over
         if (status != GameSubStatus.Running)
         {
-            held = false;
+            hand.Held = false;
         }
     }
 
     private static int Level => LogicSingleton<FactoryDataMgr>.HasInstance ? FactoryDataMgr.Instance!.mKeyMainLV.Val : 0;
-
-    /// <summary>An ad covers the screen: wait for its countdown, then press its close button.</summary>
-    private void WatchAd(SimulatedAdService ads, int coming)
-    {
-        held = false;
-        if (adSeenSince < 0)
-        {
-            adSeenSince = coming;
-        }
-
-        // a moment after the countdown, as a person would notice it ended
-        if (ads.SecondsLeft > 0f || Seconds(coming - adSeenSince) < 0.5f)
-        {
-            return;
-        }
-
-        var close = SimulatedAdService.CloseButtonRect;
-        Tap(new Vector2(close.X + (close.Width * 0.5f), close.Y + (close.Height * 0.5f)), coming, 0.5f);
-        AdsClosed++;
-        adSeenSince = -1;
-    }
 
     private void OnReady(float shown, int coming)
     {
@@ -208,7 +172,7 @@ public sealed class AutoPlayer : IAutoPlayer
             if (shown >= 3.4f)
             {
                 Shoot("ready-screen");
-                idleUntil = coming + 3;
+                hand.IdleUntil = coming + 3;
             }
 
             return;
@@ -235,7 +199,7 @@ public sealed class AutoPlayer : IAutoPlayer
         // Short of coins: a rewarded ad buys an upgrade when one is there to watch, but only every
         // couple of minutes, like a player who does not want to sit through one before every run
         // (and so the interstitials, which any ad puts off, get their turn too).
-        if (!adWatchedThisScreen && Seconds(coming - lastRewardedAt) >= RewardedAdEverySeconds
+        if (!adWatchedThisScreen && PointerHand.Seconds(coming - lastRewardedAt) >= RewardedAdEverySeconds
             && AdService.Current.IsRewardedAdReady && OffersAd(first))
         {
             adWatchedThisScreen = true;
@@ -271,10 +235,10 @@ public sealed class AutoPlayer : IAutoPlayer
 
         var w = Math.Max(1, Screen.Width);
         var grip = new Vector2(w * 0.5f, Screen.Height * 0.78f);
-        if (!held)
+        if (!hand.Held)
         {
-            held = true;
-            position = grip;
+            hand.Held = true;
+            hand.Position = grip;
             return;
         }
 
@@ -289,16 +253,16 @@ public sealed class AutoPlayer : IAutoPlayer
         var step = steering.Step(hero, floor, throwRun, maxStep);
 
         // a tenth of the screen's width moves the hero one unit (with the default tuning)
-        var x = position.X + (step * w / hero.mScreenWidth2Speed);
+        var x = hand.Position.X + (step * w / hero.mScreenWidth2Speed);
         if (x < w * 0.05f || x > w * 0.95f)
         {
             // out of room: lift the finger and put it down in the middle again
-            held = false;
-            position = grip;
+            hand.Held = false;
+            hand.Position = grip;
             return;
         }
 
-        position = new Vector2(x, grip.Y);
+        hand.Position = new Vector2(x, grip.Y);
     }
 
     private void OnEnd(string window, string shot, float shown, int coming)
@@ -313,7 +277,7 @@ public sealed class AutoPlayer : IAutoPlayer
             if (shown >= 0.8f)
             {
                 Shoot(shot);
-                idleUntil = coming + 3;
+                hand.IdleUntil = coming + 3;
             }
 
             return;
@@ -332,13 +296,6 @@ public sealed class AutoPlayer : IAutoPlayer
         throwRun = shoot is not null && shotsTaken.Contains("success") && !shotsTaken.Contains("failure");
     }
 
-    private void Tap(Vector2 at, int coming, float thenWait)
-    {
-        held = true;
-        position = at;
-        releaseAt = coming + TapHoldFrames;
-        idleUntil = releaseAt + (int)MathF.Ceiling(thenWait * 60f);
-    }
 
     private void Shoot(string name)
     {
@@ -348,4 +305,6 @@ public sealed class AutoPlayer : IAutoPlayer
             shoot?.Invoke(name);
         }
     }
+
+    private void Tap(Vector2 at, int coming, float thenWait) => hand.Tap(at, coming, thenWait);
 }

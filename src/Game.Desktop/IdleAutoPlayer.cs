@@ -17,7 +17,6 @@ namespace K31Runner.Desktop;
 /// </summary>
 public sealed class IdleAutoPlayer : IAutoPlayer
 {
-    private const int TapHoldFrames = 2;
 
     /// <summary>Seconds between two decisions on the main screen: a quick but human pace.</summary>
     private const float ThinkSeconds = 0.4f;
@@ -31,17 +30,13 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     /// <summary>The pictures taken when shots are asked for, in the order they come: the first reveal, then the tower with four floors.</summary>
     public static readonly string[] ShotNames = ["idle-reveal", "idle-tower"];
 
+    private readonly PointerHand hand = new();
     private readonly IInputSource? device;
     private readonly Action<string>? shoot;
     private readonly HashSet<string> shotsTaken = new(StringComparer.Ordinal);
     private int nextSpinAt = 600;
     private bool spunThisVisit;
     private bool shoppedThisVisit;
-    private bool held;
-    private Vector2 position;
-    private int releaseAt = -1;
-    private int idleUntil;
-    private int adSeenSince = -1;
     private int openSince = -1;
     private string? lastTop;
     private Vector2 dragFrom;
@@ -79,7 +74,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     public int RewardedAdsWatched { get; private set; }
 
-    public int AdsClosed { get; private set; }
+    public int AdsClosed => hand.AdsClosed;
 
     public int Spins { get; private set; }
 
@@ -127,11 +122,8 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         ArgumentNullException.ThrowIfNull(frame);
         device?.Poll(frame);
         Decide(Time.FrameCount + 1);
-        frame.PointerHeld = held;
-        frame.PointerPosition = position;
+        hand.Apply(frame);
     }
-
-    private static float Seconds(int frames) => frames / 60f;
 
     private static bool IsOpen(string window) => WindowMgr.Instance.openList.Contains(window);
 
@@ -141,25 +133,19 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         {
             // a drag under way: the finger moves evenly from start to end, then lifts
             var t = Math.Clamp((coming - dragStart) / (float)Math.Max(1, dragEnd - dragStart), 0f, 1f);
-            position = Vector2.Lerp(dragFrom, dragTo, t);
+            hand.Position = Vector2.Lerp(dragFrom, dragTo, t);
             if (coming > dragEnd)
             {
-                held = false;
+                hand.Held = false;
                 dragEnd = -1;
-                idleUntil = coming + 30;
+                hand.IdleUntil = coming + 30;
             }
 
             return;
         }
 
-        if (releaseAt >= 0)
+        if (hand.StepTap(coming))
         {
-            if (coming >= releaseAt)
-            {
-                held = false;
-                releaseAt = -1;
-            }
-
             return;
         }
 
@@ -170,12 +156,12 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
         if (AdService.Current is SimulatedAdService { IsShowing: true } ads)
         {
-            WatchAd(ads, coming);
+            hand.WatchAd(ads, coming);
             return;
         }
 
-        adSeenSince = -1;
-        if (coming < idleUntil)
+        hand.AdGone();
+        if (coming < hand.IdleUntil)
         {
             return;
         }
@@ -206,7 +192,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
         if (top is not null && top != nameof(IdleMainWindow))
         {
-            if (Seconds(coming - openSince) >= 0.8f)
+            if (PointerHand.Seconds(coming - openSince) >= 0.8f)
             {
                 Answer(top, coming);
             }
@@ -283,7 +269,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 else
                 {
                     // no ad to watch yet: come back to the offer in a while
-                    idleUntil = coming + 120;
+                    hand.IdleUntil = coming + 120;
                 }
 
                 break;
@@ -316,7 +302,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 else
                 {
                     // the plain collect shows two seconds after the window
-                    idleUntil = coming + 30;
+                    hand.IdleUntil = coming + 30;
                 }
 
                 break;
@@ -409,7 +395,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 else
                 {
                     WindowMgr.Instance.CloseWindow(window);
-                    idleUntil = coming + 30;
+                    hand.IdleUntil = coming + 30;
                 }
 
                 break;
@@ -519,7 +505,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             return;
         }
 
-        idleUntil = coming + (int)(ThinkSeconds * 60f);
+        hand.IdleUntil = coming + (int)(ThinkSeconds * 60f);
     }
 
     /// <summary>The first reveal once its model has made half a turn; the tower once four floors stand and nothing covers it.</summary>
@@ -527,8 +513,8 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     {
         var name = top switch
         {
-            nameof(NewFloorWindow) when Seconds(coming - openSince) >= 2.5f => ShotNames[0], // half a turn: facing again
-            nameof(IdleMainWindow) when IdleLaunch.Tower!.UnlockedCount >= 4 && Seconds(coming - openSince) >= 1f => ShotNames[1],
+            nameof(NewFloorWindow) when PointerHand.Seconds(coming - openSince) >= 2.5f => ShotNames[0], // half a turn: facing again
+            nameof(IdleMainWindow) when IdleLaunch.Tower!.UnlockedCount >= 4 && PointerHand.Seconds(coming - openSince) >= 1f => ShotNames[1],
             _ => null,
         };
         if (name is null || !shotsTaken.Add(name))
@@ -538,7 +524,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
         Log.Info($"Autoplay: photographing {name}.");
         shoot!(name);
-        idleUntil = coming + 3;
+        hand.IdleUntil = coming + 3;
         return true;
     }
 
@@ -589,7 +575,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
         if (wheel.IsTurning || AdService.Current is SimulatedAdService { IsShowing: true })
         {
-            idleUntil = coming + 30;
+            hand.IdleUntil = coming + 30;
             return;
         }
 
@@ -647,31 +633,11 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         return null;
     }
 
-    /// <summary>An ad covers the screen: wait for its countdown, then press its close button.</summary>
-    private void WatchAd(SimulatedAdService ads, int coming)
-    {
-        held = false;
-        if (adSeenSince < 0)
-        {
-            adSeenSince = coming;
-        }
-
-        if (ads.SecondsLeft > 0f || Seconds(coming - adSeenSince) < 0.5f)
-        {
-            return;
-        }
-
-        var close = SimulatedAdService.CloseButtonRect;
-        Tap(new Vector2(close.X + (close.Width * 0.5f), close.Y + (close.Height * 0.5f)), coming, 0.5f);
-        AdsClosed++;
-        adSeenSince = -1;
-    }
-
     private void Tap(Component? control, int coming, float thenWait)
     {
         if (control?.GetComponent<UiRect>() is not { } rect)
         {
-            idleUntil = coming + 30;
+            hand.IdleUntil = coming + 30;
             return;
         }
 
@@ -680,19 +646,13 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     private void Drag(Vector2 from, Vector2 to, int coming, int frames)
     {
-        held = true;
-        position = from;
+        hand.Held = true;
+        hand.Position = from;
         dragFrom = from;
         dragTo = to;
         dragStart = coming;
         dragEnd = coming + frames;
     }
 
-    private void Tap(Vector2 at, int coming, float thenWait)
-    {
-        held = true;
-        position = at;
-        releaseAt = coming + TapHoldFrames;
-        idleUntil = releaseAt + (int)MathF.Ceiling(thenWait * 60f);
-    }
+    private void Tap(Vector2 at, int coming, float thenWait) => hand.Tap(at, coming, thenWait);
 }
