@@ -13,7 +13,7 @@ public sealed class RaylibWindowOptions
 
     public bool Resizable { get; init; } = true;
 
-    public bool Msaa { get; init; } = true;
+    public bool Msaa { get; init; }
 
     /// <summary>
     /// Decides the window's size and place once the monitor is known (its width and height in
