@@ -7,8 +7,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws a scene into the Raylib window: the sky gradient of the main camera, the primitive meshes
 /// lit by the scene's directional light (equal meshes instanced), see-through meshes back to front,
-/// particle bursts as small cubes, world labels facing the camera, then the overlay pass and its
-/// commands (<see cref="RaylibGuiRenderer"/>). Needs an
+/// particle bursts as small cubes (all of these through <see cref="SmoothPicture"/>'s edge
+/// smoothing unless the window is multisampled), then, crisp on top, world labels facing the
+/// camera, the screen UI, the overlay pass and its commands (<see cref="RaylibGuiRenderer"/>). Needs an
 /// open window; everything it keeps (groups, matrix arrays, shader locations) is reused from frame
 /// to frame.
 /// </summary>

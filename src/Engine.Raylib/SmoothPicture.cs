@@ -8,8 +8,9 @@ namespace Engine.Raylib;
 /// The world's anti-aliasing without multisampling: the sky and the 3D scene are drawn into a
 /// plain texture the size of the picture, which then goes onto the window in two passes. The
 /// first copies every pixel and marks the ones on an edge in the window's depth buffer; the
-/// second smooths only the marked ones. Multisampling the window cost about half of every frame
-/// in a software renderer (Mesa's llvmpipe); this costs about a quarter. Such a renderer runs
+/// second smooths only the marked ones. In a software renderer (Mesa's llvmpipe) multisampling
+/// the window about doubled the processor time of a frame; these passes add about half of what
+/// it added. Such a renderer runs
 /// every branch of a shader for every pixel, whether taken or not, but skips whole blocks of
 /// pixels that fail the depth test: so the costly part runs only where there are edges. The
 /// texture follows the picture's size (window resizes, fullscreen) and is made again only when
@@ -132,11 +133,6 @@ internal sealed class SmoothPicture : IDisposable
         markTexel = RL.GetShaderLocation(mark, "texel");
         blendTexel = RL.GetShaderLocation(blend, "texel");
     }
-
-    /// <summary>The picture's size in pixels, as the texture was last made; 0 × 0 before the first frame.</summary>
-    public int Width => target.Texture.Width;
-
-    public int Height => target.Texture.Height;
 
     /// <summary>Compiles the passes; null (with a warning) when the driver refuses one, and the world is drawn straight to the window.</summary>
     public static SmoothPicture? TryCreate()
