@@ -11,6 +11,12 @@ public static class MathUtil
     /// <summary>A rotation from Euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion FromEuler(Vector3 degrees)
     {
+        // The same identity the products below give for no angles, without six sines and cosines.
+        if (degrees == Vector3.Zero)
+        {
+            return Quaternion.Identity;
+        }
+
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Deg2Rad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Deg2Rad);
