@@ -40,6 +40,7 @@ public static class FrameTime
 
         try
         {
+            RunningScene.WarmJit(hp);
             using var host = new HeadlessHost();
             if (raylib is not null)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -456,17 +457,24 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    // Already dirty, the usual case for an object placed every frame, costs the caller one test.
     private void MarkDirty()
     {
-        if (dirty)
+        if (!dirty)
         {
-            return;
+            MarkDirtyBelow();
         }
+    }
 
+    private void MarkDirtyBelow()
+    {
         dirty = true;
-        for (var i = 0; i < children.Count; i++)
+        foreach (var child in CollectionsMarshal.AsSpan(children))
         {
-            children[i].MarkDirty();
+            if (!child.dirty)
+            {
+                child.MarkDirtyBelow();
+            }
         }
     }
 
