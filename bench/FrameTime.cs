@@ -9,7 +9,8 @@ namespace Bench;
 /// <summary>
 /// Frame time of the real main scene while a hero of a given HP runs on a bare track of level 1:
 /// headless (the simulation alone) or in a window (update and draw, the frame rate uncapped; under
-/// a display, xvfb-run will do). Prints the median, p99 and worst frame after a warm-up, and the
+/// a display, xvfb-run will do). Prints the median, p99 and worst frame after a warm-up (the JIT
+/// warmed first in a throwaway run, see <see cref="RunningScene.WarmJit"/>), and the
 /// bytes allocated per frame.
 /// <code>
 /// dotnet run -c Release --project bench -- --frame-time [--window [--msaa]] [--no-shadows] [--screenshot FILE] [HP] [FRAMES]
@@ -41,6 +42,7 @@ public static class FrameTime
 
         try
         {
+            RunningScene.WarmJit(hp);
             using var host = new HeadlessHost();
             if (raylib is not null)
             {

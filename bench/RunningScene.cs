@@ -61,6 +61,29 @@ public static class RunningScene
         Thread.Sleep(300);
     }
 
+    /// <summary>
+    /// Runs the scene at an HP in a host of its own for a few seconds and throws it away, so the
+    /// JIT has compiled the frame's methods at full optimisation before a measurement starts from
+    /// a fresh run. It optimises in stages, each only after a method has been called a while and
+    /// no new method has been compiled for a tenth of a second: a method called once a frame needs
+    /// seconds of frames, and a fast frame gets there only long after the run it measures has
+    /// carried the hero further (and its trail longer) than a level does.
+    /// </summary>
+    public static void WarmJit(int hp, double seconds = 2.5)
+    {
+        using (var host = new HeadlessHost())
+        {
+            Start(host, hp);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                host.Step(50);
+            }
+        }
+
+        Thread.Sleep(300);
+    }
+
     public static void RequireRunning()
     {
         if (DataMgr.Instance.Status != GameMainStatus.Running)

@@ -21,6 +21,13 @@ public static class DesktopCommandLine
     public static (DesktopOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
+        return PlainCommandLine.TryRead(args) is { } plain ? (plain, 0) : ParseFully(args, output, error);
+    }
+
+    /// <summary>Every command line through the full parser: help, version, every option and every message.</summary>
+    internal static (DesktopOptions? Options, int ExitCode) ParseFully(string[] args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
         var dataDir = new Option<string>("--data-dir")
         {
             Arity = ArgumentArity.ZeroOrOne,
@@ -263,7 +270,7 @@ public static class DesktopCommandLine
     }
 
     /// <summary>The combinations that make no sense, as the message the user sees; null when fine.</summary>
-    private static string? Check(DesktopOptions o, bool atGiven)
+    internal static string? Check(DesktopOptions o, bool atGiven)
     {
         if (o.Frames is < 1)
         {
@@ -334,7 +341,7 @@ public static class DesktopCommandLine
         return null;
     }
 
-    private static string? CheckReport(DesktopOptions o, bool hoursGiven)
+    internal static string? CheckReport(DesktopOptions o, bool hoursGiven)
     {
         if (o.EconomyReport is null)
         {
@@ -364,7 +371,7 @@ public static class DesktopCommandLine
         return null;
     }
 
-    private static string? CheckAds(double? delay, double? fill)
+    internal static string? CheckAds(double? delay, double? fill)
     {
         if (delay is { } d && (!double.IsFinite(d) || d < 0 || d > float.MaxValue))
         {
@@ -427,16 +434,7 @@ public static class DesktopCommandLine
             return null;
         }
 
-        var text = r.Tokens[0].Value;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-        {
-            return value;
-        }
-
-        r.AddError(BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
-            ? $"{name}: '{text}' is out of range (a whole number from {int.MinValue} to {int.MaxValue})."
-            : $"{name}: '{text}' is not a whole number.");
-        return null;
+        return Reported(r, ReadWholeNumber(r.Tokens[0].Value, name));
     }
 
     private static double? Number(ArgumentResult r, string name)
@@ -447,15 +445,27 @@ public static class DesktopCommandLine
             return null;
         }
 
-        var text = r.Tokens[0].Value;
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        return Reported(r, ReadNumber(r.Tokens[0].Value, name));
+    }
+
+    /// <summary>The value of a whole-number option, or the message that says why it is none.</summary>
+    internal static (int? Value, string? Problem) ReadWholeNumber(string text, string name)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            return value;
+            return (value, null);
         }
 
-        r.AddError($"{name}: '{text}' is not a number.");
-        return null;
+        return (null, BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+            ? $"{name}: '{text}' is out of range (a whole number from {int.MinValue} to {int.MaxValue})."
+            : $"{name}: '{text}' is not a whole number.");
     }
+
+    /// <summary>The value of a number option, or the message that says why it is none.</summary>
+    internal static (double? Value, string? Problem) ReadNumber(string text, string name) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            ? (value, null)
+            : (null, $"{name}: '{text}' is not a number.");
 
     /// <summary>The largest window side --window takes: beyond any monitor, and still a sane texture size.</summary>
     public const int MaxWindowSide = 8192;
@@ -468,7 +478,12 @@ public static class DesktopCommandLine
             return null;
         }
 
-        var text = r.Tokens[0].Value;
+        return Reported(r, ReadWindowSize(r.Tokens[0].Value));
+    }
+
+    /// <summary>The size --window asks for, or the message that says why it is none.</summary>
+    internal static ((int Width, int Height)? Value, string? Problem) ReadWindowSize(string text)
+    {
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
@@ -476,15 +491,24 @@ public static class DesktopCommandLine
         {
             if (width is >= WindowPlacement.MinSide and <= MaxWindowSide && height is >= WindowPlacement.MinSide and <= MaxWindowSide)
             {
-                return (width, height);
+                return ((width, height), null);
             }
 
-            r.AddError($"--window: '{text}' is out of range (each side from {WindowPlacement.MinSide} to {MaxWindowSide} pixels).");
-            return null;
+            return (null, $"--window: '{text}' is out of range (each side from {WindowPlacement.MinSide} to {MaxWindowSide} pixels).");
         }
 
-        r.AddError($"--window: '{text}' is not a size (W x H in pixels, e.g. 540x960).");
-        return null;
+        return (null, $"--window: '{text}' is not a size (W x H in pixels, e.g. 540x960).");
+    }
+
+    private static T? Reported<T>(ArgumentResult r, (T? Value, string? Problem) read)
+        where T : struct
+    {
+        if (read.Problem is not null)
+        {
+            r.AddError(read.Problem);
+        }
+
+        return read.Value;
     }
 
     private static string? Text(ArgumentResult r, string whenMissing)

@@ -13,9 +13,13 @@ namespace K31Runner.Desktop;
 /// the data folder.
 /// </summary>
 /// <remarks>
-/// Building the logger (Serilog's sinks, the file) takes a good part of start-up, so it is built
-/// on a worker thread while the game starts; lines written meanwhile wait, in order, and go out
-/// as soon as it is ready (at the latest when the sink is disposed).
+/// Building the logger (Serilog's sinks, the file) and its first lines (the console's stream, the
+/// file's opening and its look for older files to roll over) take a good part of start-up, so a
+/// worker thread builds it and then writes the first lines itself while the game starts: lines
+/// written meanwhile wait in a queue, in order, and the worker sends them out. Once the queue is
+/// empty, every later line goes out at once on the thread that writes it. A warning or an error
+/// written while the worker still holds lines waits until they are out, so nothing that says what
+/// went wrong is only in a queue; disposing the sink sends out whatever still waits.
 /// Logging must never stop the game: a log file that cannot be opened (a folder that cannot be
 /// written) leaves the console alone, and a write or the final flush that fails (a full disk)
 /// is dropped here instead of reaching the caller, which may be the game's frame or the exit.
@@ -25,27 +29,22 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
     private const string ConsoleTemplate = "[{Level:u3}] {Message:l}{NewLine}";
     private const string FileTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:l}{NewLine}";
 
-    private readonly Task<(Logger Logger, string? Problem)> building;
+    private readonly Task<Logger> working;
     private readonly Queue<(LogEventLevel Level, string Message)> waiting = new();
     private readonly object gate = new();
+    private readonly TaskCompletionSource<string?> built = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Logger? logger;
-    private string? fileProblem;
+    private volatile bool direct;
+    private bool closing;
     private bool disposed;
 
     public SerilogLogSink(string? logFile)
     {
-        building = Task.Run(() => Build(logFile));
+        working = Task.Run(() => BuildAndSendFirstLines(logFile));
     }
 
     /// <summary>Why the log file is not in use, or null when it is (known once the logger is built: this waits for it).</summary>
-    public string? FileProblem
-    {
-        get
-        {
-            Adopt();
-            return fileProblem;
-        }
-    }
+    public string? FileProblem => built.Task.GetAwaiter().GetResult();
 
     public void Write(Engine.LogLevel level, string message)
     {
@@ -60,21 +59,34 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
             Engine.LogLevel.Error => LogEventLevel.Error,
             _ => LogEventLevel.Information,
         };
-        if (logger is null)
+        if (!direct)
         {
             lock (gate)
             {
-                if (!building.IsCompleted)
+                if (!direct)
                 {
                     waiting.Enqueue((serilogLevel, message));
+                    Monitor.PulseAll(gate);
+                    if (serilogLevel == LogEventLevel.Information)
+                    {
+                        return;
+                    }
+
+                    // Written by the worker with the lines before it; this waits until it is out.
+                    while (!direct && !closing)
+                    {
+                        Monitor.Wait(gate);
+                    }
+
                     return;
                 }
             }
-
-            Adopt();
         }
 
-        Emit(serilogLevel, message);
+        if (logger is { } ready)
+        {
+            Emit(ready, serilogLevel, message);
+        }
     }
 
     public void Dispose()
@@ -84,15 +96,75 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
             return;
         }
 
-        Adopt();
+        lock (gate)
+        {
+            closing = true;
+            Monitor.PulseAll(gate);
+        }
+
+        var done = working.GetAwaiter().GetResult();
         disposed = true;
         try
         {
-            logger!.Dispose();
+            done.Dispose();
         }
         catch (Exception e) when (IsOutputFailure(e))
         {
             // The last lines could not be flushed (a full disk): nothing more can be done at exit.
+        }
+    }
+
+    /// <summary>
+    /// The worker: builds the logger, waits for the first line, then sends out every line that
+    /// waits, batch by batch, until none is left; from then on writers send their lines themselves.
+    /// </summary>
+    private Logger BuildAndSendFirstLines(string? logFile)
+    {
+        (Logger Logger, string? Problem) made;
+        try
+        {
+            made = Build(logFile);
+        }
+        catch (Exception e)
+        {
+            built.TrySetException(e);
+            lock (gate)
+            {
+                direct = true;
+                Monitor.PulseAll(gate);
+            }
+
+            throw;
+        }
+
+        built.TrySetResult(made.Problem);
+        var batch = new List<(LogEventLevel Level, string Message)>();
+        while (true)
+        {
+            lock (gate)
+            {
+                while (waiting.Count == 0 && !closing && batch.Count == 0)
+                {
+                    Monitor.Wait(gate);
+                }
+
+                if (waiting.Count == 0)
+                {
+                    logger = made.Logger;
+                    direct = true;
+                    Monitor.PulseAll(gate);
+                    return made.Logger;
+                }
+
+                batch.Clear();
+                batch.AddRange(waiting);
+                waiting.Clear();
+            }
+
+            foreach (var (level, message) in batch)
+            {
+                Emit(made.Logger, level, message);
+            }
         }
     }
 
@@ -126,31 +198,11 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
         probe.Write(LogEventLevel.Information, "{Message:l}", "warm-up");
     }
 
-    /// <summary>Takes the built logger (waiting for it if need be) and sends out the lines that waited for it.</summary>
-    private void Adopt()
-    {
-        if (logger is not null)
-        {
-            return;
-        }
-
-        var (built, problem) = building.GetAwaiter().GetResult();
-        lock (gate)
-        {
-            logger = built;
-            fileProblem = problem;
-            while (waiting.TryDequeue(out var line))
-            {
-                Emit(line.Level, line.Message);
-            }
-        }
-    }
-
-    private void Emit(LogEventLevel level, string message)
+    private static void Emit(Logger logger, LogEventLevel level, string message)
     {
         try
         {
-            logger!.Write(level, "{Message:l}", message);
+            logger.Write(level, "{Message:l}", message);
         }
         catch (Exception e) when (IsOutputFailure(e))
         {

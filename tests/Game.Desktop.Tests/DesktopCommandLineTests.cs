@@ -240,4 +240,67 @@ public class DesktopCommandLineTests
         Assert.Equal(0, code);
         Assert.Equal((width, height), o!.Window);
     }
+
+    // The usual command lines skip the full parser; both readings must agree on every line, or the
+    // quick one must leave the line to the full parser.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--headless", "--frames", "10")]
+    [InlineData(true, "--data-dir", "/tmp/x", "--frames", "120", "--screenshot", "a/b.png", "--at", "100", "--seed", "7", "--reset", "--print-prefs", "--autoplay", "--debug", "--ad-delay", "0.5", "--ad-fill", "0.25")]
+    [InlineData(true, "--autoplay", "--autoplay-shots", "artifacts/ci", "--window", "1080X1920")]
+    [InlineData(true, "--data-dir", "/home/me/k31", "--trace-startup", "--headless", "--frames", "10", "--scene", "idle")]
+    [InlineData(true, "--seed", "+12", "--ad-delay", "1e-3", "--data-dir", "C:x=1")]
+    [InlineData(false, "--help")]
+    [InlineData(false, "-h")]
+    [InlineData(false, "/?")]
+    [InlineData(false, "--version")]
+    [InlineData(false, "--frames=10")]
+    [InlineData(false, "--headless", "false", "--frames", "3")]
+    [InlineData(false, "--headless", "maybe")]
+    [InlineData(false, "--seed", "-5")]
+    [InlineData(false, "--data-dir", "/h")]
+    [InlineData(false, "--data-dir", "/?")]
+    [InlineData(false, "--data-dir", "")]
+    [InlineData(false, "--data-dir")]
+    [InlineData(false, "--frames", "--headless")]
+    [InlineData(false, "--frames", "0")]
+    [InlineData(false, "--frames", "x")]
+    [InlineData(false, "--seed", "99999999999")]
+    [InlineData(false, "--seed", "1", "--seed", "2")]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--at", "5")]
+    [InlineData(false, "--screenshot", "a.png", "--at", "50", "--frames", "10")]
+    [InlineData(false, "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData(false, "--window", "10x960")]
+    [InlineData(false, "--window", "540x960", "--headless", "--frames", "5")]
+    [InlineData(false, "--scene", "Runner")]
+    [InlineData(false, "--ad-fill", "1.5")]
+    [InlineData(false, "--ad-delay", "NaN")]
+    [InlineData(false, "--autoplay-shots", "shots")]
+    [InlineData(false, "--bogus")]
+    [InlineData(false, "stray")]
+    [InlineData(false, "@/etc/passwd")]
+    [InlineData(false, "[diagram]", "--headless")]
+    [InlineData(false, "--", "--headless")]
+    [InlineData(false, "--economy-report", "e.csv", "--autoplay", "--scene", "Idle")]
+    [InlineData(false, "--hours", "2")]
+    [InlineData(false, "--script", "/nonexistent/run.script")]
+    [InlineData(false, "--replay", "/nonexistent/run.rec", "--headless")]
+    [InlineData(false, "--record", "run.rec", "--print-prefs")]
+    public void The_quick_reading_of_a_usual_command_line_agrees_with_the_full_parser(bool quick, params string[] args)
+    {
+        var plain = PlainCommandLine.TryRead(args);
+        Assert.Equal(quick, plain is not null);
+
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (fully, fullCode) = DesktopCommandLine.ParseFully(args, output, error);
+        var (parsed, code, parsedOut, parsedErr) = Parse(args);
+        Assert.Equal((fully, fullCode, output.ToString(), error.ToString()), (parsed, code, parsedOut, parsedErr));
+        if (plain is not null)
+        {
+            Assert.Equal(0, fullCode);
+            Assert.Equal(fully, plain);
+        }
+    }
 }

@@ -54,4 +54,35 @@ public sealed class SerilogLogSinkTests
 
         Assert.Equal(0, new DesktopApp(options!, output, new StringWriter()).Run());
     }
+
+    [Fact]
+    public void Lines_written_while_the_logger_starts_reach_the_file_in_order_and_an_error_is_out_when_its_write_returns()
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, "k31runner.log");
+        var sink = new SerilogLogSink(file);
+        for (var i = 0; i < 500; i++)
+        {
+            sink.Write(i % 7 == 3 ? Engine.LogLevel.Warning : Engine.LogLevel.Info, "line " + i);
+        }
+
+        sink.Write(Engine.LogLevel.Error, "the error");
+        Assert.EndsWith("[ERR] the error", ReadShared(file).TrimEnd());
+
+        for (var i = 500; i < 1000; i++)
+        {
+            sink.Write(Engine.LogLevel.Info, "line " + i);
+        }
+
+        sink.Dispose();
+        var lines = File.ReadAllLines(file).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]).ToList();
+        Assert.Equal([.. Enumerable.Range(0, 500).Select(i => "line " + i), "the error", .. Enumerable.Range(500, 500).Select(i => "line " + i)], lines);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
 }

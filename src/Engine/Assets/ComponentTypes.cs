@@ -67,6 +67,21 @@ internal static class ComponentTypes
         }
     }
 
+    /// <summary>Every component class indexed so far.</summary>
+    public static List<Type> Indexed()
+    {
+        lock (Gate)
+        {
+            var all = new List<Type>();
+            foreach (var list in BySimpleName.Values)
+            {
+                all.AddRange(list);
+            }
+
+            return all;
+        }
+    }
+
     /// <summary>Whether a component is of the type a template names (simple or full name), without resolving it.</summary>
     public static bool Matches(Type type, string name) =>
         string.Equals(type.Name, name, StringComparison.Ordinal) || string.Equals(FullName(type), name, StringComparison.Ordinal)

@@ -11,6 +11,12 @@ public static class MathUtil
     /// <summary>A rotation from Euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion FromEuler(Vector3 degrees)
     {
+        // The same identity the products below give for no angles, without six sines and cosines.
+        if (degrees == Vector3.Zero)
+        {
+            return Quaternion.Identity;
+        }
+
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Deg2Rad);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Deg2Rad);
@@ -138,5 +144,25 @@ public static class MathUtil
 
         // ln(100) ≈ 4.605: after dampTime seconds 1 % of the gap is left
         return 1f - MathF.Exp(-4.6051702f * deltaTime / dampTime);
+    }
+
+    /// <summary>
+    /// At least the most the matrix's rotation-and-scale part lengthens any vector (|v·M| ≤ this ×
+    /// |v|): exact when its rows are at right angles (scale, then rotation, as a transform with a
+    /// uniformly scaled parent has), never below the true figure otherwise. From the rows' dot
+    /// products: the largest eigenvalue of M·Mᵀ is at most the largest row sum of their sizes.
+    /// </summary>
+    public static float MaxStretch(in Matrix4x4 m)
+    {
+        var r1 = new Vector3(m.M11, m.M12, m.M13);
+        var r2 = new Vector3(m.M21, m.M22, m.M23);
+        var r3 = new Vector3(m.M31, m.M32, m.M33);
+        var d12 = MathF.Abs(Vector3.Dot(r1, r2));
+        var d13 = MathF.Abs(Vector3.Dot(r1, r3));
+        var d23 = MathF.Abs(Vector3.Dot(r2, r3));
+        var most = MathF.Max(r1.LengthSquared() + d12 + d13, MathF.Max(r2.LengthSquared() + d12 + d23, r3.LengthSquared() + d13 + d23));
+
+        // a hair over, for the rounding of the sums
+        return MathF.Sqrt(most) * 1.0001f;
     }
 }

@@ -6,9 +6,10 @@ namespace Engine;
 
 /// <summary>
 /// Pays the one-time costs of a cold process (loading SQLite's native library, the JSON reader's
-/// code, the index of component classes) on worker threads while the main thread is still busy
-/// with the command line. Each step touches no file and changes no state the game sees: the real
-/// open, read or lookup does the same work again, only faster, and reports its own faults.
+/// code, the index of component classes and what each one's fields are) on worker threads while
+/// the main thread is still busy with the command line. Each step touches no file and changes no
+/// state the game sees: the real open, read or lookup does the same work again, only faster, and
+/// reports its own faults.
 /// </summary>
 public static class StartupWarmup
 {
@@ -51,10 +52,25 @@ public static class StartupWarmup
         }
     }
 
-    /// <summary>Indexes the component classes of these assemblies (and of every one already loaded).</summary>
+    /// <summary>
+    /// Indexes the component classes of these assemblies (and of every one already loaded), then
+    /// works out each one's hooks and saved fields, which the first templates need for every
+    /// component they build.
+    /// </summary>
     public static void ComponentIndex(params Assembly[] assemblies)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
         ComponentTypes.Index();
+        foreach (var type in ComponentTypes.Indexed())
+        {
+            try
+            {
+                _ = ComponentTypeInfo.Of(type);
+            }
+            catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                // the template that names it reports the fault
+            }
+        }
     }
 }

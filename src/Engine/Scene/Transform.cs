@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -317,9 +318,10 @@ public sealed class Transform
             throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}': they belong to different scenes.");
         }
 
-        var pos = Position;
-        var rot = Rotation;
-        var scale = LossyScale;
+        // Working out the world placement costs three walks up the old parents: only when it is kept.
+        var pos = worldPositionStays ? Position : default;
+        var rot = worldPositionStays ? Rotation : default;
+        var scale = worldPositionStays ? LossyScale : default;
 
         if (Parent is not null)
         {
@@ -353,6 +355,23 @@ public sealed class Transform
         MarkDirty();
         GameObject.Scene?.HierarchyChanged();
         GameObject.UpdateActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// Moves under <paramref name="parent"/> to its origin with no local rotation, keeping only the
+    /// world scale: what <see cref="SetParent(Transform?, bool)"/> and zeroing the local position
+    /// and angles would leave, without working out a world position and rotation that are thrown
+    /// away (a pool handing out thousands of copies in one frame).
+    /// </summary>
+    public void SetParentAtOrigin(Transform? parent)
+    {
+        var scale = LossyScale;
+        SetParent(parent, worldPositionStays: false);
+        var ps = parent?.LossyScale ?? Vector3.One;
+        localPosition = Vector3.Zero;
+        localRotation = Quaternion.Identity;
+        localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+        MarkDirty();
     }
 
     /// <summary>Puts a detached object (no scene) under a parent without any checks of scene; used by cloning.</summary>
@@ -438,17 +457,24 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    // Already dirty, the usual case for an object placed every frame, costs the caller one test.
     private void MarkDirty()
     {
-        if (dirty)
+        if (!dirty)
         {
-            return;
+            MarkDirtyBelow();
         }
+    }
 
+    private void MarkDirtyBelow()
+    {
         dirty = true;
-        for (var i = 0; i < children.Count; i++)
+        foreach (var child in CollectionsMarshal.AsSpan(children))
         {
-            children[i].MarkDirty();
+            if (!child.dirty)
+            {
+                child.MarkDirtyBelow();
+            }
         }
     }
 

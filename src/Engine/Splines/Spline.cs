@@ -233,8 +233,9 @@ public sealed class Spline : Component
     public SplineWalker GetWalker() => new(this);
 
     /// <summary>
-    /// Fills <paramref name="results"/> with the positions at the given distances; with distances in
-    /// increasing order this costs O(n + k) for k distances (any order still gives right answers).
+    /// Fills <paramref name="results"/> with the positions at the given distances, the same as a
+    /// walker's; with distances in increasing order this costs O(n + k) for k distances (any order
+    /// still gives right answers).
     /// </summary>
     /// <exception cref="ArgumentException"><paramref name="results"/> is shorter than <paramref name="distances"/>.</exception>
     public void SampleAtDistances(ReadOnlySpan<float> distances, Span<Vector3> results)
@@ -244,10 +245,51 @@ public sealed class Spline : Component
             throw new ArgumentException($"Room for {results.Length} results, {distances.Length} distances given.", nameof(results));
         }
 
-        var walker = GetWalker();
+        // A walker's steps in one loop, the ring's ends read once: the same answers, without a
+        // call and its checks per distance (a chain of thousands of sections, every frame).
+        EnsureBuilt();
+        if (count == 0)
+        {
+            results[..distances.Length].Fill(EmptyPosition);
+            return;
+        }
+
+        var ring = nodes;
+        var mask = Mask;
+        var front = ring[head & mask];
+        var back = ring[(head + count - 1) & mask];
+        var cursor = 0;
         for (var i = 0; i < distances.Length; i++)
         {
-            results[i] = walker.MoveTo(distances[i]);
+            var distance = distances[i];
+            if (!(distance > 0f))
+            {
+                cursor = 0;
+                results[i] = front.Point;
+                continue;
+            }
+
+            var target = front.Coord + distance;
+            if (target >= back.Coord)
+            {
+                results[i] = back.Point;
+                continue;
+            }
+
+            // here front < target < back: the piece found starts before the last point
+            if (ring[(head + cursor) & mask].Coord > target)
+            {
+                cursor = FindPiece(target);
+            }
+            else
+            {
+                while (ring[(head + cursor + 1) & mask].Coord <= target)
+                {
+                    cursor++;
+                }
+            }
+
+            results[i] = PointOnPiece(cursor, target);
         }
     }
 

@@ -70,9 +70,17 @@ public sealed class ObjectPool : QzSingleton<ObjectPool>
         var parent = parentTrans ?? poolTrans;
 
         var go = TakeIdle(key);
+        var reused = go is not null;
         if (go is not null)
         {
-            go.Transform.SetParent(parent, worldPositionStays: true);
+            if (isResetPos)
+            {
+                go.Transform.SetParentAtOrigin(parent);
+            }
+            else
+            {
+                go.Transform.SetParent(parent, worldPositionStays: true);
+            }
         }
         else
         {
@@ -92,7 +100,7 @@ public sealed class ObjectPool : QzSingleton<ObjectPool>
         }
 
         go.Name = key;
-        if (isResetPos)
+        if (isResetPos && !reused)
         {
             go.Transform.LocalPosition = Vector3.Zero;
             go.Transform.LocalEulerAngles = Vector3.Zero;

@@ -11,6 +11,8 @@ namespace Orvane;
 /// <see cref="RenderVis"/> under <see cref="mRenderTarget"/> (the whole scene when unset), or with
 /// <see cref="UseCommandBuf"/> off the meshes on the <see cref="mLayerCaster"/> layers; only those
 /// within <see cref="ProjectorSize"/> of the projector's centre (the render target when set) cast.
+/// A mark that declares a chain (<see cref="RenderVis.SetChain"/>) has its links' meshes cast, in
+/// the chain's order, and its far links jumped over.
 /// </summary>
 public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
 {
@@ -39,6 +41,9 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
     private readonly List<RenderVis> marks = new();
     private readonly List<PrimitiveMesh> meshes = new();
     private readonly List<PrimitiveMesh> blobs = new();
+    private readonly List<PrimitiveMesh> linkMeshes = new();
+    private Transform? roughParent;
+    private Matrix4x4 roughParentWorld = Matrix4x4.Identity;
     private Transform? blobRoot;
     private int shown;
 
@@ -77,32 +82,20 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
         var camera = Camera.Main;
         ViewFrustum? view = camera is null ? null : ViewFrustum.Of(camera, camera.Aspect);
         var count = 0;
-        var margin = ProjectorSize + 4f;
-        Transform? parent = null;
-        var parentWorld = Matrix4x4.Identity;
-        for (var i = 0; i < meshes.Count; i++)
+        roughParent = null;
+        roughParentWorld = Matrix4x4.Identity;
+        if (!UseCommandBuf)
         {
-            var mesh = meshes[i];
-            if (!mesh.IsActiveAndEnabled)
+            count = LayEach(meshes, centre, view, count);
+        }
+        else
+        {
+            for (var m = 0; m < marks.Count; m++)
             {
-                continue;
-            }
-
-            // A rough position first, from the parent's matrix (the same for a whole chain of
-            // sections): most of a long chain lies outside the square, moves every frame, and
-            // would otherwise have each section's matrix built for nothing; only what casts needs
-            // its mesh's placement worked out.
-            var t = mesh.Transform;
-            if (t.Parent != parent)
-            {
-                parent = t.Parent;
-                parentWorld = parent?.WorldMatrix ?? Matrix4x4.Identity;
-            }
-
-            var o = Vector3.Transform(t.LocalPosition, parentWorld);
-            if (MathF.Abs(o.X - centre.X) <= margin && MathF.Abs(o.Z - centre.Z) <= margin && Lay(mesh, centre, view, count))
-            {
-                count++;
+                var mark = marks[m];
+                count = mark.ChainLinks is { } links
+                    ? LayChain(links, mark.ChainStep, centre, view, count)
+                    : LayEach(mark.Meshes(), centre, view, count);
             }
         }
 
@@ -122,6 +115,7 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
         if (scene is null)
         {
             meshes.Clear();
+            marks.Clear();
             return;
         }
 
@@ -157,11 +151,87 @@ public sealed class ProjectorShadow : QzSingletonBehavior<ProjectorShadow>
         {
             marks.AddRange(scene.Registry<RenderVis>());
         }
+    }
 
-        for (var i = 0; i < marks.Count; i++)
+    // Half the side of the square a caster's origin is first tested against: wider than the
+    // square itself, since the mesh it places may sit a little off its origin.
+    private float RoughMargin => ProjectorSize + 4f;
+
+    private int LayEach(List<PrimitiveMesh> list, Vector3 centre, in ViewFrustum? view, int count)
+    {
+        for (var i = 0; i < list.Count; i++)
         {
-            meshes.AddRange(marks[i].Meshes());
+            var mesh = list[i];
+            if (mesh.IsActiveAndEnabled && Outside(mesh.Transform, centre) <= 0f && Lay(mesh, centre, view, count))
+            {
+                count++;
+            }
         }
+
+        return count;
+    }
+
+    /// <summary>
+    /// The casters of a chain, in its order. A link at some distance outside the square has every
+    /// link fewer steps away than that distance outside it too, so those are jumped over unvisited.
+    /// </summary>
+    private int LayChain(IReadOnlyList<Transform> links, float step, Vector3 centre, in ViewFrustum? view, int count)
+    {
+        var n = links.Count;
+        for (var i = 0; i < n;)
+        {
+            var link = links[i];
+            var outside = Outside(link, centre);
+            if (outside <= 0f)
+            {
+                count = LayLink(link, centre, view, count);
+                i++;
+                continue;
+            }
+
+            // the step as the parent's matrix stretches it at most; the links jumped over would
+            // fail the rough test by more than the rough margin's room, so rounding changes nothing
+            var worldStep = step * MathUtil.MaxStretch(roughParentWorld);
+            var jump = outside / worldStep;
+            i += jump >= n - i ? n - i : Math.Max(1, (int)MathF.Ceiling(jump));
+        }
+
+        return count;
+    }
+
+    private int LayLink(Transform link, Vector3 centre, in ViewFrustum? view, int count)
+    {
+        linkMeshes.Clear();
+        link.GameObject.GetComponentsInChildren(linkMeshes, includeInactive: true);
+        for (var k = 0; k < linkMeshes.Count; k++)
+        {
+            var mesh = linkMeshes[k];
+            if (mesh.IsActiveAndEnabled && (mesh.Transform == link || Outside(mesh.Transform, centre) <= 0f) && Lay(mesh, centre, view, count))
+            {
+                count++;
+            }
+        }
+
+        linkMeshes.Clear();
+        return count;
+    }
+
+    /// <summary>
+    /// How far a transform's origin lies outside the rough square round the centre, in the larger
+    /// horizontal axis (0 or less: inside). Worked out from the parent's matrix, fetched once for
+    /// all the children of one parent: most of a long chain lies outside, moves every frame, and
+    /// would otherwise have each section's matrix built for nothing.
+    /// </summary>
+    private float Outside(Transform t, Vector3 centre)
+    {
+        if (t.Parent != roughParent)
+        {
+            roughParent = t.Parent;
+            roughParentWorld = roughParent?.WorldMatrix ?? Matrix4x4.Identity;
+        }
+
+        var o = Vector3.Transform(t.LocalPosition, roughParentWorld);
+        return MathF.Max(MathF.Abs(o.X - centre.X), MathF.Abs(o.Z - centre.Z)) - RoughMargin;
     }
 
     private bool Lay(PrimitiveMesh mesh, Vector3 centre, in ViewFrustum? view, int index)

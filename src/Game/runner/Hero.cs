@@ -153,6 +153,16 @@ public sealed partial class Hero : Component
     private int recentNext;
     private const int HPTextCacheSize = 16;
     private float shownGirth = float.NaN;
+    private RenderVis? bodyMark;
+    private Transform? bodyMarkOf;
+
+    // The chain's shape as last laid out and room for its positions.
+    private float[] layoutDistances = [];
+    private Vector3[] layoutPoints = [];
+    private int laidCount = -1;
+    private float laidSpacing = float.NaN;
+    private List<Transform>? laidBodies;
+    private bool shapeStale = true;
     private (Vector3 Offset, float Size)? labelBase;
 
     public Hero() => finishSetUp = FinishSetUp;
@@ -236,6 +246,7 @@ public sealed partial class Hero : Component
         CoDelegator.StopRoutineEx(prewarming);
         var perSection = Math.Max(1, mHP2BodyMulti);
         var sections = Math.Min(MaxPrewarmSections, ReachableMaxHP(floor) / perSection);
+        ReserveLayout(sections);
         var idle = sections - mBodies.Count;
         if (idle > 0 && !bodyTemplateMissing)
         {
@@ -460,11 +471,15 @@ public sealed partial class Hero : Component
     /// <summary>Matches the number of sections to the HP and lays them along the trail, each smaller than the one before.</summary>
     public void UpdateBody()
     {
+        // the shadow may take the chain's spacing for granted only once it is laid out again
+        var mark = BodyMark();
+        mark?.ClearChain();
         var perSection = Math.Max(1, mHP2BodyMulti);
         var count = Math.Max(1, _mCurHP / perSection);
         if (mBodies.Count < count)
         {
             GrowBody(count);
+            shapeStale = true;
         }
 
         if (mBodies.Count > count)
@@ -477,6 +492,7 @@ public sealed partial class Hero : Component
             }
 
             mBodies.RemoveRange(0, extra);
+            shapeStale = true;
         }
 
         var spline = mRunnerFloor?.mSpline;
@@ -491,30 +507,88 @@ public sealed partial class Hero : Component
         // the distances only grow, so one walk along the trail places the whole chain; a thicker
         // body spaces its sections by the same share of their size, so they touch without piling up
         var spacing = mBodySectionDis * shownGirth;
-        var walker = spline.GetWalker();
         var n = mBodies.Count;
-        var dist = 0f;
+        // Each section's distance along the trail and its size, shrinking towards the tail, follow
+        // from the number of sections and the spacing alone: a running frame with neither changed
+        // only moves the sections. (Worked out here, in the method every frame runs, so a rare
+        // big change of HP runs optimised code too.)
+        var reshape = shapeStale || n != laidCount || spacing != laidSpacing || !ReferenceEquals(mBodies, laidBodies);
+        if (reshape)
+        {
+            if (layoutDistances.Length < n)
+            {
+                ReserveLayout(Math.Max(n, layoutDistances.Length * 2));
+            }
+
+            var dist = 0f;
+            for (var i = 0; i < n; i++)
+            {
+                layoutDistances[i] = dist;
+                dist += spacing * SectionScale(i, n);
+            }
+
+            laidCount = n;
+            laidSpacing = spacing;
+            laidBodies = mBodies;
+            shapeStale = false;
+        }
+
+        var points = layoutPoints.AsSpan(0, n);
+        spline.SampleAtDistances(layoutDistances.AsSpan(0, n), points);
 
         // The container's world-to-local matrix once for the chain, not once per section.
         var container = mBodyContainer;
         var toLocal = container?.WorldToLocalMatrix ?? Matrix4x4.Identity;
+        var allInContainer = container is not null;
         for (var i = 0; i < n; i++)
         {
             var section = mBodies[i];
-            var at = walker.MoveTo(dist);
             if (container is not null && section.Parent == container)
             {
-                section.LocalPosition = Vector3.Transform(at, toLocal);
+                section.LocalPosition = Vector3.Transform(points[i], toLocal);
             }
             else
             {
-                section.Position = at;
+                section.Position = points[i];
+                allInContainer = false;
             }
 
-            var s = 1f - (0.9f * Math.Clamp(i / (float)n, 0f, 1f));
-            section.LocalScale = new Vector3(s, s, s);
-            dist += spacing * s;
+            if (reshape)
+            {
+                var scale = SectionScale(i, n);
+                section.LocalScale = new Vector3(scale, scale, scale);
+            }
         }
+
+        // Each section lies at most one spacing along the trail from the one before, and no
+        // farther in a straight line: the shadow need not look at the sections far from it.
+        if (mark is not null && allInContainer)
+        {
+            mark.SetChain(mBodies, spacing * MathUtil.MaxStretch(toLocal));
+        }
+    }
+
+    private static float SectionScale(int i, int n) => 1f - (0.9f * Math.Clamp(i / (float)n, 0f, 1f));
+
+    private void ReserveLayout(int sections)
+    {
+        if (layoutDistances.Length < sections)
+        {
+            layoutDistances = new float[sections];
+            layoutPoints = new Vector3[sections];
+        }
+    }
+
+    /// <summary>The shadow mark on the body container, looked up once per container.</summary>
+    private RenderVis? BodyMark()
+    {
+        if (bodyMarkOf != mBodyContainer)
+        {
+            bodyMarkOf = mBodyContainer;
+            bodyMark = mBodyContainer?.GameObject.GetComponent<RenderVis>();
+        }
+
+        return bodyMark;
     }
 
     /// <summary>The girth for an HP: 1 up to one section's worth, then <see cref="mGirthPerDecade"/> more for every tenfold.</summary>

@@ -100,6 +100,42 @@ public sealed class TransformTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => p.SetParent(c));
     }
 
+    [Fact]
+    public void Reparenting_to_the_origin_leaves_what_keeping_the_world_placement_and_zeroing_position_and_angles_would()
+    {
+        var from = new GameObject("from").Transform;
+        from.Position = new Vector3(3, 0, -2);
+        from.EulerAngles = new Vector3(0, 90, 0);
+        from.LocalScale = new Vector3(2, 2, 2);
+        var to = new GameObject("to").Transform;
+        to.Position = new Vector3(-1, 4, 7);
+        to.EulerAngles = new Vector3(10, 30, 0);
+        to.LocalScale = new Vector3(0.5f, 4, 1);
+
+        Transform Copy()
+        {
+            var c = new GameObject("c").Transform;
+            c.SetParent(from, false);
+            c.LocalPosition = new Vector3(1, 2, 3);
+            c.LocalEulerAngles = new Vector3(0, 45, 20);
+            c.LocalScale = new Vector3(1.5f, 0.25f, 3);
+            return c;
+        }
+
+        var slow = Copy();
+        slow.SetParent(to, worldPositionStays: true);
+        slow.LocalPosition = Vector3.Zero;
+        slow.LocalEulerAngles = Vector3.Zero;
+        var fast = Copy();
+        fast.SetParentAtOrigin(to);
+
+        Assert.Same(to, fast.Parent);
+        Assert.Equal(slow.LocalPosition, fast.LocalPosition);
+        Assert.Equal(slow.LocalRotation, fast.LocalRotation);
+        Assert.Equal(slow.LocalScale, fast.LocalScale);
+        Assert.Equal(slow.WorldMatrix, fast.WorldMatrix);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]

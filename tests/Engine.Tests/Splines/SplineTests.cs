@@ -221,6 +221,11 @@ public sealed class SplineTests : IDisposable
             Assert.Equal(s.GetPositionAtDistance(x), back.MoveTo(x));
         }
 
+        float[] mixed = [.. order, -1f, float.NaN, 1e9f, 12f];
+        var some = new Vector3[mixed.Length];
+        s.SampleAtDistances(mixed, some);
+        Assert.Equal(mixed.Select(s.GetPositionAtDistance), some);
+
         s.InsertPoint(0, V(0, 0, -20));
         s.RemovePoint(s.Count - 2);
         Assert.Equal(s.GetPositionAtDistance(10f), back.MoveTo(10f));

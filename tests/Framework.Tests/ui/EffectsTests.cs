@@ -285,6 +285,54 @@ public sealed class EffectsTests : IDisposable
         Assert.Equal(3f, shadow.Shadow(0).Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void A_chain_casts_the_same_shadows_as_its_sections_looked_at_one_by_one_where_it_leaves_the_square_and_comes_back()
+    {
+        var ground = new GameObject("Ground") { Layer = 9 };
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+
+        // a hairpin under a scaled, turned parent: out through the square, round a turn far outside
+        // it, and back in; 1.5 apart in the world, 0.75 in the parent
+        var body = new GameObject("Body");
+        body.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        body.Transform.EulerAngles = new Vector3(0, 30, 0);
+        var mark = body.AddComponent<RenderVis>();
+        var links = new List<Transform>();
+        for (var i = 0; i < 140; i++)
+        {
+            var along = i < 60 ? new Vector3(i * 1.5f, 0.5f, 0f)
+                : i < 80 ? new Vector3(90f, 0.5f, (i - 60) * 0.3f)
+                : new Vector3(90f - ((i - 80) * 1.5f), 0.5f, 6f);
+            var link = Section(body.Transform, along + new Vector3(-5f, 0f, 0f));
+            links.Add(link.Transform);
+        }
+
+        links[3].GameObject.SetActive(false);
+        var shadow = new GameObject("Shadow").AddComponent<ProjectorShadow>();
+        host.Step(1);
+        var oneByOne = Shadows(shadow);
+        Assert.Equal(19 + 18 - 1, oneByOne.Count); // of each leg, those within the square, less the inactive one
+
+        mark.SetChain(links, 0.75f);
+        host.Step(1);
+        Assert.Equal(oneByOne, Shadows(shadow));
+
+        // a step claimed too short would jump over the leg coming back
+        mark.SetChain(links, 0.3f);
+        host.Step(1);
+        Assert.NotEqual(oneByOne.Count, shadow.ShadowCount);
+
+        mark.ClearChain();
+        host.Step(1);
+        Assert.Equal(oneByOne, Shadows(shadow));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mark.SetChain(links, float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mark.SetChain(links, -1f));
+    }
+
+    private static List<Vector3> Shadows(ProjectorShadow shadow) =>
+        Enumerable.Range(0, shadow.ShadowCount).Select(i => shadow.Shadow(i).Transform.Position).ToList();
+
     private static GameObject Section(Transform body, Vector3 at)
     {
         var go = new GameObject("Section");

@@ -66,6 +66,48 @@ public sealed class HeroBodyTests
     }
 
     [Fact]
+    public void The_body_offers_the_shadow_its_chain_with_a_step_no_two_neighbours_exceed_even_round_a_turn()
+    {
+        using var world = new HeroWorld();
+        var hero = world.Hero;
+        hero.mGirthPerDecade = 0.5f; // the container scaled: the step is in its space
+        while (world.Trail.Count > 0)
+        {
+            world.Trail.RemovePoint(0);
+        }
+
+        // a trail that turns right round, then runs straight
+        for (var i = 0; i <= 40; i++)
+        {
+            var a = i * MathF.PI / 40f;
+            world.Trail.InsertPoint(world.Trail.Count, new Vector3(8f - (8f * MathF.Cos(a)), 0f, -8f * MathF.Sin(a)));
+        }
+
+        world.Trail.InsertPoint(world.Trail.Count, new Vector3(16f, 0f, 100f));
+        hero.BossSetHP(500);
+
+        var mark = hero.mBodyContainer!.GameObject.GetComponent<RenderVis>()!;
+        Assert.Same(hero.mBodies, mark.ChainLinks);
+        var bodies = hero.mBodies;
+        var widest = 0f;
+        for (var i = 1; i < bodies.Count; i++)
+        {
+            widest = MathF.Max(widest, Vector3.Distance(bodies[i - 1].LocalPosition, bodies[i].LocalPosition));
+        }
+
+        Assert.InRange(widest, 0.9f * mark.ChainStep, mark.ChainStep);
+
+        // sections gained with no trail to lay them on are not where a chain would have them
+        while (world.Trail.Count > 0)
+        {
+            world.Trail.RemovePoint(0);
+        }
+
+        hero.BossSetHP(600);
+        Assert.Null(mark.ChainLinks);
+    }
+
+    [Fact]
     public void Losing_sections_recycles_them_from_the_front_and_a_reused_hero_keeps_the_rest()
     {
         using var world = new HeroWorld();
