@@ -156,7 +156,7 @@ public sealed partial class Hero : Component
     private RenderVis? bodyMark;
     private Transform? bodyMarkOf;
 
-    // The chain's shape as last laid out (see Shape) and room for its positions.
+    // The chain's shape as last laid out and room for its positions.
     private float[] layoutDistances = [];
     private Vector3[] layoutPoints = [];
     private int laidCount = -1;
@@ -508,9 +508,29 @@ public sealed partial class Hero : Component
         // body spaces its sections by the same share of their size, so they touch without piling up
         var spacing = mBodySectionDis * shownGirth;
         var n = mBodies.Count;
-        if (shapeStale || n != laidCount || spacing != laidSpacing || !ReferenceEquals(mBodies, laidBodies))
+        // Each section's distance along the trail and its size, shrinking towards the tail, follow
+        // from the number of sections and the spacing alone: a running frame with neither changed
+        // only moves the sections. (Worked out here, in the method every frame runs, so a rare
+        // big change of HP runs optimised code too.)
+        var reshape = shapeStale || n != laidCount || spacing != laidSpacing || !ReferenceEquals(mBodies, laidBodies);
+        if (reshape)
         {
-            Shape(n, spacing);
+            if (layoutDistances.Length < n)
+            {
+                ReserveLayout(Math.Max(n, layoutDistances.Length * 2));
+            }
+
+            var dist = 0f;
+            for (var i = 0; i < n; i++)
+            {
+                layoutDistances[i] = dist;
+                dist += spacing * SectionScale(i, n);
+            }
+
+            laidCount = n;
+            laidSpacing = spacing;
+            laidBodies = mBodies;
+            shapeStale = false;
         }
 
         var points = layoutPoints.AsSpan(0, n);
@@ -532,6 +552,12 @@ public sealed partial class Hero : Component
                 section.Position = points[i];
                 allInContainer = false;
             }
+
+            if (reshape)
+            {
+                var scale = SectionScale(i, n);
+                section.LocalScale = new Vector3(scale, scale, scale);
+            }
         }
 
         // Each section lies at most one spacing along the trail from the one before, and no
@@ -542,32 +568,7 @@ public sealed partial class Hero : Component
         }
     }
 
-    /// <summary>
-    /// Each section's distance along the trail and its size, shrinking towards the tail: they
-    /// follow from the number of sections and the spacing alone, so a running frame with neither
-    /// changed only moves the sections.
-    /// </summary>
-    private void Shape(int n, float spacing)
-    {
-        if (layoutDistances.Length < n)
-        {
-            ReserveLayout(Math.Max(n, layoutDistances.Length * 2));
-        }
-
-        var dist = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            layoutDistances[i] = dist;
-            var s = 1f - (0.9f * Math.Clamp(i / (float)n, 0f, 1f));
-            mBodies[i].LocalScale = new Vector3(s, s, s);
-            dist += spacing * s;
-        }
-
-        laidCount = n;
-        laidSpacing = spacing;
-        laidBodies = mBodies;
-        shapeStale = false;
-    }
+    private static float SectionScale(int i, int n) => 1f - (0.9f * Math.Clamp(i / (float)n, 0f, 1f));
 
     private void ReserveLayout(int sections)
     {

@@ -174,6 +174,55 @@ public sealed class RunLookTests
     }
 
     [Fact]
+    public void Every_section_of_a_long_body_in_the_picture_near_the_hero_has_its_shadow_under_it_while_the_player_steers()
+    {
+        using var player = new LevelPlayer(2);
+        player.Host.StepSeconds(GameLaunch.Instance.mRotateTime + 0.2f);
+        var hero = player.Hero;
+        var shadow = Orvane.ProjectorShadow.Instance;
+        var frame = 0;
+        var looked = 0;
+        var missing = new List<string>();
+        player.AfterFrame = () =>
+        {
+            if (frame++ == 0)
+            {
+                hero.BossSetHP(5000); // 1,000 sections trailing back along the steered path
+            }
+
+            if (frame % 3 != 0 || player.Status != GameSubStatus.Running || hero.mRunnerHeroCtrlType != RunnerHeroCtrlType.Input || !hero.mIsOnGround)
+            {
+                return;
+            }
+
+            var camera = Camera.Main!;
+            var view = ViewFrustum.Of(camera, camera.Aspect);
+            var centre = hero.Transform.Position;
+            var reach = shadow.ProjectorSize - 1f;
+            var discs = Enumerable.Range(0, shadow.ShadowCount).Select(i => shadow.Shadow(i).Transform.Position).ToList();
+            for (var i = 0; i < hero.mBodies.Count; i++)
+            {
+                var p = hero.mBodies[i].GameObject.GetComponent<PrimitiveMesh>()!.WorldMatrix.Translation;
+                if (MathF.Abs(p.X - centre.X) > reach || MathF.Abs(p.Z - centre.Z) > reach || !view.Sees(p, 0f)
+                    || !Physics.Raycast(p, -Vector3.UnitY, out _, 20f, 1 << Hero.GroundLayer, includeTriggers: false))
+                {
+                    continue;
+                }
+
+                looked++;
+                if (!discs.Any(d => MathF.Abs(d.X - p.X) < 0.01f && MathF.Abs(d.Z - p.Z) < 0.01f))
+                {
+                    missing.Add($"frame {frame}: section {i} at {p}");
+                }
+            }
+        };
+
+        player.Play(steer: true);
+        Assert.True(looked > 200, $"only {looked} sections were in the picture near the hero");
+        Assert.True(missing.Count == 0, string.Join("\n", missing.Take(10)));
+    }
+
+    [Fact]
     public void A_hero_running_off_the_end_of_a_piece_falls_for_a_short_while_in_the_picture_and_says_so()
     {
         using var player = new LevelPlayer(5);
