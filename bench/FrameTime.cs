@@ -13,7 +13,7 @@ namespace Bench;
 /// warmed first in a throwaway run, see <see cref="RunningScene.WarmJit"/>), and the
 /// bytes allocated per frame.
 /// <code>
-/// dotnet run -c Release --project bench -- --frame-time [--window] [--no-shadows] [--screenshot FILE] [HP] [FRAMES]
+/// dotnet run -c Release --project bench -- --frame-time [--window [--msaa]] [--no-shadows] [--screenshot FILE] [HP] [FRAMES]
 /// </code>
 /// </summary>
 public static class FrameTime
@@ -22,8 +22,9 @@ public static class FrameTime
     {
         var window = args.Contains("--window");
         var noShadows = args.Contains("--no-shadows");
+        var msaa = args.Contains("--msaa");
         var shot = Array.IndexOf(args, "--screenshot") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        var rest = args.Where((a, i) => a is not "--window" and not "--no-shadows" and not "--screenshot" && (i == 0 || args[i - 1] != "--screenshot")).ToArray();
+        var rest = args.Where((a, i) => a is not "--window" and not "--no-shadows" and not "--msaa" and not "--screenshot" && (i == 0 || args[i - 1] != "--screenshot")).ToArray();
         var hp = rest.Length > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 5000;
         var frames = rest.Length > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : (window ? 600 : 3000);
 
@@ -31,7 +32,7 @@ public static class FrameTime
         RaylibRenderer? renderer = null;
         if (window)
         {
-            raylib = RaylibWindow.TryOpen(new RaylibWindowOptions { TargetFps = 0, Resizable = false }, out var error);
+            raylib = RaylibWindow.TryOpen(new RaylibWindowOptions { TargetFps = 0, Resizable = false, Msaa = msaa }, out var error);
             if (raylib is null)
             {
                 Console.Error.WriteLine(error);
@@ -62,6 +63,7 @@ public static class FrameTime
             }
             var times = new double[frames];
             var clock = new Stopwatch();
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var allocatingFrames = 0;
             for (var i = 0; i < frames; i++)
@@ -77,13 +79,14 @@ public static class FrameTime
             }
 
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
             RunningScene.RequireRunning();
             var drawn = renderer is null ? string.Empty : string.Create(
                 CultureInfo.InvariantCulture,
                 $", {renderer.InstancedLastFrame} meshes instanced and {renderer.SingleLastFrame} one by one in the last frame");
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{(window ? "Window" : "Headless")} frame{(noShadows ? " without blob shadows" : string.Empty)}, hero {hp} HP ({hero.mBodies.Count} sections), {frames} frames: {FrameStats.Describe(times, "ms")}; {bytes / (double)frames:F1} B allocated per frame, in {allocatingFrames} of the frames{drawn}"));
+                $"{(window ? "Window" : "Headless")} frame{(noShadows ? " without blob shadows" : string.Empty)}, hero {hp} HP ({hero.mBodies.Count} sections), {frames} frames: {FrameStats.Describe(times, "ms")}; {cpu:F2} ms of CPU per frame over all threads; {bytes / (double)frames:F1} B allocated per frame, in {allocatingFrames} of the frames{drawn}"));
             return 0;
         }
         finally

@@ -7,8 +7,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws a scene into the Raylib window: the sky gradient of the main camera, the primitive meshes
 /// lit by the scene's directional light (equal meshes instanced), see-through meshes back to front,
-/// particle bursts as small cubes, world labels facing the camera, then the overlay pass and its
-/// commands (<see cref="RaylibGuiRenderer"/>). Needs an
+/// particle bursts as small cubes (all of these through <see cref="SmoothPicture"/>'s edge
+/// smoothing unless the window is multisampled), then, crisp on top, world labels facing the
+/// camera, the screen UI, the overlay pass and its commands (<see cref="RaylibGuiRenderer"/>). Needs an
 /// open window; everything it keeps (groups, matrix arrays, shader locations) is reused from frame
 /// to frame.
 /// </summary>
@@ -26,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Shader flatShader;
     private readonly Shader instancedShader;
     private readonly bool instancing;
+    private readonly SmoothPicture? smooth;
     private readonly ShaderLights flatLights;
     private readonly ShaderLights instancedLights;
     private readonly Dictionary<GroupKey, MeshGroup> groupsByKey = new();
@@ -50,14 +52,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         gui = new RaylibGuiRenderer();
         ui = new RaylibUiRenderer((_, _) => font.Font);
 
-        flatShader = RL.LoadShaderFromMemory(FlatShaders.Vertex, FlatShaders.Fragment);
-        if (flatShader.Id == Rlgl.GetShaderIdDefault())
+        if (!ShaderCode.TryLoad(FlatShaders.Vertex, FlatShaders.Fragment, out flatShader))
         {
             Log.Warning("The flat shader did not compile: meshes are drawn unlit.");
         }
 
-        instancedShader = RL.LoadShaderFromMemory(FlatShaders.InstancedVertex, FlatShaders.Fragment);
-        instancing = instancedShader.Id != Rlgl.GetShaderIdDefault();
+        instancing = ShaderCode.TryLoad(FlatShaders.InstancedVertex, FlatShaders.Fragment, out instancedShader);
         if (instancing)
         {
             unsafe
@@ -71,6 +71,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Log.Warning("The instancing shader did not compile: equal meshes are drawn one by one.");
         }
 
+        // A window opened with multisampling smooths its own edges.
+        smooth = RL.IsWindowState(ConfigFlags.Msaa4xHint) ? null : SmoothPicture.TryCreate();
         flatLights = new ShaderLights(flatShader);
         instancedLights = new ShaderLights(instancedShader);
         flatMaterial = RL.LoadMaterialDefault();
@@ -117,20 +119,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var windowWidth = RL.GetScreenWidth();
         var windowHeight = RL.GetScreenHeight();
         var bars = !box.Fills(windowWidth, windowHeight);
-        RL.ClearBackground(bars ? Raylib_cs.Color.Black : Space.ToRaylib(bottom));
-        if (bars)
-        {
-            UsePicture(box, windowHeight);
-        }
-
-        RL.DrawRectangleGradientV(0, 0, width, height, Space.ToRaylib(top), Space.ToRaylib(bottom));
-
         InstancedLastFrame = 0;
         SingleLastFrame = 0;
         CulledLastFrame = 0;
+        if (smooth is not null && smooth.Begin(width, height))
+        {
+            // The world goes into the picture's texture, which the smoothing pass then puts in the window.
+            RL.ClearBackground(Space.ToRaylib(bottom));
+            DrawSkyAndWorld(scene, camera, top, bottom, width, height);
+            SmoothPicture.End();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            if (bars)
+            {
+                UsePicture(box, windowHeight);
+            }
+
+            smooth.Present();
+        }
+        else
+        {
+            RL.ClearBackground(bars ? Raylib_cs.Color.Black : Space.ToRaylib(bottom));
+            if (bars)
+            {
+                UsePicture(box, windowHeight);
+            }
+
+            DrawSkyAndWorld(scene, camera, top, bottom, width, height);
+        }
+
         if (camera is not null)
         {
-            DrawWorld(scene, camera, width, height);
             DrawLabels(scene, camera);
         }
 
@@ -151,6 +169,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         CaptureIfDue();
         RL.EndDrawing();
+    }
+
+    private void DrawSkyAndWorld(Scene scene, Camera? camera, Color top, Color bottom, int width, int height)
+    {
+        RL.DrawRectangleGradientV(0, 0, width, height, Space.ToRaylib(top), Space.ToRaylib(bottom));
+        if (camera is not null)
+        {
+            DrawWorld(scene, camera, width, height);
+        }
     }
 
     /// <summary>
@@ -177,6 +204,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         disposed = true;
+        smooth?.Dispose();
         gui.Dispose();
         ui.Dispose();
         font.Dispose();
@@ -188,7 +216,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.MemFree(instancedMaterial.Maps);
         }
 
-        if (flatShader.Id != Rlgl.GetShaderIdDefault())
+        if (ShaderCode.IsOwn(flatShader))
         {
             RL.UnloadShader(flatShader);
         }

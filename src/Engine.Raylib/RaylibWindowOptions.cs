@@ -13,7 +13,12 @@ public sealed class RaylibWindowOptions
 
     public bool Resizable { get; init; } = true;
 
-    public bool Msaa { get; init; } = true;
+    /// <summary>
+    /// Opens the window with 4× multisampling. Off by default: in a software renderer it costs
+    /// about half of every frame, and without it <see cref="RaylibRenderer"/> smooths the world's
+    /// edges itself for much less.
+    /// </summary>
+    public bool Msaa { get; init; }
 
     /// <summary>
     /// Decides the window's size and place once the monitor is known (its width and height in

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The world's anti-aliasing without multisampling: the sky and the 3D scene are drawn into a
+/// plain texture the size of the picture, which then goes onto the window in two passes. The
+/// first copies every pixel and marks the ones on an edge in the window's depth buffer; the
+/// second smooths only the marked ones. In a software renderer (Mesa's llvmpipe) multisampling
+/// the window about doubled the processor time of a frame; these passes add about half of what
+/// it added. Such a renderer runs
+/// every branch of a shader for every pixel, whether taken or not, but skips whole blocks of
+/// pixels that fail the depth test: so the costly part runs only where there are edges. The
+/// texture follows the picture's size (window resizes, fullscreen) and is made again only when
+/// that size changes.
+/// </summary>
+internal sealed class SmoothPicture : IDisposable
+{
+    /// <summary>
+    /// Passes the picture's corner and texture coordinate through, at the middle of the depth
+    /// range: the marks of the first pass are at the near and far ends, the second pass between.
+    /// </summary>
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            vec4 p = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(p.xy, 0.0, p.w);
+        }
+        """;
+
+    /// <summary>
+    /// Where the four diagonal neighbours differ little from the centre in every colour channel,
+    /// the pixel is flat; else it is on an edge. Per channel, not by brightness alone: the sky and
+    /// the orange rails are about equally bright. Shared by both passes.
+    /// </summary>
+    private const string Neighbourhood = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        vec3 centre;
+        vec3 tl;
+        vec3 tr;
+        vec3 bl;
+        vec3 br;
+        vec3 lo;
+        vec3 hi;
+
+        bool onEdge()
+        {
+            ivec2 p = ivec2(fragTexCoord / texel);
+            ivec2 before = max(p - 1, ivec2(0));
+            ivec2 after = min(p + 1, textureSize(texture0, 0) - 1);
+            centre = texelFetch(texture0, p, 0).rgb;
+            tl = texelFetch(texture0, before, 0).rgb;
+            tr = texelFetch(texture0, ivec2(after.x, before.y), 0).rgb;
+            bl = texelFetch(texture0, ivec2(before.x, after.y), 0).rgb;
+            br = texelFetch(texture0, after, 0).rgb;
+            lo = min(centre, min(min(tl, tr), min(bl, br)));
+            hi = max(centre, max(max(tl, tr), max(bl, br)));
+            vec3 range = hi - lo;
+            float contrast = max(range.r, max(range.g, range.b));
+            return contrast >= max(0.05, 0.125 * max(hi.r, max(hi.g, hi.b)));
+        }
+        """;
+
+    /// <summary>The first pass: every pixel as it is, flat ones marked near and edge ones far.</summary>
+    public const string Mark = Neighbourhood + """
+
+        void main()
+        {
+            bool edge = onEdge();
+            finalColor = vec4(centre, 1.0);
+            gl_FragDepth = edge ? 1.0 : 0.0;
+        }
+        """;
+
+    /// <summary>
+    /// The second pass, run only on the edge pixels: the picture is sampled a few times along the
+    /// edge (at right angles to the colour gradient of the channel that changes most) and
+    /// averaged, which evens out the stair steps. The reach along the edge grows for shallow
+    /// edges, whose steps are long; when the wide average brings in a colour the neighbourhood
+    /// does not have, the edge was not straight and the short average is used.
+    /// </summary>
+    public const string Blend = Neighbourhood + """
+
+        void main()
+        {
+            onEdge();
+            vec3 range = hi - lo;
+            vec3 gx = (tr + br) - (tl + bl);
+            vec3 gy = (bl + br) - (tl + tr);
+            vec2 gradient = range.r >= range.g && range.r >= range.b ? vec2(gx.r, gy.r)
+                : (range.g >= range.b ? vec2(gx.g, gy.g) : vec2(gx.b, gy.b));
+            float size = length(gradient);
+            if (size < 1e-4)
+            {
+                finalColor = vec4(centre, 1.0);
+                return;
+            }
+
+            vec2 uv = fragTexCoord;
+            vec2 along = vec2(-gradient.y, gradient.x) / size;
+            float reach = clamp(0.5 / max(min(abs(along.x), abs(along.y)), 0.01), 1.0, 4.0);
+            vec2 step = along * texel * reach;
+            vec3 near = 0.5 * (texture(texture0, uv - step * (1.0 / 3.0)).rgb + texture(texture0, uv + step * (1.0 / 3.0)).rgb);
+            vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - step).rgb + texture(texture0, uv + step).rgb);
+            bool strays = any(lessThan(wide, lo - 0.01)) || any(greaterThan(wide, hi + 0.01));
+            finalColor = vec4(strays ? near : wide, 1.0);
+        }
+        """;
+
+    private readonly Shader mark;
+    private readonly Shader blend;
+    private readonly int markTexel;
+    private readonly int blendTexel;
+    private RenderTexture2D target;
+
+    private SmoothPicture(Shader mark, Shader blend)
+    {
+        this.mark = mark;
+        this.blend = blend;
+        markTexel = RL.GetShaderLocation(mark, "texel");
+        blendTexel = RL.GetShaderLocation(blend, "texel");
+    }
+
+    /// <summary>Compiles the passes; null (with a warning) when the driver refuses one, and the world is drawn straight to the window.</summary>
+    public static SmoothPicture? TryCreate()
+    {
+        if (!ShaderCode.TryLoad(Vertex, Mark, out var mark)
+            | !ShaderCode.TryLoad(Vertex, Blend, out var blend))
+        {
+            Unload(mark);
+            Unload(blend);
+            Log.Warning("The edge-smoothing shaders did not compile: the world is drawn without anti-aliasing.");
+            return null;
+        }
+
+        return new SmoothPicture(mark, blend);
+    }
+
+    /// <summary>Draws from here on into the texture, made again first when the picture's size changed; false when it cannot be made.</summary>
+    public bool Begin(int width, int height)
+    {
+        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            Release();
+            target = RL.LoadRenderTexture(width, height);
+            if (!RL.IsRenderTextureValid(target))
+            {
+                Release();
+                return false;
+            }
+
+            // The smoothing samples between pixels and past the border: blend, never wrap.
+            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+            var texel = new Vector2(1f / width, 1f / height);
+            RL.SetShaderValue(mark, markTexel, texel, ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(blend, blendTexel, texel, ShaderUniformDataType.Vec2);
+        }
+
+        RL.BeginTextureMode(target);
+        return true;
+    }
+
+    /// <summary>Back to the window (Raylib resets the viewport and 2D projection to the whole window).</summary>
+    public static void End() => RL.EndTextureMode();
+
+    /// <summary>
+    /// Puts the smoothed picture at the top left of the current 2D space, one texture pixel to one
+    /// pixel. The window's depth buffer must be clear (far) where the picture goes; it is left
+    /// holding the marks, which nothing drawn later in 2D looks at.
+    /// </summary>
+    public void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Draw(mark);
+        Draw(blend);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Unload(mark);
+        Unload(blend);
+    }
+
+    private void Draw(Shader shader)
+    {
+        RL.BeginShaderMode(shader);
+        // Render textures are stored bottom row first.
+        RL.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        RL.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Unload(Shader shader)
+    {
+        if (ShaderCode.IsOwn(shader))
+        {
+            RL.UnloadShader(shader);
+        }
+    }
+
+    private void Release()
+    {
+        if (target.Id != 0)
+        {
+            RL.UnloadRenderTexture(target);
+        }
+
+        target = default;
+    }
+}
