@@ -61,6 +61,12 @@ public sealed class StartupTrace
             Log.Info(Line(step, stepMs));
         }
 
+        // What the runtime itself did meanwhile, on every thread: collections and run-time
+        // compilation are costs no step's name shows.
+        Log.Info(string.Create(
+            CultureInfo.InvariantCulture,
+            $"Startup: {GC.CollectionCount(0)} garbage collections, {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MB allocated, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F1} ms"));
+
         text.Append(CultureInfo.InvariantCulture, $"Startup: ready after {sinceMain:F1} ms from Main");
         if (beforeMain is { } before)
         {

@@ -13,6 +13,13 @@ namespace K31Runner;
 /// with its file and the reason, and progression skips it; when nothing can be played the error
 /// screen goes up instead of a game that would wait forever.
 /// </summary>
+/// <remarks>
+/// Building a level's template is most of the check's cost, and the first screen needs only the
+/// levels up to the first playable one and the level the player is on. Those are checked when the
+/// launch asks; the others one a frame from then on, in table order (the templates stay cached for
+/// when the level is built), and any level asked about before its turn is checked there and then.
+/// Either way each level is checked, and reported, once.
+/// </remarks>
 public static class ContentCheck
 {
     public const string ErrorTitle = "The game cannot start";
@@ -21,6 +28,7 @@ public static class ContentCheck
     public static readonly string[] Screens = ["ReadyWindow", "RuningWindow", "EndSuccessWindow", "EndFailWindow"];
 
     private static readonly Dictionary<int, string?> Rows = new();
+    private static GameLaunch? checking;
     private static bool done;
     private static string? fatal;
 
@@ -29,6 +37,7 @@ public static class ContentCheck
         Statics.Register(static () =>
         {
             Rows.Clear();
+            checking = null;
             done = false;
             fatal = null;
         });
@@ -52,16 +61,13 @@ public static class ContentCheck
     {
         ArgumentNullException.ThrowIfNull(launch);
         Rows.Clear();
+        checking = launch;
         done = true;
         fatal = CheckShared(launch);
-        foreach (var (level, row) in RefFloor.cacheMap.OrderBy(static kv => kv.Key))
+        if (fatal is not null)
         {
-            var problem = CheckLevel(launch, row);
-            Rows[level] = problem;
-            if (problem is not null)
-            {
-                Log.Error($"Level {level.ToString(CultureInfo.InvariantCulture)} ({Describe(launch, row)}): {problem}; it is skipped.");
-            }
+            // The game will not start: the log says everything that is wrong at once.
+            CheckAll();
         }
 
         // Levels count from 1 and loop over the table, so a good row that no level number reaches
@@ -76,7 +82,73 @@ public static class ContentCheck
         if (fatal is not null)
         {
             ErrorScreen.Show(ErrorTitle, fatal[..1].ToUpperInvariant() + fatal[1..] + " The log in the data folder says more.");
+            return;
         }
+
+        if (Rows.Count < RefFloor.cacheMap.Count)
+        {
+            if (CoDelegator.HasInstance)
+            {
+                CoDelegator.StartRoutine(CheckTheRest(launch));
+            }
+            else
+            {
+                CheckAll();
+            }
+        }
+    }
+
+    /// <summary>Whether every level of the table has been checked (the first screen does not wait for it).</summary>
+    public static bool AllChecked => done && Rows.Count >= RefFloor.cacheMap.Count;
+
+    /// <summary>The levels the start did not need, one a frame.</summary>
+    private static IEnumerator CheckTheRest(GameLaunch launch)
+    {
+        foreach (var level in RefFloor.cacheMap.Keys.Order().ToArray())
+        {
+            // A new start (or a reset) began its own check: this one has nothing more to do.
+            if (checking != launch)
+            {
+                yield break;
+            }
+
+            if (!Rows.ContainsKey(level) && RefFloor.cacheMap.ContainsKey(level))
+            {
+                _ = Problem(level);
+                yield return null;
+            }
+        }
+    }
+
+    private static void CheckAll()
+    {
+        foreach (var level in RefFloor.cacheMap.Keys.Order())
+        {
+            _ = Problem(level);
+        }
+    }
+
+    /// <summary>What is wrong with a row of the table (null: nothing), checked and reported the first time it is asked.</summary>
+    private static string? Problem(int level)
+    {
+        if (Rows.TryGetValue(level, out var problem))
+        {
+            return problem;
+        }
+
+        if (checking is null || !RefFloor.cacheMap.TryGetValue(level, out var row))
+        {
+            return "the floor table has no such level";
+        }
+
+        problem = CheckLevel(checking, row);
+        Rows[level] = problem;
+        if (problem is not null)
+        {
+            Log.Error($"Level {level.ToString(CultureInfo.InvariantCulture)} ({Describe(checking, row)}): {problem}; it is skipped.");
+        }
+
+        return problem;
     }
 
     /// <summary>Whether a level (looping over the table as progression does) has a row that passed the check.</summary>
@@ -92,12 +164,13 @@ public static class ContentCheck
             return false;
         }
 
-        if (Rows.TryGetValue(level, out var problem))
+        if (RefFloor.cacheMap.ContainsKey(level))
         {
-            return problem is null;
+            return Problem(level) is null;
         }
 
-        return Rows.TryGetValue(RefFloor.Loop2RealID(level), out problem) && problem is null;
+        var looped = RefFloor.Loop2RealID(level);
+        return RefFloor.cacheMap.ContainsKey(looped) && Problem(looped) is null;
     }
 
     /// <summary>

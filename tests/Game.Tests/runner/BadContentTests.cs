@@ -159,6 +159,30 @@ public sealed class BadContentTests
         }
     }
 
+    [Fact]
+    public void A_bad_level_the_start_does_not_need_is_still_reported_once_soon_after_and_skipped_when_its_turn_comes()
+    {
+        var a = new OverlayAssetSource();
+        a.Edit("K31Runner/Floor/Floor_7.json", t => t.Replace("K31Runner/Triggers/Boss", "K31Runner/Triggers/Food", StringComparison.Ordinal));
+        var store = new MemoryPrefStore();
+        store.SetInt("RunnerGlobal_MainLV", 6);
+        using var host = new HeadlessHost(new HeadlessOptions { DeltaTime = Frame, Assets = a, Store = store });
+        using var log = Log.Capture();
+        Init.OnBeforeSceneLoadRuntimeMethod();
+        Assert.NotNull(host.LoadScene("Scenes/Main"));
+        Assert.Equal(Outcome.Plays, WaitForLevelOrError(host));
+
+        // one level a frame after the start: twelve levels are all checked well within a second
+        Assert.True(host.StepUntil(() => ContentCheck.AllChecked, 20), "the other levels were not checked");
+        Assert.Single(log.Errors, e => e.StartsWith("Level 7 ", StringComparison.Ordinal));
+        Assert.False(ContentCheck.IsPlayable(7));
+
+        FactoryDataMgr.Instance!.UpMainLevel();
+        Assert.Equal(8, FactoryDataMgr.Instance.mKeyMainLV.Val);
+        host.Step(30);
+        Assert.Single(log.Errors, e => e.StartsWith("Level 7 ", StringComparison.Ordinal));
+    }
+
     private static Outcome WaitForLevelOrError(HeadlessHost host)
     {
         var view = (GameViewMgr?)null;
