@@ -13,6 +13,10 @@ internal static class PlainCommandLine
 
     private static readonly string[] Valued = ["--data-dir", "--frames", "--at", "--seed", "--screenshot", "--autoplay-shots", "--ad-delay", "--ad-fill", "--scene", "--window"];
 
+    // Where each option sits in the two lists above.
+    private const int Headless = 0, Reset = 1, PrintPrefs = 2, Autoplay = 3, Debug = 4, TraceStartup = 5;
+    private const int DataDir = 0, Frames = 1, At = 2, Seed = 3, Screenshot = 4, AutoplayShots = 5, AdDelay = 6, AdFill = 7, Scene = 8, Window = 9;
+
     /// <summary>The options of a plain command line; null when the full parser is to read it.</summary>
     public static DesktopOptions? TryRead(string[] args)
     {
@@ -48,19 +52,19 @@ internal static class PlainCommandLine
 
     private static DesktopOptions? Build(bool[] flags, string?[] values)
     {
-        if (!WholeNumber(values[1], "--frames", out var frames)
-            || !WholeNumber(values[2], "--at", out var at)
-            || !WholeNumber(values[3], "--seed", out var seed)
-            || !Number(values[6], "--ad-delay", out var adDelay)
-            || !Number(values[7], "--ad-fill", out var adFill)
+        if (!WholeNumber(values[Frames], "--frames", out var frames)
+            || !WholeNumber(values[At], "--at", out var at)
+            || !WholeNumber(values[Seed], "--seed", out var seed)
+            || !Number(values[AdDelay], "--ad-delay", out var adDelay)
+            || !Number(values[AdFill], "--ad-fill", out var adFill)
             || DesktopCommandLine.CheckAds(adDelay, adFill) is not null
-            || DesktopOptions.FindScene(values[8]) is not { } scene)
+            || DesktopOptions.FindScene(values[Scene]) is not { } scene)
         {
             return null;
         }
 
         (int Width, int Height)? window = null;
-        if (values[9] is { } size)
+        if (values[Window] is { } size)
         {
             var (read, problem) = DesktopCommandLine.ReadWindowSize(size);
             if (problem is not null)
@@ -74,18 +78,18 @@ internal static class PlainCommandLine
         var options = new DesktopOptions
         {
             Scene = scene,
-            DataDir = values[0],
-            Headless = flags[0],
+            DataDir = values[DataDir],
+            Headless = flags[Headless],
             Frames = frames,
-            Screenshot = values[4],
+            Screenshot = values[Screenshot],
             ScreenshotAt = at ?? DesktopCommandLine.DefaultScreenshotFrame,
             Seed = seed ?? Engine.GameRandom.DefaultSeed,
-            Reset = flags[1],
-            PrintPrefs = flags[2],
-            Autoplay = flags[3],
-            AutoplayShots = values[5],
-            Debug = flags[4],
-            TraceStartup = flags[5],
+            Reset = flags[Reset],
+            PrintPrefs = flags[PrintPrefs],
+            Autoplay = flags[Autoplay],
+            AutoplayShots = values[AutoplayShots],
+            Debug = flags[Debug],
+            TraceStartup = flags[TraceStartup],
             AdDelay = (float?)adDelay,
             AdFill = (float?)adFill,
             Window = window,
