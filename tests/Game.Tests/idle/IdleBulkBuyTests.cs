@@ -48,13 +48,7 @@ public sealed class IdleBulkBuyTests
     public void Ten_levels_and_Max_charge_the_summed_price_and_a_short_purse_buys_nothing()
     {
         using var host = new HeadlessHost(new HeadlessOptions { Store = new MemoryPrefStore() });
-        var data = DataMgr.Instance;
-        data.Init();
-        var go = new GameObject("Tower");
-        var tower = go.AddComponent<IdleTower>();
-        var heroes = go.AddComponent<IdleHeroes>();
-        tower.Load();
-        heroes.Load();
+        var (data, tower, heroes) = BareTower.Make();
 
         var ten = tower.LevelsCost(0, 10);
         data.mKeyCoin.Val = ten - 0.01;

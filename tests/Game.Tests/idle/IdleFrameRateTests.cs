@@ -46,13 +46,7 @@ public sealed class IdleFrameRateTests
     private static (string Rate, List<string> Bought, double Coins) Play(string rate)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Store = new MemoryPrefStore() });
-        var data = DataMgr.Instance;
-        data.Init();
-        var go = new GameObject("Tower");
-        var tower = go.AddComponent<IdleTower>();
-        var heroes = go.AddComponent<IdleHeroes>();
-        tower.Load();
-        heroes.Load();
+        var (data, tower, heroes) = BareTower.Make();
         tower.ExtraProfit = () => heroes.ProfitMul;
 
         // frames of one rate, or of a seeded uneven length between 1/144 and 1/10 s
