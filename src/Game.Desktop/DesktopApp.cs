@@ -105,10 +105,9 @@ public sealed class DesktopApp
         }
 
         Log.Info($"K31 Runner starting: data folder '{dataDir}', seed {options.Seed.ToString(CultureInfo.InvariantCulture)}.");
-        var settings = DesktopServices.WithOverrides(reading!.GetAwaiter().GetResult(), options);
-        trace.Mark("waiting for the settings");
 
-        // The window (or the headless host) comes up while the store opens: neither needs the other.
+        // The window (or the headless host) comes up while the settings are read and the store
+        // opens: it needs neither.
         IGameBackend? backend = null;
         SqlitePrefStore? store = null;
         try
@@ -119,6 +118,8 @@ public sealed class DesktopApp
                 trace.Mark(options.Headless ? "headless host" : "window and renderer");
             }
 
+            var settings = DesktopServices.WithOverrides(reading!.GetAwaiter().GetResult(), options);
+            trace.Mark("waiting for the settings");
             store = OpenedStore(opening!);
             return backend is null ? FailureExitCode : RunGame(backend, store, settings);
         }
