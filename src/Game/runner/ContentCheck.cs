@@ -116,20 +116,32 @@ public static class ContentCheck
         }
 
         yield return null;
-        foreach (var level in RefFloor.cacheMap.Keys.Order().ToArray())
-        {
-            // A new start (or a reset) began its own check: this one has nothing more to do.
-            if (checking != launch)
-            {
-                yield break;
-            }
 
-            if (!Rows.ContainsKey(level) && RefFloor.cacheMap.ContainsKey(level))
+        // A new start (or a reset) began its own check: this one has nothing more to do.
+        while (checking == launch && NextUnchecked() is { } level)
+        {
+            _ = Problem(level);
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// The lowest level not checked yet. A dozen rows are searched rather than sorted: sorting
+    /// whole numbers is code compiled at its first use, a few milliseconds in the frame after the
+    /// first screen.
+    /// </summary>
+    private static int? NextUnchecked()
+    {
+        int? next = null;
+        foreach (var level in RefFloor.cacheMap.Keys)
+        {
+            if (!Rows.ContainsKey(level) && (next is null || level < next))
             {
-                _ = Problem(level);
-                yield return null;
+                next = level;
             }
         }
+
+        return next;
     }
 
     private static void CheckAll()
