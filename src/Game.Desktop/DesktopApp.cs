@@ -97,38 +97,56 @@ public sealed class DesktopApp
 
     private int RunWithLog(string dataDir, Task<SqlitePrefStore>? opening, Task<DesktopSettings>? reading)
     {
-        var store = opening!.GetAwaiter().GetResult();
-        trace.Mark("waiting for the preference database");
+        if (options.PrintPrefs)
+        {
+            using var listed = OpenedStore(opening!);
+            PrintPrefs(listed);
+            return 0;
+        }
+
+        Log.Info($"K31 Runner starting: data folder '{dataDir}', seed {options.Seed.ToString(CultureInfo.InvariantCulture)}.");
+
+        // The window (or the headless host) comes up while the settings are read and the store
+        // opens: it needs neither.
+        IGameBackend? backend = null;
+        SqlitePrefStore? store = null;
         try
         {
-            if (!store.IsPersistent)
+            backend = options.Headless ? new HeadlessBackend() : WindowBackend.TryOpen(error, dataDir, options.Window);
+            if (backend is not null)
             {
-                Log.Warning($"The preference database '{store.DatabasePath}' could not be opened: this run keeps nothing.");
+                trace.Mark(options.Headless ? "headless host" : "window and renderer");
             }
 
-            if (options.Reset)
-            {
-                store.DeleteAll();
-                Log.Info("Preferences reset: starting from an empty store.");
-            }
-
-            if (options.PrintPrefs)
-            {
-                PrintPrefs(store);
-                return 0;
-            }
-
-            Log.Info($"K31 Runner starting: data folder '{dataDir}', seed {options.Seed.ToString(CultureInfo.InvariantCulture)}.");
-
-            // --print-prefs reads only the store: it never started reading (nor writing) the settings file.
             var settings = DesktopServices.WithOverrides(reading!.GetAwaiter().GetResult(), options);
             trace.Mark("waiting for the settings");
-            return RunGame(store, settings, dataDir);
+            store = OpenedStore(opening!);
+            return backend is null ? FailureExitCode : RunGame(backend, store, settings);
         }
         finally
         {
-            store.Dispose();
+            backend?.Dispose();
+            (store ?? opening!.GetAwaiter().GetResult()).Dispose();
         }
+    }
+
+    /// <summary>The store once it is open, said when it keeps nothing, and emptied when --reset asks.</summary>
+    private SqlitePrefStore OpenedStore(Task<SqlitePrefStore> opening)
+    {
+        var store = opening.GetAwaiter().GetResult();
+        trace.Mark("waiting for the preference database");
+        if (!store.IsPersistent)
+        {
+            Log.Warning($"The preference database '{store.DatabasePath}' could not be opened: this run keeps nothing.");
+        }
+
+        if (options.Reset)
+        {
+            store.DeleteAll();
+            Log.Info("Preferences reset: starting from an empty store.");
+        }
+
+        return store;
     }
 
     private void PrintPrefs(IPrefStore store)
@@ -154,15 +172,8 @@ public sealed class DesktopApp
     }
 
     /// <summary>The game on the backend the options ask for; the session is the same for both.</summary>
-    private int RunGame(IPrefStore store, DesktopSettings settings, string dataDir)
+    private int RunGame(IGameBackend backend, IPrefStore store, DesktopSettings settings)
     {
-        using IGameBackend? backend = options.Headless ? new HeadlessBackend() : WindowBackend.TryOpen(error, dataDir, options.Window);
-        if (backend is null)
-        {
-            return FailureExitCode;
-        }
-
-        trace.Mark(options.Headless ? "headless host" : "window and renderer");
         if (options.Record is not null)
         {
             return RecordedRuns.Record(backend, store, options, settings, output, error);

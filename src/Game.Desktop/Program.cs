@@ -10,17 +10,23 @@ public static class Program
     {
         var trace = new StartupTrace();
 
-        // Cold-start costs the first screen pays anyway, taken while the command line is read;
-        // SQLite's is the longest and the store waits for it, so it goes first.
-        _ = Task.Run(StartupWarmup.Sqlite);
+        // Cold-start costs the first screen pays anyway, taken on a worker while the main thread
+        // sets the culture and reads the command line. The worker also starts the thread pool
+        // (the log, the store and the settings are made there next), several milliseconds the
+        // main thread need not wait for.
+        new Thread(static () =>
+        {
+            _ = Task.Run(StartupWarmup.Json);
+            _ = Task.Run(() => StartupWarmup.ComponentIndex(typeof(Init).Assembly, typeof(TriggerBoss).Assembly));
+            StartupWarmup.Sqlite();
+        })
+        { IsBackground = true, Name = "Start-up warm-up" }.Start();
 
         // Every number the game formats or stores uses "." as the decimal point.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
-        _ = Task.Run(StartupWarmup.Json);
-        _ = Task.Run(() => StartupWarmup.ComponentIndex(typeof(Init).Assembly, typeof(TriggerBoss).Assembly));
 
         var (options, exitCode) = DesktopCommandLine.Parse(args, ConsoleWriter.Out, ConsoleWriter.Error);
         if (options is null)

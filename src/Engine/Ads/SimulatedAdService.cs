@@ -69,9 +69,21 @@ public sealed class SimulatedAdService : IAdService
     /// <summary>Where the close button of the open panel is, in window pixels.</summary>
     public static GuiRect CloseButtonRect => new((Screen.Width * 0.5f) - 130f, Screen.Height * 0.68f, 260f, 72f);
 
-    public event Action? RewardedAdShown;
+    // Several managers listen to these from the start: see Listeners for why they are arrays.
+    private Action[] rewardedShown = [];
+    private Action[] interstitialShown = [];
 
-    public event Action? InterstitialAdShown;
+    public event Action? RewardedAdShown
+    {
+        add => rewardedShown = Listeners.With(rewardedShown, value);
+        remove => rewardedShown = Listeners.Without(rewardedShown, value);
+    }
+
+    public event Action? InterstitialAdShown
+    {
+        add => interstitialShown = Listeners.With(interstitialShown, value);
+        remove => interstitialShown = Listeners.Without(interstitialShown, value);
+    }
 
     /// <summary>Puts the panel object into the scene; loading starts counting from its first frame.</summary>
     public void AttachTo(Scene scene)
@@ -115,7 +127,10 @@ public sealed class SimulatedAdService : IAdService
 
         Open(new Showing(rewarded, placement, "placement: " + placement, Options.RewardedSeconds, onCompleted, onFailed));
         Log.Info($"Simulated ads: showing a rewarded ad for '{placement}'.");
-        RewardedAdShown?.Invoke();
+        foreach (var shown in rewardedShown)
+        {
+            shown();
+        }
     }
 
     public void ShowInterstitialAd()
@@ -133,7 +148,10 @@ public sealed class SimulatedAdService : IAdService
 
         Open(new Showing(interstitial, string.Empty, "interstitial", Options.InterstitialSeconds, null, null));
         Log.Info("Simulated ads: showing an interstitial.");
-        InterstitialAdShown?.Invoke();
+        foreach (var shown in interstitialShown)
+        {
+            shown();
+        }
     }
 
     internal void Tick(SimulatedAdPanel from, float realDelta)

@@ -81,6 +81,10 @@ public static class Assets
         return template;
     }
 
+    /// <summary>The template built for a normalised path, if there is one; never loads.</summary>
+    internal static GameObject? CachedTemplate(string path) =>
+        TemplateCache.TryGetValue(path, out var cached) ? cached : null;
+
     /// <summary>Loads by the wanted type: a template for <see cref="GameObject"/>, a text asset for <see cref="TextAsset"/>.</summary>
     public static T? Load<T>(string path)
         where T : class

@@ -5,8 +5,10 @@ namespace Engine;
 /// <summary>
 /// Finds component classes by the name a template gives: the simple class name, or the full name
 /// when the simple one is shared. Assemblies are scanned on first use; the game's and framework's
-/// assemblies may load later, so every assembly load marks the index stale and the next lookup
-/// scans what is new.
+/// assemblies may load later, so every assembly load marks the index stale and the next lookup of
+/// a name the index does not hold scans what is new. A name the index holds is answered from it:
+/// the platform's assemblies load all through start-up, and scanning them again for every
+/// template would be paid on the way to the first screen.
 /// </summary>
 internal static class ComponentTypes
 {
@@ -24,14 +26,17 @@ internal static class ComponentTypes
     {
         lock (Gate)
         {
-            if (stale)
+            if (!Holds(name))
             {
-                ScanNewAssemblies();
-            }
+                if (stale)
+                {
+                    ScanNewAssemblies();
+                }
 
-            if (!ByFullName.ContainsKey(name) && !BySimpleName.ContainsKey(name) && LoadReferencedAssemblies())
-            {
-                ScanNewAssemblies();
+                if (!Holds(name) && LoadReferencedAssemblies())
+                {
+                    ScanNewAssemblies();
+                }
             }
 
             if (ByFullName.TryGetValue(name, out var byFull))
@@ -54,6 +59,8 @@ internal static class ComponentTypes
             throw new TemplateException(jsonPath, $"unknown component type '{name}'" + (hint is null ? string.Empty : $"; did you mean '{hint}'?"));
         }
     }
+
+    private static bool Holds(string name) => ByFullName.ContainsKey(name) || BySimpleName.ContainsKey(name);
 
     /// <summary>Scans the loaded assemblies now, so the first template lookup need not.</summary>
     public static void Index()

@@ -14,6 +14,10 @@ internal sealed class FieldBinder
 {
     private const string RefShape = "{\"ref\": \"child/path\"} or {\"asset\": \"path\"}";
 
+    // Types do not change while the process runs: never reset.
+    private static readonly Dictionary<Type, (string[] Names, bool Flags)> Enums = new();
+    private static readonly object EnumGate = new();
+
     /// <summary>The root of the template file being loaded; child paths start here.</summary>
     public GameObject? Root { get; set; }
 
@@ -37,7 +41,10 @@ internal sealed class FieldBinder
                 $"{component.GetType().Name} has no saved field '{fieldName}'" + (hint is null ? $"; {known}" : $"; did you mean '{hint}'?"));
         }
 
-        field.SetValue(component, Bind(value, field.FieldType, path, field.GetValue(component)));
+        // only nested data starts from what the field holds; reading every field would box each value
+        var type = field.FieldType;
+        var current = IsPlainData(Nullable.GetUnderlyingType(type) ?? type) ? field.GetValue(component) : null;
+        field.SetValue(component, Bind(value, type, path, current));
     }
 
     /// <summary>
@@ -273,21 +280,17 @@ internal sealed class FieldBinder
 
     private static object BindEnum(JsonElement value, Type type, string path)
     {
-        var names = Enum.GetNames(type);
-        var expected = names.Length <= 12
-            ? "one of " + string.Join(", ", names)
-            : $"a name of {type.Name} ({names.Length} names)";
+        var (names, flags) = EnumInfo(type);
         if (value.ValueKind != JsonValueKind.String)
         {
-            throw TemplateJson.Expected(path, expected, value);
+            throw TemplateJson.Expected(path, Expected(), value);
         }
 
         var text = value.GetString()!;
         // flags may be combined as "A, B"; every part must be a name exactly as declared
-        var parts = type.IsDefined(typeof(FlagsAttribute), inherit: false)
+        var parts = flags
             ? text.Split(',', StringSplitOptions.TrimEntries)
             : [text];
-        ulong bits = 0;
         foreach (var part in parts)
         {
             if (Array.IndexOf(names, part) < 0)
@@ -295,13 +298,41 @@ internal sealed class FieldBinder
                 var hint = TemplateJson.Suggest(part, names);
                 throw new TemplateException(
                     path,
-                    $"expected {expected}, found {TemplateJson.Describe(value)}" + (hint is null ? string.Empty : $"; did you mean '{hint}'?"));
+                    $"expected {Expected()}, found {TemplateJson.Describe(value)}" + (hint is null ? string.Empty : $"; did you mean '{hint}'?"));
             }
+        }
 
+        if (parts.Length == 1)
+        {
+            return Enum.Parse(type, text);
+        }
+
+        ulong bits = 0;
+        foreach (var part in parts)
+        {
             bits |= Convert.ToUInt64(Enum.Parse(type, part), System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        return parts.Length == 1 ? Enum.Parse(type, text) : Enum.ToObject(type, bits);
+        return Enum.ToObject(type, bits);
+
+        string Expected() => names.Length <= 12
+            ? "one of " + string.Join(", ", names)
+            : $"a name of {type.Name} ({names.Length} names)";
+    }
+
+    /// <summary>An enum's names and whether it is a set of flags, worked out once per type.</summary>
+    private static (string[] Names, bool Flags) EnumInfo(Type type)
+    {
+        lock (EnumGate)
+        {
+            if (!Enums.TryGetValue(type, out var info))
+            {
+                info = (Enum.GetNames(type), type.IsDefined(typeof(FlagsAttribute), inherit: false));
+                Enums.Add(type, info);
+            }
+
+            return info;
+        }
     }
 
     private static Color BindColor(JsonElement value, string path)
@@ -359,7 +390,9 @@ internal sealed class FieldBinder
             }
 
             // a boxed struct is changed in place, then stored back by the caller
-            field.SetValue(target, Bind(p.Value, field.FieldType, memberPath, field.GetValue(target)));
+            var fieldType = field.FieldType;
+            var held = IsPlainData(Nullable.GetUnderlyingType(fieldType) ?? fieldType) ? field.GetValue(target) : null;
+            field.SetValue(target, Bind(p.Value, fieldType, memberPath, held));
         }
 
         return target;

@@ -96,6 +96,12 @@ internal static class TemplateLoader
             throw new TemplateException(jsonPath, "expected a template path, found \"\"");
         }
 
+        // a template already built is shared as it is, without asking the files again
+        if (Assets.CachedTemplate(path) is { } built)
+        {
+            return built;
+        }
+
         if (!Assets.Source.Exists(path + ".json"))
         {
             throw new TemplateException(jsonPath, $"the template '{path}' was not found ({Assets.Source.Describe(path + ".json")})");

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
 
 namespace Engine;
 
@@ -13,18 +12,15 @@ namespace Engine;
 /// </summary>
 public static class StartupWarmup
 {
-    /// <summary>Opens and closes a database in memory.</summary>
+    /// <summary>Opens and closes a database in memory (loading and starting the library).</summary>
     public static void Sqlite()
     {
         try
         {
-            using var conn = new SqliteConnection("Data Source=:memory:;Pooling=False");
-            conn.Open();
-            using var cmd = conn.CreateCommand();
-            cmd.CommandText = "PRAGMA user_version";
-            _ = cmd.ExecuteScalar();
+            using var conn = SqliteDb.Open(":memory:", SqliteNative.OpenReadWrite | SqliteNative.OpenCreate);
+            _ = conn.ScalarInt64("PRAGMA user_version");
         }
-        catch (SqliteException)
+        catch (Exception e) when (e is SqliteError or DllNotFoundException or EntryPointNotFoundException)
         {
             // the real open reports why SQLite cannot be used
         }

@@ -9,7 +9,9 @@ namespace Engine;
 /// </summary>
 public sealed class InputScript : IInputSource
 {
-    private readonly SortedDictionary<int, List<Action<InputFrame>>> events = new();
+    // Looked up by frame only, never walked in order: a plain dictionary, which every start has
+    // ready, where a sorted one costs its first use in every headless start.
+    private readonly Dictionary<int, List<Action<InputFrame>>> events = new();
 
     /// <summary>Presses the pointer at a position in the given frame.</summary>
     public InputScript Press(int frame, float x, float y) =>

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Engine;
 
 /// <summary>
@@ -27,7 +25,7 @@ internal sealed class PrefSalvage
     public string? Failure { get; private set; }
 
     /// <summary>Reads every row it can from the prefs table of an open connection that failed its checks.</summary>
-    public static PrefSalvage From(SqliteConnection conn)
+    public static PrefSalvage From(SqliteDb conn)
     {
         var salvage = new PrefSalvage();
         string? lastForward;
@@ -44,7 +42,7 @@ internal sealed class PrefSalvage
                 return salvage;
             }
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             salvage.Failure = e.Message;
             return salvage;
@@ -55,7 +53,7 @@ internal sealed class PrefSalvage
         {
             salvage.Scan(conn, "SELECT key, kind, num, text FROM prefs ORDER BY key DESC", out lastBackward);
         }
-        catch (SqliteException)
+        catch (SqliteError)
         {
             // The read from the back could not even start: what the front gave is all there is.
         }
@@ -90,48 +88,32 @@ internal sealed class PrefSalvage
 
     private static string Quote(string? key, string end) => key is null ? end : "'" + key + "'";
 
-    private static bool HasOurTable(SqliteConnection conn)
-    {
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-        var columns = new List<string>();
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
-        {
-            columns.Add(reader.GetString(0));
-        }
-
-        return columns is ["key", "kind", "num", "text"];
-    }
+    private static bool HasOurTable(SqliteDb conn) => SqlitePrefStore.TableColumns(conn) is ["key", "kind", "num", "text"];
 
     /// <summary>True when the read reached the end; false when damage stopped it.</summary>
-    private bool Scan(SqliteConnection conn, string sql, out string? lastKey)
+    private bool Scan(SqliteDb conn, string sql, out string? lastKey)
     {
         lastKey = null;
-        using var cmd = conn.CreateCommand();
-#pragma warning disable CA2100 // one of two literal statements above
-        cmd.CommandText = sql;
-#pragma warning restore CA2100
         try
         {
-            using var reader = cmd.ExecuteReader();
-            while (reader.Read())
+            using var rows = conn.Prepare(sql);
+            while (rows.Step())
             {
-                if (reader.IsDBNull(0))
+                if (rows.ColumnType(0) == SqliteNative.TypeNull)
                 {
                     continue;
                 }
 
-                var key = reader.GetString(0);
+                var key = rows.ColumnText(0);
                 lastKey = key;
-                if (rows.ContainsKey(key) || unreadable.Contains(key))
+                if (this.rows.ContainsKey(key) || unreadable.Contains(key))
                 {
                     continue;
                 }
 
-                if (SqlitePrefStore.ReadEntry(reader, key) is { } entry)
+                if (SqlitePrefStore.ReadEntry(rows, key) is { } entry)
                 {
-                    rows[key] = entry;
+                    this.rows[key] = entry;
                 }
                 else
                 {
@@ -141,7 +123,7 @@ internal sealed class PrefSalvage
 
             return true;
         }
-        catch (SqliteException)
+        catch (SqliteError)
         {
             return false;
         }

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text;
-using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace Engine;
 
@@ -26,27 +23,22 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     // Seconds a statement waits for a lock held by another process before it counts as failed.
     private const int BusyTimeoutSeconds = 2;
 
-    private const int SqliteDbConfigNoCheckpointOnClose = 1006;
-
     private readonly Dictionary<string, PrefEntry> cache;
     private readonly HashSet<string> pending = new(StringComparer.Ordinal);
     private readonly HashSet<string> batchKeys = new(StringComparer.Ordinal);
     private readonly PrefUndoLog undo = new();
-    private SqliteTransaction? batchTx;
+    private SqliteTransactionScope? batchTx;
     private bool inBatch;
     private bool batchDeleteAll;
-    private SqliteConnection? connection;
-    private SqliteCommand? upsert;
-    private SqliteCommand? delete;
-    private SqliteCommand? deleteAll;
+    private SqliteDb? connection;
 
-    // Text written from a buffer goes through SQLite's own prepared statement, its parameters bound
-    // from bytes kept per key and a reused buffer, and is kept in a reused slot per key, so a
-    // counter written every second of play allocates nothing.
-    private sqlite3_stmt? textUpsert;
-    private readonly Dictionary<string, byte[]> keyUtf8 = new(StringComparer.Ordinal);
+    // Prepared once and bound from reused buffers, so writes allocate nothing; text written from
+    // a buffer is also kept in a reused slot per key, so a counter written every second of play
+    // makes no string.
+    private SqliteStatement? upsert;
+    private SqliteStatement? delete;
+    private SqliteStatement? deleteAll;
     private readonly Dictionary<string, TextSlot> textSlots = new(StringComparer.Ordinal);
-    private byte[] textUtf8 = new byte[64];
     private bool pendingDeleteAll;
     private bool failing;
     private bool closed;
@@ -57,7 +49,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private bool reopen;
     private DateTime nextReopen;
 
-    private SqlitePrefStore(string path, SqliteConnection? connection, Dictionary<string, PrefEntry> cache)
+    private SqlitePrefStore(string path, SqliteDb? connection, Dictionary<string, PrefEntry> cache)
     {
         DatabasePath = path;
         this.connection = connection;
@@ -110,7 +102,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     public void SetString(string key, ReadOnlySpan<char> value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (inBatch || failing || connection is null || textUpsert is null)
+        if (inBatch || failing || connection is null || upsert is null)
         {
             // Groups, retries and a store without a file keep whole strings: the rare paths.
             SetString(key, value.ToString());
@@ -178,7 +170,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             {
                 try
                 {
-                    deleteAll!.ExecuteNonQuery();
+                    deleteAll!.Run();
                 }
                 catch (Exception e) when (IsStorageFailure(e))
                 {
@@ -206,7 +198,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
         try
         {
-            deleteAll!.ExecuteNonQuery();
+            deleteAll!.Run();
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
@@ -229,8 +221,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
         try
         {
-            batchTx = connection!.BeginTransaction();
-            SetTransaction(batchTx);
+            batchTx = connection!.Begin();
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
@@ -297,19 +288,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
 
         inBatch = false;
-        if (batchTx is not null)
-        {
-            try
-            {
-                batchTx.Rollback();
-            }
-            catch (Exception e) when (IsStorageFailure(e))
-            {
-                // Disposing the transaction below rolls it back as well.
-            }
-
-            EndTransaction();
-        }
+        // Ending the transaction without its commit rolls it back.
+        EndTransaction();
 
         undo.Restore(cache);
         batchKeys.Clear();
@@ -363,8 +343,6 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             }
         }
 
-        textUpsert?.Dispose();
-        textUpsert = null;
         upsert?.Dispose();
         delete?.Dispose();
         deleteAll?.Dispose();
@@ -542,46 +520,53 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     {
         if (!cache.TryGetValue(key, out var e))
         {
-            delete!.Parameters[0].Value = key;
-            delete.ExecuteNonQuery();
+            delete!.BindText(1, key);
+            delete.Run();
             return;
         }
 
-        var p = upsert!.Parameters;
-        p[0].Value = key;
+        var u = upsert!;
+        u.BindText(1, key);
         switch (e.Kind)
         {
             case PrefKind.Int:
-                p[1].Value = KindInt;
-                p[2].Value = (long)(int)e.Value;
-                p[3].Value = DBNull.Value;
+                u.BindInt64(2, KindInt);
+                u.BindInt64(3, (int)e.Value);
+                u.BindNull(4);
                 break;
             case PrefKind.Float:
-                p[1].Value = KindFloat;
-                p[2].Value = (long)BitConverter.SingleToInt32Bits((float)e.Value);
-                p[3].Value = DBNull.Value;
+                u.BindInt64(2, KindFloat);
+                u.BindInt64(3, BitConverter.SingleToInt32Bits((float)e.Value));
+                u.BindNull(4);
                 break;
             default:
-                p[1].Value = KindString;
-                p[2].Value = DBNull.Value;
-                p[3].Value = TextOf(e.Value);
+                u.BindInt64(2, KindString);
+                u.BindNull(3);
+                if (e.Value is TextSlot slot)
+                {
+                    u.BindText(4, slot.Span);
+                }
+                else
+                {
+                    u.BindText(4, (string)e.Value);
+                }
+
                 break;
         }
 
-        upsert.ExecuteNonQuery();
+        u.Run();
     }
 
     /// <summary>After a failed write: replays every change the disk missed, in one transaction.</summary>
     private void TryFlushPending()
     {
-        SqliteTransaction? tx = null;
+        SqliteTransactionScope? tx = null;
         try
         {
-            tx = connection!.BeginTransaction();
-            SetTransaction(tx);
+            tx = connection!.Begin();
             if (pendingDeleteAll)
             {
-                deleteAll!.ExecuteNonQuery();
+                deleteAll!.Run();
                 foreach (var key in cache.Keys)
                 {
                     WriteRow(key);
@@ -607,7 +592,6 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
         finally
         {
-            SetTransaction(null);
             tx?.Dispose();
         }
     }
@@ -626,16 +610,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             return;
         }
 
-        SetTransaction(null);
         batchTx.Dispose();
         batchTx = null;
-    }
-
-    private void SetTransaction(SqliteTransaction? tx)
-    {
-        upsert!.Transaction = tx;
-        delete!.Transaction = tx;
-        deleteAll!.Transaction = tx;
     }
 
     private void ReportWriteFailure(Exception e)
@@ -650,83 +626,31 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     }
 
     private static bool IsStorageFailure(Exception e) =>
-        e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException;
+        e is SqliteError or IOException or UnauthorizedAccessException or InvalidOperationException;
 
     /// <summary>An entry as callers see it: text as a string, whatever slot holds it here.</summary>
     private static PrefEntry Readable(PrefEntry e) => e.Value is TextSlot t ? e with { Value = t.ToString() } : e;
 
     private static string TextOf(object value) => value is TextSlot t ? t.ToString() : (string)value;
 
-    /// <summary>The upsert of one text row, bound from bytes and stepped without a command object.</summary>
+    /// <summary>The upsert of one text row, bound straight from the caller's characters.</summary>
     private void WriteText(string key, ReadOnlySpan<char> value)
     {
-        // Both bound as zero-terminated UTF-8 in buffers we keep: the span overloads copy.
-        if (!keyUtf8.TryGetValue(key, out var k))
-        {
-            k = utf8z.GetZeroTerminatedUTF8Bytes(key);
-            keyUtf8.Add(key, k);
-        }
-
-        var needed = Encoding.UTF8.GetMaxByteCount(value.Length) + 1;
-        if (textUtf8.Length < needed)
-        {
-            textUtf8 = new byte[Math.Max(needed, textUtf8.Length * 2)];
-        }
-
-        var length = Encoding.UTF8.GetBytes(value, textUtf8);
-        textUtf8[length] = 0;
-        var stmt = textUpsert!;
-        var rc = raw.sqlite3_bind_text(stmt, 1, utf8z.FromSpan(k));
-        if (rc == raw.SQLITE_OK)
-        {
-            rc = raw.sqlite3_bind_text(stmt, 2, utf8z.FromSpan(textUtf8.AsSpan(0, length + 1)));
-        }
-
-        if (rc == raw.SQLITE_OK)
-        {
-            rc = raw.sqlite3_step(stmt);
-        }
-
-        raw.sqlite3_reset(stmt);
-        if (rc != raw.SQLITE_DONE)
-        {
-            throw new SqliteException(raw.sqlite3_errmsg(connection!.Handle).utf8_to_string(), rc);
-        }
+        var u = upsert!;
+        u.BindText(1, key);
+        u.BindInt64(2, KindString);
+        u.BindNull(3);
+        u.BindText(4, value);
+        u.Run();
     }
 
-    private void PrepareCommands(SqliteConnection conn)
+    private void PrepareCommands(SqliteDb conn)
     {
-        if (raw.sqlite3_prepare_v2(
-                conn.Handle,
-                "INSERT INTO prefs (key, kind, num, text) VALUES (?1, " + KindString.ToString(CultureInfo.InvariantCulture) + ", NULL, ?2) " +
-                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, num = excluded.num, text = excluded.text",
-                out var stmt) == raw.SQLITE_OK)
-        {
-            textUpsert = stmt;
-        }
-        else
-        {
-            stmt?.Dispose();
-        }
-
-        upsert = conn.CreateCommand();
-        upsert.CommandText =
-            "INSERT INTO prefs (key, kind, num, text) VALUES ($key, $kind, $num, $text) " +
-            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, num = excluded.num, text = excluded.text";
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsert.Parameters.Add("$num", SqliteType.Integer);
-        upsert.Parameters.Add("$text", SqliteType.Text);
-        upsert.Prepare();
-
-        delete = conn.CreateCommand();
-        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        delete.Parameters.Add("$key", SqliteType.Text);
-        delete.Prepare();
-
-        deleteAll = conn.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM prefs";
-        deleteAll.Prepare();
+        upsert = conn.Prepare(
+            "INSERT INTO prefs (key, kind, num, text) VALUES (?1, ?2, ?3, ?4) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, num = excluded.num, text = excluded.text");
+        delete = conn.Prepare("DELETE FROM prefs WHERE key = ?1");
+        deleteAll = conn.Prepare("DELETE FROM prefs");
     }
 
     /// <summary>The text of one key kept in a buffer that the next write of the key reuses; a string is made only when read.</summary>
@@ -747,6 +671,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             length = value.Length;
             text = null;
         }
+
+        public ReadOnlySpan<char> Span => chars.AsSpan(0, length);
 
         public override string ToString() => text ??= new string(chars, 0, length);
     }
@@ -819,13 +745,13 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         return OpenAt(fallback, allowFallback: false);
     }
 
-    private static OpenResult TryConnect(string path, out SqliteConnection? connection, out Dictionary<string, PrefEntry>? cache, out string reason, out PrefSalvage salvage)
+    private static OpenResult TryConnect(string path, out SqliteDb? connection, out Dictionary<string, PrefEntry>? cache, out string reason, out PrefSalvage salvage)
     {
         connection = null;
         cache = null;
         reason = string.Empty;
         salvage = PrefSalvage.None;
-        SqliteConnection? conn = null;
+        SqliteDb? conn = null;
         try
         {
             var folder = Path.GetDirectoryName(path);
@@ -834,74 +760,56 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            var builder = new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                // Pooled connections would keep the file open after Dispose, so it could not be moved.
-                Pooling = false,
-                DefaultTimeout = BusyTimeoutSeconds,
-            };
-            conn = new SqliteConnection(builder.ConnectionString);
-            conn.Open();
+            conn = SqliteDb.Open(path, SqliteNative.OpenReadWrite | SqliteNative.OpenCreate);
+            conn.SetBusyTimeout(BusyTimeoutSeconds * 1000);
 
             // While the file is on trial, closing must not checkpoint or delete its -wal file: a
             // damaged database is to be moved aside together with its journal, as it was found.
-            SQLitePCL.raw.sqlite3_db_config(conn.Handle, SqliteDbConfigNoCheckpointOnClose, 1, out _);
+            conn.SetNoCheckpointOnClose(true);
 
             // Nothing is written before the file has passed its checks, so a damaged file is moved
             // aside exactly as it was found. Literal statements only: no outside text reaches SQL.
-            using (var cmd = conn.CreateCommand())
+            var check = conn.ScalarText("PRAGMA quick_check");
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
-                cmd.CommandText = "PRAGMA quick_check";
-                var check = cmd.ExecuteScalar() as string;
-                if (!string.Equals(check, "ok", StringComparison.Ordinal))
-                {
-                    reason = "integrity check: " + check;
-                    salvage = PrefSalvage.From(conn);
-                    conn.Dispose();
-                    return OpenResult.Damaged;
-                }
+                reason = "integrity check: " + check;
+                salvage = PrefSalvage.From(conn);
+                conn.Dispose();
+                return OpenResult.Damaged;
+            }
 
-                if (!CheckSchema(cmd, out var tableMissing, out reason))
-                {
-                    conn.Dispose();
-                    return OpenResult.Damaged;
-                }
+            if (!CheckSchema(conn, out var tableMissing, out reason))
+            {
+                conn.Dispose();
+                return OpenResult.Damaged;
+            }
 
-                cmd.CommandText = "PRAGMA journal_mode=WAL";
-                var mode = cmd.ExecuteScalar() as string;
-                if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                {
-                    Log.Warning($"Preference database '{path}' runs in journal mode '{mode}' (WAL is not available there).");
-                }
+            var mode = conn.ScalarText("PRAGMA journal_mode=WAL");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            {
+                Log.Warning($"Preference database '{path}' runs in journal mode '{mode}' (WAL is not available there).");
+            }
 
-                cmd.CommandText = "PRAGMA synchronous=FULL";
-                cmd.ExecuteNonQuery();
-                if (tableMissing)
-                {
-                    using var tx = conn.BeginTransaction();
-                    cmd.Transaction = tx;
-                    cmd.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, num INTEGER, text TEXT) WITHOUT ROWID";
-                    cmd.ExecuteNonQuery();
-                    cmd.CommandText = "PRAGMA user_version = 1"; // SchemaVersion
-                    cmd.ExecuteNonQuery();
-                    tx.Commit();
-                    cmd.Transaction = null;
-                }
+            conn.Execute("PRAGMA synchronous=FULL");
+            if (tableMissing)
+            {
+                using var tx = conn.Begin();
+                conn.Execute("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, num INTEGER, text TEXT) WITHOUT ROWID");
+                conn.Execute("PRAGMA user_version = 1"); // SchemaVersion
+                tx.Commit();
             }
 
             cache = Load(conn, path);
-            SQLitePCL.raw.sqlite3_db_config(conn.Handle, SqliteDbConfigNoCheckpointOnClose, 0, out _);
+            conn.SetNoCheckpointOnClose(false);
             connection = conn;
             return OpenResult.Ok;
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             reason = e.Message;
-            var inUse = e.SqliteErrorCode is 5 or 6; // SQLITE_BUSY, SQLITE_LOCKED
-            var unwritable = IsUnwritable(e.SqliteErrorCode);
-            if (!inUse && !unwritable && conn?.State == System.Data.ConnectionState.Open)
+            var inUse = e.Code is SqliteNative.Busy or SqliteNative.Locked;
+            var unwritable = IsUnwritable(e.Code);
+            if (!inUse && !unwritable && conn is not null)
             {
                 // Damage found while reading (past the quick check): keep what can be read.
                 salvage = PrefSalvage.From(conn);
@@ -933,11 +841,10 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         try
         {
             var uri = new Uri(path).AbsoluteUri + "?immutable=1";
-            using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ConnectionString);
-            conn.Open();
+            using var conn = SqliteDb.Open(uri, SqliteNative.OpenReadOnly | SqliteNative.OpenUri);
             return Load(conn, path);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or UriFormatException)
+        catch (Exception e) when (e is SqliteError or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or UriFormatException)
         {
             Log.Error($"Preference database '{path}' cannot even be read ({e.Message}); this run starts from an empty store in memory.");
             return new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
@@ -945,28 +852,18 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     }
 
     /// <summary>Whether the file's version and table are ours (or absent, in a new or foreign database).</summary>
-    private static bool CheckSchema(SqliteCommand cmd, out bool tableMissing, out string reason)
+    private static bool CheckSchema(SqliteDb conn, out bool tableMissing, out string reason)
     {
         reason = string.Empty;
         tableMissing = false;
-        cmd.CommandText = "PRAGMA user_version";
-        var version = Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+        var version = conn.ScalarInt64("PRAGMA user_version");
         if (version != 0 && version != SchemaVersion)
         {
             reason = $"unknown schema version {version}";
             return false;
         }
 
-        var columns = new List<string>();
-        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-        using (var reader = cmd.ExecuteReader())
-        {
-            while (reader.Read())
-            {
-                columns.Add(reader.GetString(0));
-            }
-        }
-
+        var columns = TableColumns(conn);
         if (columns.Count == 0)
         {
             tableMissing = true;
@@ -982,21 +879,32 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         return true;
     }
 
-    private static Dictionary<string, PrefEntry> Load(SqliteConnection conn, string path)
+    /// <summary>The column names of the table 'prefs' in order; empty when there is no such table.</summary>
+    internal static List<string> TableColumns(SqliteDb conn)
+    {
+        var columns = new List<string>();
+        using var statement = conn.Prepare("SELECT name FROM pragma_table_info('prefs') ORDER BY cid");
+        while (statement.Step())
+        {
+            columns.Add(statement.ColumnText(0));
+        }
+
+        return columns;
+    }
+
+    private static Dictionary<string, PrefEntry> Load(SqliteDb conn, string path)
     {
         var cache = new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, num, text FROM prefs";
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
+        using var rows = conn.Prepare("SELECT key, kind, num, text FROM prefs");
+        while (rows.Step())
         {
-            if (reader.IsDBNull(0))
+            if (rows.ColumnType(0) == SqliteNative.TypeNull)
             {
                 continue;
             }
 
-            var key = reader.GetString(0);
-            var entry = ReadEntry(reader, key);
+            var key = rows.ColumnText(0);
+            var entry = ReadEntry(rows, key);
             if (entry is null)
             {
                 // One bad row should not cost the player the rest of their progress.
@@ -1010,15 +918,16 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         return cache;
     }
 
-    /// <summary>The entry of one row (key, kind, num, text); null when its value does not fit its kind.</summary>
-    internal static PrefEntry? ReadEntry(SqliteDataReader reader, string key)
+    /// <summary>The entry of the current row (key, kind, num, text); null when its value does not fit its kind.</summary>
+    internal static PrefEntry? ReadEntry(SqliteStatement row, string key)
     {
-        var kind = reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long) ? 0 : reader.GetInt64(1);
+        var kind = row.ColumnType(1) == SqliteNative.TypeInteger ? row.ColumnInt64(1) : 0;
+        var numeric = row.ColumnType(2) == SqliteNative.TypeInteger;
         return kind switch
         {
-            KindInt when !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) => new PrefEntry(key, PrefKind.Int, (int)reader.GetInt64(2)),
-            KindFloat when !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long) => new PrefEntry(key, PrefKind.Float, BitConverter.Int32BitsToSingle((int)reader.GetInt64(2))),
-            KindString when !reader.IsDBNull(3) && reader.GetFieldType(3) == typeof(string) => new PrefEntry(key, PrefKind.String, reader.GetString(3)),
+            KindInt when numeric => new PrefEntry(key, PrefKind.Int, (int)row.ColumnInt64(2)),
+            KindFloat when numeric => new PrefEntry(key, PrefKind.Float, BitConverter.Int32BitsToSingle((int)row.ColumnInt64(2))),
+            KindString when row.ColumnType(3) == SqliteNative.TypeText => new PrefEntry(key, PrefKind.String, row.ColumnText(3)),
             _ => null,
         };
     }
@@ -1036,11 +945,10 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             cache[row.Key] = row;
         }
 
-        SqliteTransaction? tx = null;
+        SqliteTransactionScope? tx = null;
         try
         {
-            tx = connection!.BeginTransaction();
-            SetTransaction(tx);
+            tx = connection!.Begin();
             foreach (var row in salvage.Rows)
             {
                 WriteRow(row.Key);
@@ -1056,7 +964,6 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
         finally
         {
-            SetTransaction(null);
             tx?.Dispose();
         }
     }

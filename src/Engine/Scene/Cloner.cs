@@ -10,6 +10,10 @@ namespace Engine;
 /// </summary>
 internal static class Cloner
 {
+    // Types do not change while the process runs: the answers are never reset.
+    private static readonly Dictionary<Type, bool> PlainData = new();
+    private static readonly object PlainDataGate = new();
+
     public static GameObject CloneDetached(GameObject original)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -136,7 +140,22 @@ internal static class Cloner
         return value;
     }
 
-    internal static bool IsPlainData(Type type) =>
+    /// <summary>Whether values of a type are nested data copied field by field; worked out once per type.</summary>
+    internal static bool IsPlainData(Type type)
+    {
+        lock (PlainDataGate)
+        {
+            if (!PlainData.TryGetValue(type, out var plain))
+            {
+                plain = FindIsPlainData(type);
+                PlainData.Add(type, plain);
+            }
+
+            return plain;
+        }
+    }
+
+    private static bool FindIsPlainData(Type type) =>
         (type.IsValueType && !type.IsPrimitive && type.Namespace != "System.Numerics" && type != typeof(Color) && type != typeof(RoutineHandle))
         || (type.IsClass && type.IsDefined(typeof(SerializableAttribute), inherit: false) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null);
 }

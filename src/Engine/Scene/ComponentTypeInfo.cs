@@ -9,6 +9,7 @@ namespace Engine;
 internal sealed class ComponentTypeInfo
 {
     private static readonly Dictionary<Type, ComponentTypeInfo> Cache = new();
+    private static readonly Dictionary<Type, IReadOnlyList<FieldInfo>> DataFieldCache = new();
     private static readonly object Gate = new();
 
     private ComponentTypeInfo(Type type)
@@ -69,7 +70,19 @@ internal sealed class ComponentTypeInfo
     }
 
     /// <summary>The saved fields of a plain data class or struct (nested in a component).</summary>
-    public static List<FieldInfo> DataFields(Type type) => SavedFields(type, typeof(object));
+    public static IReadOnlyList<FieldInfo> DataFields(Type type)
+    {
+        lock (Gate)
+        {
+            if (!DataFieldCache.TryGetValue(type, out var fields))
+            {
+                fields = SavedFields(type, typeof(object));
+                DataFieldCache.Add(type, fields);
+            }
+
+            return fields;
+        }
+    }
 
     private static bool Overrides(Type type, string method)
     {

@@ -42,11 +42,16 @@ public static class BaseRefDataMgr
     /// </summary>
     public static IEnumerator Co_LoadGeneric<K, V>(Dictionary<K, V> _table, string? filePath)
         where K : notnull
-        where V : RefBase, new()
+        where V : RefBase, new() =>
+        // The work itself is not generic: the game's tables have whole-number keys, and code
+        // generic over a value type defined elsewhere is compiled at start-up, not ahead of time.
+        Co_Load(_table, typeof(K), typeof(V), static () => new V(), filePath);
+
+    private static IEnumerator Co_Load(IDictionary? _table, Type keyType, Type rowType, Func<RefBase> create, string? filePath)
     {
         ArgumentNullException.ThrowIfNull(_table);
         pendings++;
-        var path = string.IsNullOrEmpty(filePath) ? DefaultPath(typeof(V)) : filePath;
+        var path = string.IsNullOrEmpty(filePath) ? DefaultPath(rowType) : filePath;
         var counted = true;
         try
         {
@@ -55,11 +60,11 @@ public static class BaseRefDataMgr
                 try
                 {
                     var result = D2TableMgr.LoadTable(asset, 2, 3);
-                    D2TableMgr.LoadByTable(_table, result);
+                    D2TableMgr.LoadRows(_table, keyType, rowType, create, result);
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"Table {path} ({typeof(V).Name}) stopped loading: {e}");
+                    Log.Error($"Table {path} ({rowType.Name}) stopped loading: {e}");
                 }
                 finally
                 {
@@ -70,7 +75,7 @@ public static class BaseRefDataMgr
         }
         catch (Exception e)
         {
-            Log.Error($"Table {path} ({typeof(V).Name}) could not be read: {e}");
+            Log.Error($"Table {path} ({rowType.Name}) could not be read: {e}");
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Engine;
 
@@ -117,13 +118,34 @@ public static class D2TableMgr
     {
         ArgumentNullException.ThrowIfNull(_table);
         ArgumentNullException.ThrowIfNull(tableInfo);
-        var shortName = BaseRefDataMgr.ShortName(typeof(V));
+        return LoadRows(_table, typeof(K), typeof(V), static () => new V(), tableInfo);
+    }
+
+    /// <summary>
+    /// Converts one row: the key from the row class's key column (an int key that is not a number
+    /// is 0), the fields through <see cref="RefBase.LoadByLine"/>; a later row with the same key
+    /// replaces the earlier one, so "1" and "01" end as one entry.
+    /// </summary>
+    public static void LoadGenericLineBySelf<K, V>(Dictionary<K, V> _table, Dictionary<string, string> _value, int _line)
+        where K : notnull
+        where V : RefBase, new()
+    {
+        ArgumentNullException.ThrowIfNull(_table);
+        ArgumentNullException.ThrowIfNull(_value);
+        LoadRow(_table, typeof(K), static () => new V(), _value, _line);
+    }
+
+    // Not generic, as the table loads are: whole-number keys would have generic code compiled at
+    // start-up. The table is the caller's Dictionary<K, V>, keyed by keyType, holding what create makes.
+    internal static bool LoadRows(IDictionary table, Type keyType, Type rowType, Func<RefBase> create, OrderedDictionary<string, Dictionary<string, string>> tableInfo)
+    {
+        var shortName = BaseRefDataMgr.ShortName(rowType);
         var counter = 3;
         foreach (var pair in tableInfo)
         {
             try
             {
-                LoadGenericLineBySelf(_table, pair.Value, counter);
+                LoadRow(table, keyType, create, pair.Value, counter);
             }
             catch (Exception e)
             {
@@ -141,47 +163,36 @@ public static class D2TableMgr
         return true;
     }
 
-    /// <summary>
-    /// Converts one row: the key from the row class's key column (an int key that is not a number
-    /// is 0), the fields through <see cref="RefBase.LoadByLine"/>; a later row with the same key
-    /// replaces the earlier one, so "1" and "01" end as one entry.
-    /// </summary>
-    public static void LoadGenericLineBySelf<K, V>(Dictionary<K, V> _table, Dictionary<string, string> _value, int _line)
-        where K : notnull
-        where V : RefBase, new()
+    private static void LoadRow(IDictionary table, Type keyType, Func<RefBase> create, Dictionary<string, string> value, int line)
     {
-        ArgumentNullException.ThrowIfNull(_table);
-        ArgumentNullException.ThrowIfNull(_value);
-        var item = new V();
-        _value.TryGetValue(item.GetFirstKeyName(), out var keyText);
-        var key = KeyOf<K>(keyText);
-        item.LoadByLine(_value, _line);
+        var item = create();
+        value.TryGetValue(item.GetFirstKeyName(), out var keyText);
+        var key = KeyOf(keyType, keyText);
+        item.LoadByLine(value, line);
         RefBase.ClearData();
-        _table[key] = item;
+        table[key!] = item; // a null key is refused by the table itself, as a bad row
     }
 
-    private static K KeyOf<K>(string? text)
-        where K : notnull
+    private static object? KeyOf(Type type, string? text)
     {
-        var type = typeof(K);
         if (type == typeof(int))
         {
-            var v = int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
-            return (K)(object)v;
+            return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
         }
 
         if (type == typeof(string))
         {
-            return (K)(object)(text ?? string.Empty);
+            return text ?? string.Empty;
         }
 
         if (type.IsEnum)
         {
             // a key that names no member is a bad row, reported by the caller
-            return (K)(RefBase.EnumMember(type, text ?? string.Empty)
-                ?? throw new FormatException($"Key \"{text}\" is not a member of {type.Name}."));
+            return RefBase.EnumMember(type, text ?? string.Empty)
+                ?? throw new FormatException($"Key \"{text}\" is not a member of {type.Name}.");
         }
 
-        return default!;
+        // any other kind of key: its default, as an unset key would be (null is refused by the table)
+        return type.IsValueType ? Activator.CreateInstance(type) : null;
     }
 }

@@ -114,8 +114,7 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
 
     protected override void Start()
     {
-        // OrderBy is stable: two features of one slot keep the game's order.
-        features = OnFeatures().OrderBy(static f => f.Order).ToArray();
+        features = InOrder(OnFeatures());
         OnPreInit();
         RegisterTemplates(mUITemplates);
         CoDelegator.StartRoutine(InitClient());
@@ -282,6 +281,28 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
         {
             debug.AddDebugMenu(name, key, action);
         }
+    }
+
+    /// <summary>
+    /// The features sorted by their slot, two of one slot in the game's order. A dozen at most:
+    /// sorted by insertion here rather than by a general sort, whose code for this one call would
+    /// be compiled at start-up.
+    /// </summary>
+    private static LaunchFeature[] InOrder(IEnumerable<LaunchFeature> features)
+    {
+        var sorted = new List<LaunchFeature>();
+        foreach (var feature in features)
+        {
+            var at = sorted.Count;
+            while (at > 0 && sorted[at - 1].Order > feature.Order)
+            {
+                at--;
+            }
+
+            sorted.Insert(at, feature);
+        }
+
+        return [.. sorted];
     }
 
     /// <summary>Registers window templates under their object names with every "Win_" removed.</summary>

@@ -29,11 +29,18 @@ public abstract class BaseDataMgr<T> : QzSingletonBehavior<T>
     [NonSerialized]
     public Stack<GameSubStatus> subGameStatuses = new();
 
+    // Several screens listen from the start: see Listeners for why this is an array.
+    private Action<GameStatusData>[] statusListeners = [];
+
     /// <summary>Coins changed: (new total, old total, change).</summary>
     public event Action<double, double, double>? OnCoinChange3;
 
     /// <summary>Raised once per status request, after the new status is in place.</summary>
-    public event Action<GameStatusData>? ActGameStatusChange;
+    public event Action<GameStatusData>? ActGameStatusChange
+    {
+        add => statusListeners = Listeners.With(statusListeners, value);
+        remove => statusListeners = Listeners.Without(statusListeners, value);
+    }
 
     public GameMainStatus Status => gameStatus;
 
@@ -96,7 +103,11 @@ public abstract class BaseDataMgr<T> : QzSingletonBehavior<T>
         var old = gameStatus;
         gameStatus = newStatus;
         subGameStatuses.Push(subStatus);
-        ActGameStatusChange?.Invoke(new GameStatusData(old, gameStatus, subStatus));
+        var change = new GameStatusData(old, gameStatus, subStatus);
+        foreach (var listener in statusListeners)
+        {
+            listener(change);
+        }
     }
 
     /// <summary>Leaves the sub status on top and re-enters the one below (Ready when none is left).</summary>

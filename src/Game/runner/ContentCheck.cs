@@ -16,7 +16,7 @@ namespace K31Runner;
 /// <remarks>
 /// Building a level's template is most of the check's cost, and the first screen needs only the
 /// levels up to the first playable one and the level the player is on. Those are checked when the
-/// launch asks; the others one a frame from then on, in table order (the templates stay cached for
+/// launch asks; the others one a frame from the frame after the launch is ready, in table order (the templates stay cached for
 /// when the level is built), and any level asked about before its turn is checked there and then.
 /// Either way each level is checked, and reported, once.
 /// </remarks>
@@ -101,23 +101,47 @@ public static class ContentCheck
     /// <summary>Whether every level of the table has been checked (the first screen does not wait for it).</summary>
     public static bool AllChecked => done && Rows.Count >= RefFloor.cacheMap.Count;
 
-    /// <summary>The levels the start did not need, one a frame.</summary>
+    /// <summary>The levels the start did not need, one a frame once the first screen is up.</summary>
     private static IEnumerator CheckTheRest(GameLaunch launch)
     {
-        foreach (var level in RefFloor.cacheMap.Keys.Order().ToArray())
+        // None of these is on the first screen: the launch's own frames come first.
+        while (!launch.inited)
         {
-            // A new start (or a reset) began its own check: this one has nothing more to do.
             if (checking != launch)
             {
                 yield break;
             }
 
-            if (!Rows.ContainsKey(level) && RefFloor.cacheMap.ContainsKey(level))
+            yield return null;
+        }
+
+        yield return null;
+
+        // A new start (or a reset) began its own check: this one has nothing more to do.
+        while (checking == launch && NextUnchecked() is { } level)
+        {
+            _ = Problem(level);
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// The lowest level not checked yet. A dozen rows are searched rather than sorted: sorting
+    /// whole numbers is code compiled at its first use, a few milliseconds in the frame after the
+    /// first screen.
+    /// </summary>
+    private static int? NextUnchecked()
+    {
+        int? next = null;
+        foreach (var level in RefFloor.cacheMap.Keys)
+        {
+            if (!Rows.ContainsKey(level) && (next is null || level < next))
             {
-                _ = Problem(level);
-                yield return null;
+                next = level;
             }
         }
+
+        return next;
     }
 
     private static void CheckAll()

@@ -64,8 +64,12 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
 
         if (!mKeyInited.Val)
         {
-            mKeyInited.Val = true;
-            ChangeBody(GameLaunch.HasInstance ? GameLaunch.Instance.mDefaultBodyName : "Body_1");
+            // A new player's first values are one thing: one write to the store, not one each.
+            Prefs.Atomic(() =>
+            {
+                mKeyInited.Val = true;
+                ChangeBody(GameLaunch.HasInstance ? GameLaunch.Instance.mDefaultBodyName : "Body_1");
+            });
         }
     }
 

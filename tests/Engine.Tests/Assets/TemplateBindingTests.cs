@@ -30,6 +30,7 @@ public sealed class TemplateBindingTests
     {
         public string Item = "coin";
         public int Count = 1;
+        public Range Spread = new() { Min = 5, Max = 6 };
     }
 
     public sealed class KindsProbe : Component
@@ -89,7 +90,7 @@ public sealed class TemplateBindingTests
               "mV2": [1, 2], "mV3": [1, 2, 3], "mV4": [1, 2, 3, 4], "mRot": [0, 90, 0],
               "mHex6": "#FF8000", "mHex8": "#3080FFCC", "mRgb": [0, 0.5, 1], "mRgba": [1, 1, 1, 0.25],
               "mInts": [1, 2, 3], "mNames": ["a", "b"], "mPoints": [[0, 0, 1], [0, 0, 2]],
-              "mRange": { "Max": 10 }, "mDrop": { "Count": 3 }, "mNoDrop": null,
+              "mRange": { "Max": 10 }, "mDrop": { "Count": 3, "Spread": { "Max": 9 } }, "mNoDrop": null,
               "mDrops": [ { "Item": "key" }, {} ], "mHidden": 42 },
             { "type": "PrimitiveMesh", "enabled": false, "Shape": "Sphere", "Color": "#3080FFCC", "Size": [6, 4, 0.2] }
           ]
@@ -139,6 +140,7 @@ public sealed class TemplateBindingTests
         Assert.Equal([new Vector3(0, 0, 1), new Vector3(0, 0, 2)], p.mPoints);
         Assert.Equal((-1f, 10f), (p.mRange.Min, p.mRange.Max)); // fields left out keep their defaults
         Assert.Equal(("gem", 3), (p.mDrop.Item, p.mDrop.Count));
+        Assert.Equal((5f, 9f), (p.mDrop.Spread.Min, p.mDrop.Spread.Max)); // also in data nested in data
         Assert.Null(p.mNoDrop);
         Assert.Equal([("key", 1), ("coin", 1)], p.mDrops.Select(d => (d.Item, d.Count)));
         Assert.Equal("kept", p.mUntouched);

@@ -56,6 +56,23 @@ public sealed class TableLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Text_and_enum_keys_come_from_the_key_column_and_a_name_that_is_no_member_is_a_bad_row()
+    {
+        Host();
+        using var log = Log.Capture();
+        var byText = new Dictionary<string, RefLevel>();
+        var byKind = new Dictionary<ThingKind, RefLevel>();
+
+        D2TableMgr.LoadByTable(byText, D2TableMgr.LoadTableByText("Floor", Comment + "FloorLevel\tPrefabName\nfirst\tA\nsecond\tB\n", 2, 3));
+        D2TableMgr.LoadByTable(byKind, D2TableMgr.LoadTableByText("Floor", Comment + "FloorLevel\tPrefabName\nready\tA\nRunning\tB\nflying\tC\n", 2, 3));
+
+        Assert.Equal(["first=A", "second=B"], byText.Select(p => $"{p.Key}={p.Value.TemplateName}"));
+        Assert.Equal(["Ready=A", "Running=B"], byKind.Select(p => $"{p.Key}={p.Value.TemplateName}"));
+        Assert.Contains(log.Errors, e => e.Contains("flying", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("表第5行", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Non_numeric_keys_end_under_key_0_and_each_is_reported()
     {
         Host();

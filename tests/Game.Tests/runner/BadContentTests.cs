@@ -159,28 +159,35 @@ public sealed class BadContentTests
         }
     }
 
-    [Fact]
-    public void A_bad_level_the_start_does_not_need_is_still_reported_once_soon_after_and_skipped_when_its_turn_comes()
+    [Theory]
+    [InlineData(7, 6)]
+    [InlineData(2, 1)] // the level right after the player's
+    public void A_bad_level_the_start_does_not_need_is_still_reported_once_soon_after_and_skipped_when_its_turn_comes(int bad, int current)
     {
         var a = new OverlayAssetSource();
-        a.Edit("K31Runner/Floor/Floor_7.json", t => t.Replace("K31Runner/Triggers/Boss", "K31Runner/Triggers/Food", StringComparison.Ordinal));
+        a.Edit($"K31Runner/Floor/Floor_{bad}.json", t => t.Replace("K31Runner/Triggers/Boss", "K31Runner/Triggers/Food", StringComparison.Ordinal));
         var store = new MemoryPrefStore();
-        store.SetInt("RunnerGlobal_MainLV", 6);
+        store.SetInt("RunnerGlobal_MainLV", current);
         using var host = new HeadlessHost(new HeadlessOptions { DeltaTime = Frame, Assets = a, Store = store });
         using var log = Log.Capture();
         Init.OnBeforeSceneLoadRuntimeMethod();
         Assert.NotNull(host.LoadScene("Scenes/Main"));
+
+        // the first screen does not wait for levels it does not show
+        Assert.True(host.StepUntil(() => GameLaunch.HasInstance && GameLaunch.Instance.inited, StartFrames));
+        Assert.False(ContentCheck.AllChecked);
+        Assert.DoesNotContain(log.Errors, e => e.StartsWith($"Level {bad} ", StringComparison.Ordinal));
         Assert.Equal(Outcome.Plays, WaitForLevelOrError(host));
 
         // one level a frame after the start: twelve levels are all checked well within a second
         Assert.True(host.StepUntil(() => ContentCheck.AllChecked, 20), "the other levels were not checked");
-        Assert.Single(log.Errors, e => e.StartsWith("Level 7 ", StringComparison.Ordinal));
-        Assert.False(ContentCheck.IsPlayable(7));
+        Assert.Single(log.Errors, e => e.StartsWith($"Level {bad} ", StringComparison.Ordinal));
+        Assert.False(ContentCheck.IsPlayable(bad));
 
         FactoryDataMgr.Instance!.UpMainLevel();
-        Assert.Equal(8, FactoryDataMgr.Instance.mKeyMainLV.Val);
+        Assert.Equal(bad + 1, FactoryDataMgr.Instance.mKeyMainLV.Val); // the bad level is skipped
         host.Step(30);
-        Assert.Single(log.Errors, e => e.StartsWith("Level 7 ", StringComparison.Ordinal));
+        Assert.Single(log.Errors, e => e.StartsWith($"Level {bad} ", StringComparison.Ordinal));
     }
 
     private static Outcome WaitForLevelOrError(HeadlessHost host)

@@ -1,0 +1,120 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// One prepared statement of a <see cref="SqliteDb"/>, bound and stepped again and again. Text is
+/// bound from a buffer the statement keeps (SQLite copies it), so a write that is repeated every
+/// second allocates nothing.
+/// </summary>
+internal sealed unsafe class SqliteStatement : IDisposable
+{
+    // Bound for an empty text: a zero length with a null pointer would bind NULL instead.
+    private static readonly byte[] Empty = [0];
+
+    private readonly SqliteDb db;
+    private nint handle;
+    private byte[] scratch = new byte[64];
+
+    internal SqliteStatement(SqliteDb db, nint handle)
+    {
+        this.db = db;
+        this.handle = handle;
+    }
+
+    /// <summary>Binds text to parameter <paramref name="index"/> (1-based: <c>?1</c>, <c>?2</c>, ...).</summary>
+    public void BindText(int index, ReadOnlySpan<char> text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (scratch.Length < needed)
+        {
+            scratch = new byte[Math.Max(needed, scratch.Length * 2)];
+        }
+
+        var length = Encoding.UTF8.GetBytes(text, scratch);
+        BindUtf8(index, scratch.AsSpan(0, length));
+    }
+
+    /// <summary>Binds text already in UTF-8.</summary>
+    public void BindUtf8(int index, ReadOnlySpan<byte> utf8)
+    {
+        var bytes = utf8.IsEmpty ? Empty : utf8;
+        fixed (byte* p = bytes)
+        {
+            Check(SqliteNative.sqlite3_bind_text(Handle, index, p, utf8.Length, SqliteNative.Transient));
+        }
+    }
+
+    public void BindInt64(int index, long value) => Check(SqliteNative.sqlite3_bind_int64(Handle, index, value));
+
+    public void BindNull(int index) => Check(SqliteNative.sqlite3_bind_null(Handle, index));
+
+    /// <summary>True with a row to read; false at the end. A failure resets the statement and throws.</summary>
+    public bool Step()
+    {
+        var rc = SqliteNative.sqlite3_step(Handle);
+        if (rc == SqliteNative.Row)
+        {
+            return true;
+        }
+
+        if (rc == SqliteNative.Done)
+        {
+            return false;
+        }
+
+        var error = db.Error(rc);
+        _ = SqliteNative.sqlite3_reset(handle);
+        throw error;
+    }
+
+    /// <summary>Runs a statement that returns no rows, and makes it ready for the next run.</summary>
+    public void Run()
+    {
+        try
+        {
+            while (Step())
+            {
+            }
+        }
+        finally
+        {
+            Reset();
+        }
+    }
+
+    /// <summary>Back to the start, keeping the bound values (a failed step's code was already reported).</summary>
+    public void Reset() => _ = SqliteNative.sqlite3_reset(Handle);
+
+    /// <summary>The storage class of a column in the current row (<see cref="SqliteNative.TypeInteger"/>, ..., <see cref="SqliteNative.TypeNull"/>).</summary>
+    public int ColumnType(int column) => SqliteNative.sqlite3_column_type(Handle, column);
+
+    public long ColumnInt64(int column) => SqliteNative.sqlite3_column_int64(Handle, column);
+
+    /// <summary>A column of the current row as text (SQLite converts numbers; NULL reads as empty).</summary>
+    public string ColumnText(int column)
+    {
+        var text = SqliteNative.sqlite3_column_text(Handle, column);
+        var length = SqliteNative.sqlite3_column_bytes(Handle, column);
+        return text is null ? string.Empty : Encoding.UTF8.GetString(text, length);
+    }
+
+    public void Dispose()
+    {
+        if (handle != 0)
+        {
+            _ = SqliteNative.sqlite3_finalize(handle);
+            handle = 0;
+        }
+    }
+
+    private nint Handle => handle != 0 ? handle : throw new ObjectDisposedException(nameof(SqliteStatement));
+
+    private void Check(int rc)
+    {
+        if (rc != SqliteNative.Ok)
+        {
+            throw db.Error(rc);
+        }
+    }
+}

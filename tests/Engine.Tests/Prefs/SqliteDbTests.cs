@@ -1,0 +1,37 @@
+namespace Engine.Tests.Prefs;
+
+public sealed class SqliteDbTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Only_what_is_named_is_run_and_opened_and_failures_carry_sqlites_code()
+    {
+        using var db = SqliteDb.Open(folder.File("t.db"), SqliteNative.OpenReadWrite | SqliteNative.OpenCreate);
+        db.Execute("CREATE TABLE t (a TEXT)");
+
+        // A second statement after the first is refused, not silently dropped or run.
+        Assert.Throws<ArgumentException>(() => db.Prepare("INSERT INTO t VALUES ('x'); DROP TABLE t"));
+        Assert.Equal(0, db.ScalarInt64("SELECT count(*) FROM t"));
+        Assert.Equal(1, db.ScalarInt64("SELECT count(*) FROM sqlite_master WHERE name = 't'"));
+
+        // C would stop reading the name at the NUL and open another file.
+        Assert.Throws<ArgumentException>(() => SqliteDb.Open(folder.File("u.db") + "\0.x", SqliteNative.OpenReadWrite | SqliteNative.OpenCreate));
+        Assert.False(File.Exists(folder.File("u.db")));
+
+        var error = Assert.Throws<SqliteError>(() => db.Execute("INSERT INTO missing VALUES (1)"));
+        Assert.Equal(1, error.Code);
+        Assert.Contains("no such table: missing", error.Message, StringComparison.Ordinal);
+
+        // A failed statement leaves the connection usable, and a transaction left open is rolled back.
+        using (var tx = db.Begin())
+        {
+            db.Execute("INSERT INTO t VALUES ('kept only if committed')");
+        }
+
+        Assert.False(db.InTransaction);
+        Assert.Equal(0, db.ScalarInt64("SELECT count(*) FROM t"));
+    }
+}
