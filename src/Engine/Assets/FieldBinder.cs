@@ -14,10 +14,6 @@ internal sealed class FieldBinder
 {
     private const string RefShape = "{\"ref\": \"child/path\"} or {\"asset\": \"path\"}";
 
-    // Types do not change while the process runs: never reset.
-    private static readonly Dictionary<Type, (string[] Names, bool Flags)> Enums = new();
-    private static readonly object EnumGate = new();
-
     /// <summary>The root of the template file being loaded; child paths start here.</summary>
     public GameObject? Root { get; set; }
 
@@ -280,7 +276,7 @@ internal sealed class FieldBinder
 
     private static object BindEnum(JsonElement value, Type type, string path)
     {
-        var (names, flags) = EnumInfo(type);
+        var (names, values, flags) = EnumNames.Of(type);
         if (value.ValueKind != JsonValueKind.String)
         {
             throw TemplateJson.Expected(path, Expected(), value);
@@ -291,48 +287,31 @@ internal sealed class FieldBinder
         var parts = flags
             ? text.Split(',', StringSplitOptions.TrimEntries)
             : [text];
+        ulong bits = 0;
+        object? single = null;
         foreach (var part in parts)
         {
-            if (Array.IndexOf(names, part) < 0)
+            var at = Array.IndexOf(names, part);
+            if (at < 0)
             {
                 var hint = TemplateJson.Suggest(part, names);
                 throw new TemplateException(
                     path,
                     $"expected {Expected()}, found {TemplateJson.Describe(value)}" + (hint is null ? string.Empty : $"; did you mean '{hint}'?"));
             }
+
+            single = values[at];
+            if (parts.Length > 1)
+            {
+                bits |= Convert.ToUInt64(values[at], System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
 
-        if (parts.Length == 1)
-        {
-            return Enum.Parse(type, text);
-        }
-
-        ulong bits = 0;
-        foreach (var part in parts)
-        {
-            bits |= Convert.ToUInt64(Enum.Parse(type, part), System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        return Enum.ToObject(type, bits);
+        return parts.Length == 1 ? single! : Enum.ToObject(type, bits);
 
         string Expected() => names.Length <= 12
             ? "one of " + string.Join(", ", names)
             : $"a name of {type.Name} ({names.Length} names)";
-    }
-
-    /// <summary>An enum's names and whether it is a set of flags, worked out once per type.</summary>
-    private static (string[] Names, bool Flags) EnumInfo(Type type)
-    {
-        lock (EnumGate)
-        {
-            if (!Enums.TryGetValue(type, out var info))
-            {
-                info = (Enum.GetNames(type), type.IsDefined(typeof(FlagsAttribute), inherit: false));
-                Enums.Add(type, info);
-            }
-
-            return info;
-        }
     }
 
     private static Color BindColor(JsonElement value, string path)

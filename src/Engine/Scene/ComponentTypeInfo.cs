@@ -23,6 +23,12 @@ internal sealed class ComponentTypeInfo
         foreach (var f in SerializedFields)
         {
             FieldsByName.TryAdd(f.Name, f);
+
+            // what a template needs to set an enum field, ready before the first template does
+            if (EnumNames.EnumIn(f.FieldType) is { } enumType)
+            {
+                _ = EnumNames.Of(enumType);
+            }
         }
     }
 
