@@ -39,7 +39,7 @@ internal sealed class SmoothPicture : IDisposable
     /// <summary>
     /// Where the four diagonal neighbours differ little from the centre in every colour channel,
     /// the pixel is flat; else it is on an edge. Per channel, not by brightness alone: the sky and
-    /// the orange rails are about equally bright. Shared by both passes. The texture holds the
+    /// the orange rails are about equally bright. The texture holds the
     /// world alone, premultiplied by its coverage, and the sky's vertical gradient shows through
     /// where the coverage is short of full (<c>shown</c>): the same colour as a sky drawn
     /// first and the world blended over it, without filling the whole picture once more.
@@ -95,13 +95,39 @@ internal sealed class SmoothPicture : IDisposable
         }
         """;
 
-    /// <summary>The first pass: every pixel as it is, flat ones marked near and edge ones far.</summary>
-    public const string Mark = Neighbourhood + """
+    /// <summary>
+    /// The first pass: every pixel as it is shown, flat ones marked near and edge ones far. The
+    /// test runs on the world's own texels, coverage as a fourth channel, which spares putting
+    /// the sky behind all five: where the coverage is full, they are the colours shown; where the
+    /// world meets the sky, the coverage itself changes by more than any threshold; the sky's
+    /// gradient alone never reaches one.
+    /// </summary>
+    public const string Mark = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform vec3 skyTop;
+        uniform vec3 skyBottom;
+        out vec4 finalColor;
 
         void main()
         {
-            bool edge = onEdge();
-            finalColor = vec4(centre, 1.0);
+            ivec2 p = ivec2(fragTexCoord / texel);
+            ivec2 before = max(p - 1, ivec2(0));
+            ivec2 after = min(p + 1, textureSize(texture0, 0) - 1);
+            vec4 centre = texelFetch(texture0, p, 0);
+            vec4 tl = texelFetch(texture0, before, 0);
+            vec4 tr = texelFetch(texture0, ivec2(after.x, before.y), 0);
+            vec4 bl = texelFetch(texture0, ivec2(before.x, after.y), 0);
+            vec4 br = texelFetch(texture0, after, 0);
+            vec4 lo = min(centre, min(min(tl, tr), min(bl, br)));
+            vec4 hi = max(centre, max(max(tl, tr), max(bl, br)));
+            vec4 range = hi - lo;
+            float contrast = max(max(range.r, range.g), max(range.b, range.a));
+            bool edge = contrast >= max(0.05, 0.125 * max(hi.r, max(hi.g, hi.b)));
+            vec3 sky = mix(skyBottom, skyTop, (float(p.y) + 0.5) * texel.y);
+            finalColor = vec4(centre.rgb + (1.0 - centre.a) * sky, 1.0);
             gl_FragDepth = edge ? 1.0 : 0.0;
         }
         """;
