@@ -7,7 +7,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// One GPU mesh per primitive shape, each fitting a unit cube centred on the origin (the plane lies
 /// flat in X–Z; the capsule is one unit tall and half a unit wide). Low vertex counts on purpose:
-/// the flat shading shows the facets.
+/// the flat shading shows the facets. Every triangle has corners of its own, and each corner
+/// carries its triangle's two edges from it (in the normal and tangent slots, see
+/// <see cref="Faceted"/>), so the vertex stage can light the whole face at once.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -15,11 +17,11 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public PrimitiveMeshes()
     {
-        meshes[(int)PrimitiveShape.Box] = RL.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)PrimitiveShape.Sphere] = BuildSphere(0.5f, 10, 14);
-        meshes[(int)PrimitiveShape.Cylinder] = RL.GenMeshCylinder(0.5f, 1f, 16);
-        meshes[(int)PrimitiveShape.Capsule] = BuildCapsule(0.25f, 0.25f, 5, 14);
-        meshes[(int)PrimitiveShape.Plane] = RL.GenMeshPlane(1f, 1f, 1, 1);
+        meshes[(int)PrimitiveShape.Box] = Faceted(RL.GenMeshCube(1f, 1f, 1f));
+        meshes[(int)PrimitiveShape.Sphere] = Faceted(BuildSphere(0.5f, 10, 14));
+        meshes[(int)PrimitiveShape.Cylinder] = Faceted(RL.GenMeshCylinder(0.5f, 1f, 16));
+        meshes[(int)PrimitiveShape.Capsule] = Faceted(BuildCapsule(0.25f, 0.25f, 5, 14));
+        meshes[(int)PrimitiveShape.Plane] = Faceted(RL.GenMeshPlane(1f, 1f, 1, 1));
     }
 
     public Mesh this[PrimitiveShape shape] => meshes[(int)shape];
@@ -46,10 +48,53 @@ internal sealed class PrimitiveMeshes : IDisposable
     }
 
     /// <summary>
-    /// A UV sphere of <paramref name="stacks"/> bands and <paramref name="slices"/> columns whose
-    /// triangles share their corners: the faces (and the flat-shaded look) of Raylib's own sphere of
-    /// that size, in a fifth of its vertices (165 instead of 840), since Raylib's repeats every
-    /// corner per triangle. Body chains draw thousands of these.
+    /// The same triangles, each with corners of its own: a corner's normal slot holds the edge to
+    /// the triangle's next corner and its tangent slot the edge to the one after, in the winding's
+    /// order. Their cross product, whichever corner it is taken at, is the face's normal scaled by
+    /// its area, and it stays that under any model matrix applied to both edges (a mirror or a
+    /// flattening scale included), pointing towards the viewer for every face Raylib does not cull.
+    /// The source mesh is unloaded.
+    /// </summary>
+    private static unsafe Mesh Faceted(Mesh source)
+    {
+        var triangles = source.TriangleCount;
+        var mesh = new Mesh(triangles * 3, triangles);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTangents();
+        var from = source.VerticesAs<Vector3>();
+        var indices = source.Indices == null ? default : source.IndicesAs<ushort>();
+        var v = mesh.VerticesAs<Vector3>();
+        var next = mesh.NormalsAs<Vector3>();
+        var after = mesh.TangentsAs<Vector4>();
+        Span<Vector3> corner = stackalloc Vector3[3];
+        for (var t = 0; t < triangles; t++)
+        {
+            for (var j = 0; j < 3; j++)
+            {
+                var k = (t * 3) + j;
+                corner[j] = from[indices.IsEmpty ? k : indices[k]];
+            }
+
+            for (var j = 0; j < 3; j++)
+            {
+                var k = (t * 3) + j;
+                v[k] = corner[j];
+                next[k] = corner[(j + 1) % 3] - corner[j];
+                after[k] = new Vector4(corner[(j + 2) % 3] - corner[j], 0f);
+            }
+        }
+
+        RL.UnloadMesh(source);
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>
+    /// A UV sphere of <paramref name="stacks"/> bands and <paramref name="slices"/> columns: the
+    /// faces (and the flat-shaded look) of Raylib's own sphere of that size without the empty
+    /// triangles it folds at the poles (252 triangles instead of 280). Body chains draw thousands
+    /// of these.
     /// </summary>
     private static unsafe Mesh BuildSphere(float radius, int stacks, int slices)
     {
@@ -110,7 +155,6 @@ internal sealed class PrimitiveMeshes : IDisposable
             }
         }
 
-        RL.UploadMesh(ref mesh, false);
         return mesh;
     }
 
@@ -168,7 +212,6 @@ internal sealed class PrimitiveMeshes : IDisposable
             }
         }
 
-        RL.UploadMesh(ref mesh, false);
         return mesh;
     }
 }

@@ -122,11 +122,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         InstancedLastFrame = 0;
         SingleLastFrame = 0;
         CulledLastFrame = 0;
-        if (smooth is not null && smooth.Begin(width, height))
+        if (smooth is not null && smooth.Begin(width, height, top, bottom))
         {
-            // The world goes into the picture's texture, which the smoothing pass then puts in the window.
-            RL.ClearBackground(Space.ToRaylib(bottom));
-            DrawSkyAndWorld(scene, camera, top, bottom, width, height);
+            // The world goes into the picture's texture; the smoothing passes put it in the window
+            // over the sky.
+            if (camera is not null)
+            {
+                DrawWorld(scene, camera, width, height);
+            }
+
             SmoothPicture.End();
             RL.ClearBackground(Raylib_cs.Color.Black);
             if (bars)

@@ -39,13 +39,18 @@ internal sealed class SmoothPicture : IDisposable
     /// <summary>
     /// Where the four diagonal neighbours differ little from the centre in every colour channel,
     /// the pixel is flat; else it is on an edge. Per channel, not by brightness alone: the sky and
-    /// the orange rails are about equally bright. Shared by both passes.
+    /// the orange rails are about equally bright. Shared by both passes. The texture holds the
+    /// world alone, premultiplied by its coverage, and the sky's vertical gradient shows through
+    /// where the coverage is short of full (<c>shown</c>): the same colour as a sky drawn
+    /// first and the world blended over it, without filling the whole picture once more.
     /// </summary>
     private const string Neighbourhood = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
+        uniform vec3 skyTop;
+        uniform vec3 skyBottom;
         out vec4 finalColor;
 
         vec3 centre;
@@ -56,16 +61,32 @@ internal sealed class SmoothPicture : IDisposable
         vec3 lo;
         vec3 hi;
 
+        // v counts from the picture's bottom edge (0) to its top (1), as the texture's rows do.
+        vec3 shown(vec4 world, float v)
+        {
+            return world.rgb + (1.0 - world.a) * mix(skyBottom, skyTop, v);
+        }
+
+        vec3 shownAt(ivec2 p)
+        {
+            return shown(texelFetch(texture0, p, 0), (float(p.y) + 0.5) * texel.y);
+        }
+
+        vec3 shownNear(vec2 uv)
+        {
+            return shown(texture(texture0, uv), uv.y);
+        }
+
         bool onEdge()
         {
             ivec2 p = ivec2(fragTexCoord / texel);
             ivec2 before = max(p - 1, ivec2(0));
             ivec2 after = min(p + 1, textureSize(texture0, 0) - 1);
-            centre = texelFetch(texture0, p, 0).rgb;
-            tl = texelFetch(texture0, before, 0).rgb;
-            tr = texelFetch(texture0, ivec2(after.x, before.y), 0).rgb;
-            bl = texelFetch(texture0, ivec2(before.x, after.y), 0).rgb;
-            br = texelFetch(texture0, after, 0).rgb;
+            centre = shownAt(p);
+            tl = shownAt(before);
+            tr = shownAt(ivec2(after.x, before.y));
+            bl = shownAt(ivec2(before.x, after.y));
+            br = shownAt(after);
             lo = min(centre, min(min(tl, tr), min(bl, br)));
             hi = max(centre, max(max(tl, tr), max(bl, br)));
             vec3 range = hi - lo;
@@ -113,8 +134,8 @@ internal sealed class SmoothPicture : IDisposable
             vec2 along = vec2(-gradient.y, gradient.x) / size;
             float reach = clamp(0.5 / max(min(abs(along.x), abs(along.y)), 0.01), 1.0, 4.0);
             vec2 step = along * texel * reach;
-            vec3 near = 0.5 * (texture(texture0, uv - step * (1.0 / 3.0)).rgb + texture(texture0, uv + step * (1.0 / 3.0)).rgb);
-            vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - step).rgb + texture(texture0, uv + step).rgb);
+            vec3 near = 0.5 * (shownNear(uv - step * (1.0 / 3.0)) + shownNear(uv + step * (1.0 / 3.0)));
+            vec3 wide = 0.5 * near + 0.25 * (shownNear(uv - step) + shownNear(uv + step));
             bool strays = any(lessThan(wide, lo - 0.01)) || any(greaterThan(wide, hi + 0.01));
             finalColor = vec4(strays ? near : wide, 1.0);
         }
@@ -124,6 +145,8 @@ internal sealed class SmoothPicture : IDisposable
     private readonly Shader blend;
     private readonly int markTexel;
     private readonly int blendTexel;
+    private readonly SkyUniforms markSky;
+    private readonly SkyUniforms blendSky;
     private RenderTexture2D target;
 
     private SmoothPicture(Shader mark, Shader blend)
@@ -132,6 +155,8 @@ internal sealed class SmoothPicture : IDisposable
         this.blend = blend;
         markTexel = RL.GetShaderLocation(mark, "texel");
         blendTexel = RL.GetShaderLocation(blend, "texel");
+        markSky = new SkyUniforms(mark);
+        blendSky = new SkyUniforms(blend);
     }
 
     /// <summary>Compiles the passes; null (with a warning) when the driver refuses one, and the world is drawn straight to the window.</summary>
@@ -149,8 +174,13 @@ internal sealed class SmoothPicture : IDisposable
         return new SmoothPicture(mark, blend);
     }
 
-    /// <summary>Draws from here on into the texture, made again first when the picture's size changed; false when it cannot be made.</summary>
-    public bool Begin(int width, int height)
+    /// <summary>
+    /// Draws from here on into the texture, made again first when the picture's size changed,
+    /// cleared to nothing: the sky, from <paramref name="top"/> to <paramref name="bottom"/>, is
+    /// put behind the world when the picture goes to the window. False when the texture cannot be
+    /// made.
+    /// </summary>
+    public bool Begin(int width, int height, Color top, Color bottom)
     {
         if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
@@ -170,12 +200,23 @@ internal sealed class SmoothPicture : IDisposable
             RL.SetShaderValue(blend, blendTexel, texel, ShaderUniformDataType.Vec2);
         }
 
+        markSky.Set(mark, top, bottom);
+        blendSky.Set(blend, top, bottom);
         RL.BeginTextureMode(target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colours blend as usual; the alpha channel adds up what each layer covers, so it ends as
+        // the share of the pixel the world hides the sky by (1 where anything opaque is).
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
         return true;
     }
 
     /// <summary>Back to the window (Raylib resets the viewport and 2D projection to the whole window).</summary>
-    public static void End() => RL.EndTextureMode();
+    public static void End()
+    {
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+    }
 
     /// <summary>
     /// Puts the smoothed picture at the top left of the current 2D space, one texture pixel to one
@@ -215,6 +256,22 @@ internal sealed class SmoothPicture : IDisposable
         {
             RL.UnloadShader(shader);
         }
+    }
+
+    /// <summary>The sky's two colours in one pass's shader, located once.</summary>
+    private readonly struct SkyUniforms(Shader shader)
+    {
+        private readonly int top = RL.GetShaderLocation(shader, "skyTop");
+        private readonly int bottom = RL.GetShaderLocation(shader, "skyBottom");
+
+        public void Set(Shader shader, Color topColor, Color bottomColor)
+        {
+            // in the window's steps, as a sky drawn into it would have them
+            RL.SetShaderValue(shader, top, Rgb(topColor), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, bottom, Rgb(bottomColor), ShaderUniformDataType.Vec3);
+        }
+
+        private static Vector3 Rgb(Color c) => new Vector3(c.R8, c.G8, c.B8) / 255f;
     }
 
     private void Release()
