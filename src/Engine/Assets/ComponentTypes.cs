@@ -28,11 +28,8 @@ internal static class ComponentTypes
         {
             if (!Holds(name))
             {
-                if (stale)
-                {
-                    ScanNewAssemblies();
-                }
-
+                // also when not marked stale: a worker's Index may be part way through
+                ScanNewAssemblies();
                 if (!Holds(name) && LoadReferencedAssemblies())
                 {
                     ScanNewAssemblies();
@@ -62,14 +59,25 @@ internal static class ComponentTypes
 
     private static bool Holds(string name) => ByFullName.ContainsKey(name) || BySimpleName.ContainsKey(name);
 
-    /// <summary>Scans the loaded assemblies now, so the first template lookup need not.</summary>
+    /// <summary>
+    /// Scans the loaded assemblies now, so the first template lookup need not. One assembly at a
+    /// time under the lock: a lookup made meanwhile (start-up calls this on a worker while the
+    /// first templates load) waits for at most one assembly, not for all of them.
+    /// </summary>
     public static void Index()
     {
-        lock (Gate)
+        if (!stale)
         {
-            if (stale)
+            return;
+        }
+
+        // cleared before scanning: a load during the scan marks it stale again
+        stale = false;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            lock (Gate)
             {
-                ScanNewAssemblies();
+                ScanAssembly(asm);
             }
         }
     }
@@ -101,39 +109,44 @@ internal static class ComponentTypes
     {
         // cleared before scanning: a load during the scan marks it stale again
         stale = false;
-        var engine = typeof(Component).Assembly;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic || !Scanned.Add(asm))
+            ScanAssembly(asm);
+        }
+    }
+
+    /// <summary>Indexes the component classes of an assembly not scanned yet; called under the lock.</summary>
+    private static void ScanAssembly(Assembly asm)
+    {
+        if (asm.IsDynamic || !Scanned.Add(asm))
+        {
+            return;
+        }
+
+        // only assemblies built against the engine can hold components
+        if (asm != typeof(Component).Assembly && !ReferencesEngine(asm))
+        {
+            return;
+        }
+
+        foreach (var type in LoadableTypes(asm))
+        {
+            if (type.IsAbstract || type.ContainsGenericParameters || !type.IsSubclassOf(typeof(Component)))
             {
                 continue;
             }
 
-            // only assemblies built against the engine can hold components
-            if (asm != engine && !ReferencesEngine(asm))
+            if (!BySimpleName.TryGetValue(type.Name, out var list))
             {
-                continue;
+                list = new List<Type>();
+                BySimpleName.Add(type.Name, list);
             }
 
-            foreach (var type in LoadableTypes(asm))
+            list.Add(type);
+            ByFullName.TryAdd(FullName(type), type);
+            if (type.FullName is not null)
             {
-                if (type.IsAbstract || type.ContainsGenericParameters || !type.IsSubclassOf(typeof(Component)))
-                {
-                    continue;
-                }
-
-                if (!BySimpleName.TryGetValue(type.Name, out var list))
-                {
-                    list = new List<Type>();
-                    BySimpleName.Add(type.Name, list);
-                }
-
-                list.Add(type);
-                ByFullName.TryAdd(FullName(type), type);
-                if (type.FullName is not null)
-                {
-                    ByFullName.TryAdd(type.FullName, type);
-                }
+                ByFullName.TryAdd(type.FullName, type);
             }
         }
     }

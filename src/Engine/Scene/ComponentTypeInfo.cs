@@ -49,12 +49,24 @@ internal sealed class ComponentTypeInfo
     {
         lock (Gate)
         {
-            if (!Cache.TryGetValue(type, out var info))
+            if (Cache.TryGetValue(type, out var known))
             {
-                info = new ComponentTypeInfo(type);
-                Cache.Add(type, info);
+                return known;
+            }
+        }
+
+        // Worked out outside the lock: start-up works out every class on a worker while the first
+        // templates ask for theirs, and one asking must not queue behind the worker's others. Two
+        // threads may work out the same class; the first one stored is kept.
+        var info = new ComponentTypeInfo(type);
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(type, out var stored))
+            {
+                return stored;
             }
 
+            Cache.Add(type, info);
             return info;
         }
     }
