@@ -142,7 +142,9 @@ internal sealed class FieldBinder
         {
             var elementType = type.GetGenericArguments()[0];
             var items = Items(value, path);
-            var list = (IList)Activator.CreateInstance(type, items.Count)!;
+            // made through its parameterless constructor: the runtime keeps that one ready per type,
+            // where one taking the capacity is looked up by reflection every time
+            var list = (IList)Activator.CreateInstance(type)!;
             for (var i = 0; i < items.Count; i++)
             {
                 list.Add(Bind(items[i], elementType, TemplateJson.Index(path, i), null));

@@ -109,7 +109,8 @@ internal static class Cloner
 
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    // the parameterless constructor is the one the runtime keeps ready per type
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
                     foreach (var item in list)
                     {
                         copy.Add(CloneValue(item, map));
