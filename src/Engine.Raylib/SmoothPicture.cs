@@ -36,15 +36,8 @@ internal sealed class SmoothPicture : IDisposable
         }
         """;
 
-    /// <summary>
-    /// Where the four diagonal neighbours differ little from the centre in every colour channel,
-    /// the pixel is flat; else it is on an edge. Per channel, not by brightness alone: the sky and
-    /// the orange rails are about equally bright. The texture holds the
-    /// world alone, premultiplied by its coverage, and the sky's vertical gradient shows through
-    /// where the coverage is short of full (<c>shown</c>): the same colour as a sky drawn
-    /// first and the world blended over it, without filling the whole picture once more.
-    /// </summary>
-    private const string Neighbourhood = """
+    /// <summary>What both passes read: the picture's texture, one texel's size and the sky's two ends.</summary>
+    private const string Inputs = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -52,6 +45,16 @@ internal sealed class SmoothPicture : IDisposable
         uniform vec3 skyTop;
         uniform vec3 skyBottom;
         out vec4 finalColor;
+        """;
+
+    /// <summary>
+    /// The centre pixel and its four diagonal neighbours as shown, with the lowest and highest of
+    /// each colour channel among them. The texture holds the world alone, premultiplied by its
+    /// coverage, and the sky's vertical gradient shows through where the coverage is short of full
+    /// (<c>shown</c>): the same colour as a sky drawn first and the world blended over it, without
+    /// filling the whole picture once more.
+    /// </summary>
+    private const string Neighbourhood = Inputs + """
 
         vec3 centre;
         vec3 tl;
@@ -77,7 +80,7 @@ internal sealed class SmoothPicture : IDisposable
             return shown(texture(texture0, uv), uv.y);
         }
 
-        bool onEdge()
+        void gather()
         {
             ivec2 p = ivec2(fragTexCoord / texel);
             ivec2 before = max(p - 1, ivec2(0));
@@ -89,27 +92,19 @@ internal sealed class SmoothPicture : IDisposable
             br = shownAt(after);
             lo = min(centre, min(min(tl, tr), min(bl, br)));
             hi = max(centre, max(max(tl, tr), max(bl, br)));
-            vec3 range = hi - lo;
-            float contrast = max(range.r, max(range.g, range.b));
-            return contrast >= max(0.05, 0.125 * max(hi.r, max(hi.g, hi.b)));
         }
         """;
 
     /// <summary>
-    /// The first pass: every pixel as it is shown, flat ones marked near and edge ones far. The
-    /// test runs on the world's own texels, coverage as a fourth channel, which spares putting
-    /// the sky behind all five: where the coverage is full, they are the colours shown; where the
-    /// world meets the sky, the coverage itself changes by more than any threshold; the sky's
-    /// gradient alone never reaches one.
+    /// The first pass: every pixel as it is shown, flat ones marked near and edge ones far. Where
+    /// the four diagonal neighbours differ little from the centre in every channel, the pixel is
+    /// flat; else it is on an edge. Per channel, not by brightness alone: the sky and the orange
+    /// rails are about equally bright. The test runs on the world's own texels, coverage as a
+    /// fourth channel, which spares putting the sky behind all five: where the coverage is full,
+    /// they are the colours shown; where the world meets the sky, the coverage itself changes by
+    /// more than any threshold; the sky's gradient alone never reaches one.
     /// </summary>
-    public const string Mark = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 texel;
-        uniform vec3 skyTop;
-        uniform vec3 skyBottom;
-        out vec4 finalColor;
+    public const string Mark = Inputs + """
 
         void main()
         {
@@ -143,7 +138,7 @@ internal sealed class SmoothPicture : IDisposable
 
         void main()
         {
-            onEdge();
+            gather();
             vec3 range = hi - lo;
             vec3 gx = (tr + br) - (tl + bl);
             vec3 gy = (bl + br) - (tl + tr);
