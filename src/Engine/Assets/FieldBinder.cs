@@ -37,10 +37,14 @@ internal sealed class FieldBinder
                 $"{component.GetType().Name} has no saved field '{fieldName}'" + (hint is null ? $"; {known}" : $"; did you mean '{hint}'?"));
         }
 
-        // only nested data starts from what the field holds; reading every field would box each value
+        field.SetValue(component, Bind(value, field.FieldType, path, Held(field, component)));
+    }
+
+    /// <summary>What a field holds when its new value is built on it: nested data only (reading every field would box each value).</summary>
+    private static object? Held(FieldInfo field, object owner)
+    {
         var type = field.FieldType;
-        var current = IsPlainData(Nullable.GetUnderlyingType(type) ?? type) ? field.GetValue(component) : null;
-        field.SetValue(component, Bind(value, type, path, current));
+        return IsPlainData(Nullable.GetUnderlyingType(type) ?? type) ? field.GetValue(owner) : null;
     }
 
     /// <summary>
@@ -371,9 +375,7 @@ internal sealed class FieldBinder
             }
 
             // a boxed struct is changed in place, then stored back by the caller
-            var fieldType = field.FieldType;
-            var held = IsPlainData(Nullable.GetUnderlyingType(fieldType) ?? fieldType) ? field.GetValue(target) : null;
-            field.SetValue(target, Bind(p.Value, fieldType, memberPath, held));
+            field.SetValue(target, Bind(p.Value, field.FieldType, memberPath, Held(field, target)));
         }
 
         return target;
