@@ -16,8 +16,9 @@ namespace K31Runner;
 /// <remarks>
 /// Building a level's template is most of the check's cost, and the first screen needs only the
 /// levels up to the first playable one and the level the player is on. Those are checked when the
-/// launch asks; the others one a frame from the frame after the launch is ready, in table order (the templates stay cached for
-/// when the level is built), and any level asked about before its turn is checked there and then.
+/// launch asks; the others one a frame from the frame after the launch is ready, lowest first (the
+/// templates stay cached for when the level is built), and any level asked about before its turn
+/// is checked there and then.
 /// Either way each level is checked, and reported, once.
 /// </remarks>
 public static class ContentCheck
