@@ -15,7 +15,7 @@ public sealed class LevelMakerTests
         Assert.Equal(12, files.Count);
         foreach (var f in files)
         {
-            Assert.True(f.Text == File.ReadAllText(Path.Combine(project, f.RelativePath)), $"{f.RelativePath} is not what the level maker writes: run it (see README)");
+            Assert.True(f.Text == File.ReadAllText(Path.Combine(project, f.RelativePath)), $"{f.RelativePath} is not what the level maker writes: run it (see docs/development.md)");
             Assert.True(f.Wins, f.Report());
         }
 
