@@ -6,9 +6,9 @@ namespace Engine.Raylib;
 /// </summary>
 public static class DisplayCheck
 {
-    /// <summary>The message shown when a window is wanted but no display is there.</summary>
-    public const string NoDisplayMessage =
-        "No display found: run with --headless, or under xvfb-run (xvfb-run -a dotnet run --project src/Game.Desktop)";
+    /// <summary>The backend's own reason when a window is wanted but no display is there; the host
+    /// tells its user in its own words.</summary>
+    public const string NoDisplayMessage = "No display found: neither DISPLAY nor WAYLAND_DISPLAY is set.";
 
     /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
     public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);

@@ -99,7 +99,7 @@ public static class DesktopCommandLine
             CustomParser = r => Text(r, "--check-screenshot needs a file."),
         };
 
-        // A testing aid, not a player's option: left out of --help, described in the README.
+        // A testing aid, not a player's option: left out of --help, described in docs/development.md.
         var script = new Option<string>("--script")
         {
             Hidden = true,

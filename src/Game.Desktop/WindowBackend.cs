@@ -30,6 +30,13 @@ public sealed class WindowBackend : IGameBackend
     public RaylibRenderer Renderer => host.Renderer;
 
     /// <summary>
+    /// What a player reads when the game is started outside a desktop session (from a plain console
+    /// or over ssh): where to start it from, not a developer's command.
+    /// </summary>
+    public const string NoDisplayMessage =
+        "No display found: K31 Runner needs a desktop session to open its window. Start it from your desktop, or from a terminal inside one.";
+
+    /// <summary>
     /// Opens the window; null, with the reason written to <paramref name="error"/>, when there is no
     /// display or it does not open. With a data folder the window opens at the size and place the
     /// player left (or fitting the screen on a first start) and keeps them for the next start;
@@ -41,7 +48,7 @@ public sealed class WindowBackend : IGameBackend
         if (!DisplayCheck.HasDisplay())
         {
             // Said once, plainly, on the error stream: this is for the person at the terminal.
-            error.WriteLine(DisplayCheck.NoDisplayMessage);
+            error.WriteLine(NoDisplayMessage);
             return null;
         }
 

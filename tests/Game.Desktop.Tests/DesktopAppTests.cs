@@ -202,7 +202,7 @@ public class DesktopAppTests
         {
             var (code, _, err) = Run("--data-dir", dir.Path, "--frames", "3");
             Assert.Equal(DesktopApp.FailureExitCode, code);
-            Assert.Contains(Engine.Raylib.DisplayCheck.NoDisplayMessage, err, StringComparison.Ordinal);
+            Assert.Contains(WindowBackend.NoDisplayMessage, err, StringComparison.Ordinal);
         }
         finally
         {

@@ -23,9 +23,10 @@ public class DisplayCheckTests
     }
 
     [Fact]
-    public void The_message_names_both_ways_out()
+    public void The_players_message_says_where_to_start_the_game_and_names_no_developer_command()
     {
-        Assert.Contains("--headless", DisplayCheck.NoDisplayMessage, StringComparison.Ordinal);
-        Assert.Contains("xvfb-run", DisplayCheck.NoDisplayMessage, StringComparison.Ordinal);
+        Assert.Contains("desktop", WindowBackend.NoDisplayMessage, StringComparison.Ordinal);
+        Assert.DoesNotContain("dotnet", WindowBackend.NoDisplayMessage, StringComparison.Ordinal);
+        Assert.DoesNotContain("xvfb", WindowBackend.NoDisplayMessage, StringComparison.Ordinal);
     }
 }

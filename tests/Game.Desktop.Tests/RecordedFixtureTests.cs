@@ -6,7 +6,7 @@ namespace K31Runner.Desktop.Tests;
 /// <summary>
 /// Recorded runs kept as regression tests: each replays to the end with every digest matching,
 /// so a change that alters play fails here and names the frame. When a change of play is meant,
-/// re-record them (see the README): <c>K31_RECORD_FIXTURES=1 dotnet test tests/Game.Desktop.Tests --filter RecordedFixtureTests</c>.
+/// re-record them (see docs/development.md): <c>K31_RECORD_FIXTURES=1 dotnet test tests/Game.Desktop.Tests --filter RecordedFixtureTests</c>.
 /// </summary>
 public sealed class RecordedFixtureTests
 {

@@ -1,8 +1,0 @@
-namespace K31Runner;
-
-/// <summary>An achievement counts (and may be claimable) while doing; claimed, it is complete for good.</summary>
-public enum AchievementState
-{
-    Doing = 1,
-    Complete = 3,
-}

@@ -1,7 +1,0 @@
-namespace K31Runner;
-
-/// <summary>What an achievement counts; products are the only kind.</summary>
-public enum AchievementType
-{
-    Product = 0,
-}

@@ -1,7 +1,0 @@
-namespace K31Runner;
-
-/// <summary>The kinds of timed buff.</summary>
-public enum BuffType
-{
-    Profit_2 = 0,
-}

@@ -1,8 +1,0 @@
-namespace K31Runner;
-
-/// <summary>Which currency a reward pays in.</summary>
-public enum CurrencyType
-{
-    Cash = 0,
-    Diamond = 1,
-}

@@ -1,8 +1,0 @@
-namespace K31Runner;
-
-/// <summary>The two groups of shop offers.</summary>
-public enum ItemType
-{
-    TimeWarp = 0,
-    Boost = 1,
-}

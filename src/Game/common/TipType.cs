@@ -1,9 +1,0 @@
-namespace K31Runner;
-
-/// <summary>The three kinds of tip, each with its own spawner.</summary>
-public enum TipType
-{
-    Guide = 0,
-    News = 1,
-    Gift = 2,
-}

@@ -1,0 +1,389 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Orvane;
+
+namespace Orvane.IdleSample;
+
+/// <summary>
+/// The idle sample's screen: coins, diamonds and income at the top, the tower of floors in the
+/// middle (bought and levelled from their own buttons), the heroes and attributes below it, and a
+/// row of buttons opening the template's windows. It refreshes ten times a second and after every
+/// purchase.
+/// </summary>
+public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
+{
+    /// <summary>Height of a floor card and the gap above it, in the screen's reference units.</summary>
+    public const float FloorPitch = 86f;
+
+    public UiText? mTxtCoin;
+    public UiText? mTxtDiamond;
+    public UiText? mTxtIncome;
+    public UiText? mTxtWorld;
+    public IdleFloorView? mFloorTemplate;
+    public Transform? mHeroContainer;
+    public UiText? mTxtHero;
+    public IdleButtonView? mBtnSummon;
+    public IdleButtonView? mBtnMerge;
+    public IdleButtonView? mBtnProfit;
+    public IdleButtonView? mBtnSpeed;
+    public IdleButtonView? mBtnPrestige;
+    public IdleButtonView? mBtnNextWorld;
+
+    /// <summary>Cycles how many levels the floor and summon buttons buy: x1, x10, Max.</summary>
+    public IdleButtonView? mBtnAmount;
+
+    /// <summary>How many levels one press of a floor or summon button buys.</summary>
+    [NonSerialized]
+    public BuyAmount mBuyAmount = BuyAmount.One;
+
+    /// <summary>The buttons of the template's windows, each naming the window it opens.</summary>
+    public IdleWindowButton[] mWindowButtons = [];
+
+    public float mRefreshSeconds = 0.1f;
+
+    [NonSerialized]
+    public List<IdleFloorView> mFloors = [];
+
+    [NonSerialized]
+    public GameObject? mHeroModel;
+
+    private readonly Action onSummon;
+    private readonly Action onMerge;
+    private readonly Action onProfit;
+    private readonly Action onSpeed;
+    private readonly Action onPrestige;
+    private readonly Action onNextWorld;
+    private readonly Action onAmount;
+    private readonly List<(UiButton Button, Action Click)> floorClicks = [];
+    private readonly List<(UiButton Button, Action Click)> windowClicks = [];
+    private float sinceRefresh;
+    private int shownHeroLevel = -1;
+
+    public IdleMainWindow()
+    {
+        onSummon = () => Act(Heroes is { } h ? h.Summon(SummonCount(h, DataMgr.Instance.mKeyCoin.Val)) : null);
+        onMerge = () => Act(Heroes?.Merge());
+        onProfit = () => Act(Tower?.UpgradeAttr(IdleAttr.Profit));
+        onSpeed = () => Act(Tower?.UpgradeAttr(IdleAttr.Speed));
+        onPrestige = () => IdleLaunch.Instance.OpenWorldOffer();
+        onNextWorld = () => IdleLaunch.Instance.OpenNextWorld();
+        onAmount = () =>
+        {
+            mBuyAmount = mBuyAmount switch
+            {
+                BuyAmount.One => BuyAmount.Ten,
+                BuyAmount.Ten => BuyAmount.Max,
+                _ => BuyAmount.One,
+            };
+            Refresh();
+        };
+    }
+
+    /// <summary>The levels a press of a bought floor's button takes now.</summary>
+    public int FloorCount(IdleTower tower, int floor, double coins) =>
+        BulkPrice.Count(mBuyAmount, tower.AffordableLevels(floor, coins), Math.Max(1, tower.LevelsLeft(floor)));
+
+    /// <summary>The heroes a press of the summon button calls now.</summary>
+    public int SummonCount(IdleHeroes heroes, double coins) =>
+        BulkPrice.Count(mBuyAmount, heroes.AffordableSummons(coins), Math.Max(1, heroes.FreePlaces));
+
+    /// <summary>"UP", "UP x10", "UP x7": the title of a button that buys <paramref name="count"/> at once.</summary>
+    private string CountTitle(string title, int count) =>
+        mBuyAmount == BuyAmount.One ? title : title + " x" + count.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A price the coins cover shows itself; one they do not shows the wait for it at the current income, or itself when no income comes.</summary>
+    private static string PriceOrWait(double cost, double coins, double income)
+    {
+        var wait = BulkPrice.WaitText(cost, coins, income);
+        return wait.Length > 0 ? wait : Util.ShortStr(cost, false);
+    }
+
+    private static IdleTower? Tower => IdleLaunch.Tower;
+
+    private static IdleHeroes? Heroes => IdleLaunch.Heroes;
+
+    /// <summary>Buys the floor (when it is the next one) or a level of it (when bought), as its button does.</summary>
+    public void OnFloorClick(int floor)
+    {
+        if (Tower is not { } tower)
+        {
+            return;
+        }
+
+        if (tower.FloorLevel(floor) > 0)
+        {
+            Act(tower.UpgradeFloor(floor, FloorCount(tower, floor, DataMgr.Instance.mKeyCoin.Val)));
+            return;
+        }
+
+        var result = tower.UnlockFloor(floor);
+        Act(result);
+        if (result.mSuccess)
+        {
+            NewFloorWindow.OpenWindow(IdleTower.FloorModelPath(floor), floor + 1 >= tower.mRevealAdFromFloor);
+        }
+    }
+
+    public void Refresh()
+    {
+        sinceRefresh = 0f;
+        if (Tower is not { } tower || Heroes is not { } heroes || !DataMgr.HasInstance)
+        {
+            return;
+        }
+
+        var data = DataMgr.Instance;
+        var coins = data.mKeyCoin.Val;
+        SetText(mTxtCoin, Util.ShortStr(coins, true));
+        SetText(mTxtDiamond, Util.ShortStr(data.mKeyDiamond.Val, false));
+        SetText(mTxtIncome, Util.ShortStr(tower.IncomeBasePerSec, true) + " /s");
+        SetText(mTxtWorld, WorldLine(tower, data));
+
+        var income = tower.IncomeBasePerSec;
+        mBtnAmount?.Set("BUY", mBuyAmount switch { BuyAmount.Ten => "x10", BuyAmount.Max => "MAX", _ => "x1" }, true);
+        var next = tower.UnlockedCount;
+        for (var i = 0; i < mFloors.Count; i++)
+        {
+            RefreshFloor(mFloors[i], tower, next, coins, income);
+        }
+
+        var summons = SummonCount(heroes, coins);
+        var summonCost = heroes.FreePlaces > 0 ? heroes.SummonsCost(summons) : heroes.SummonCost;
+        mBtnSummon?.Set(
+            mBuyAmount == BuyAmount.One ? "SUMMON" : "HERO x" + summons.ToString(CultureInfo.InvariantCulture),
+            heroes.FreePlaces <= 0 ? "FULL" : PriceOrWait(summonCost, coins, income),
+            heroes.FreePlaces > 0 && coins >= summonCost);
+        mBtnMerge?.Set("MERGE", heroes.MergeableLevel() is var lv and > 0 ? "Lv" + lv.ToString(CultureInfo.InvariantCulture) + "+Lv" + lv.ToString(CultureInfo.InvariantCulture) : "no pair", heroes.CheckMerge().mSuccess);
+        mBtnProfit?.Set("PROFIT " + tower.AttrLevel(IdleAttr.Profit).ToString(CultureInfo.InvariantCulture), PriceOrWait(tower.AttrCost(IdleAttr.Profit), coins, income), tower.CheckUpgradeAttr(IdleAttr.Profit).mSuccess);
+        mBtnSpeed?.Set("SPEED " + tower.AttrLevel(IdleAttr.Speed).ToString(CultureInfo.InvariantCulture), PriceOrWait(tower.AttrCost(IdleAttr.Speed), coins, income), tower.CheckUpgradeAttr(IdleAttr.Speed).mSuccess);
+
+        var complete = tower.IsComplete;
+        mBtnPrestige?.GameObject.SetActive(complete && tower.CanPrestige);
+        mBtnPrestige?.Set("PRESTIGE", "Profit x" + tower.NextPrestigeProfit.ToString("0.##", CultureInfo.InvariantCulture), true);
+        mBtnNextWorld?.GameObject.SetActive(complete);
+        mBtnNextWorld?.Set("NEXT WORLD", PriceOrWait(tower.NextWorldCost, coins, income), tower.CheckEnterNextWorld().mSuccess);
+
+        var best = heroes.CurMaxHeroLevel;
+        SetText(mTxtHero, best > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}  x{2}", heroes.Count, heroes.mMaxHeroes, heroes.ProfitMul.ToString("0.0#", CultureInfo.InvariantCulture))
+            : "no hero yet");
+        ShowHero(best);
+    }
+
+    protected override void InitCtrl()
+    {
+        if (mFloorTemplate is null || mTxtCoin is null || mBtnSummon is null)
+        {
+            Log.Error("IdleMainWindow: the template leaves the floor card, the coin text or the summon button unset");
+            return;
+        }
+
+        var template = mFloorTemplate.GameObject;
+        template.SetActive(false);
+        var count = Tower?.mFloorCount ?? 8;
+        for (var i = 0; i < count; i++)
+        {
+            var copy = GameObject.Instantiate(template, template.Transform.Parent);
+            copy.Name = "floor_" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            var view = copy.GetComponent<IdleFloorView>()!;
+            view.mFloor = i;
+            if (copy.GetComponent<UiRect>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(0f, (FloorPitch * 0.5f) + (i * FloorPitch));
+            }
+
+            copy.SetActive(true);
+            mFloors.Add(view);
+            var floor = i;
+            if (view.btnAction?.btn is { } button)
+            {
+                floorClicks.Add((button, () => OnFloorClick(floor)));
+            }
+        }
+
+        foreach (var w in mWindowButtons)
+        {
+            if (w.btn is { } button && IdleWindowButton.Opener(w.mWindow) is { } open)
+            {
+                windowClicks.Add((button, open));
+                w.GameObject.SetActive(true);
+            }
+            else
+            {
+                // a window whose feature this build does not have gets no button
+                w.GameObject.SetActive(false);
+            }
+        }
+    }
+
+    protected override void OnPreOpen() => Refresh();
+
+    protected override void InitMsg()
+    {
+        mBtnSummon?.btn?.OnClick.AddListener(onSummon);
+        mBtnMerge?.btn?.OnClick.AddListener(onMerge);
+        mBtnProfit?.btn?.OnClick.AddListener(onProfit);
+        mBtnSpeed?.btn?.OnClick.AddListener(onSpeed);
+        mBtnPrestige?.btn?.OnClick.AddListener(onPrestige);
+        mBtnNextWorld?.btn?.OnClick.AddListener(onNextWorld);
+        mBtnAmount?.btn?.OnClick.AddListener(onAmount);
+        foreach (var (button, click) in floorClicks)
+        {
+            button.OnClick.AddListener(click);
+        }
+
+        foreach (var (button, click) in windowClicks)
+        {
+            button.OnClick.AddListener(click);
+        }
+    }
+
+    protected override void ClearMsg()
+    {
+        mBtnSummon?.btn?.OnClick.RemoveListener(onSummon);
+        mBtnMerge?.btn?.OnClick.RemoveListener(onMerge);
+        mBtnProfit?.btn?.OnClick.RemoveListener(onProfit);
+        mBtnSpeed?.btn?.OnClick.RemoveListener(onSpeed);
+        mBtnPrestige?.btn?.OnClick.RemoveListener(onPrestige);
+        mBtnNextWorld?.btn?.OnClick.RemoveListener(onNextWorld);
+        mBtnAmount?.btn?.OnClick.RemoveListener(onAmount);
+        foreach (var (button, click) in floorClicks)
+        {
+            button.OnClick.RemoveListener(click);
+        }
+
+        foreach (var (button, click) in windowClicks)
+        {
+            button.OnClick.RemoveListener(click);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!hasOpen || Tower is not { } tower)
+        {
+            return;
+        }
+
+        // the product bars move every frame; the texts ten times a second
+        foreach (var view in mFloors)
+        {
+            if (view.imgFill is { } fill)
+            {
+                fill.FillAmount = tower.FloorLevel(view.mFloor) > 0 ? tower.CycleProgress(view.mFloor) : 0f;
+            }
+        }
+
+        sinceRefresh += Time.DeltaTime;
+        if (sinceRefresh >= mRefreshSeconds)
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>The world and stage, and whatever runs for a while: the boost, auto-collect, the profit buff.</summary>
+    private static string WorldLine(IdleTower tower, DataMgr data)
+    {
+        var line = string.Format(CultureInfo.InvariantCulture, "WORLD {0}   STAGE {1}", tower.World, tower.PrestigeLv);
+        if (data.BoostOpen)
+        {
+            line += string.Format(CultureInfo.InvariantCulture, "   BOOST {0:0}s", data.GetBoostTime());
+        }
+
+        if (IdleLaunch.HasInstance && IdleLaunch.Instance.AutoCollecting)
+        {
+            line += "   AUTO x2";
+        }
+
+        if (data.ProfitOpen)
+        {
+            line += string.Format(CultureInfo.InvariantCulture, "   PROFIT x2 {0:0}s", data.QueryProfitMultiTime());
+        }
+
+        return line;
+    }
+
+    private static readonly Color[] FloorColors =
+    [
+        new(0.23f, 0.51f, 0.96f), new(0.13f, 0.63f, 0.42f), new(0.96f, 0.62f, 0.04f), new(0.93f, 0.27f, 0.42f),
+        new(0.55f, 0.36f, 0.96f), new(0.05f, 0.65f, 0.75f), new(0.92f, 0.42f, 0.15f), new(0.40f, 0.45f, 0.55f),
+    ];
+
+    /// <summary>The colour of a floor, shared by its card and its model.</summary>
+    public static Color FloorColor(int floor) => FloorColors[((floor % FloorColors.Length) + FloorColors.Length) % FloorColors.Length];
+
+    private void RefreshFloor(IdleFloorView view, IdleTower tower, int next, double coins, double income)
+    {
+        var i = view.mFloor;
+        var level = tower.FloorLevel(i);
+        var bought = level > 0;
+        var shown = bought || i == next;
+        view.goLocked?.SetActive(!shown);
+        if (view.imgBlock is { } block)
+        {
+            block.Color = shown ? FloorColor(i) : new Color(0.6f, 0.64f, 0.7f);
+        }
+
+        SetText(view.txtName, "F" + (i + 1).ToString(CultureInfo.InvariantCulture));
+        if (bought)
+        {
+            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "Lv {0}   {1} /s", level, Util.ShortStr(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul, true)));
+            var max = level >= tower.mMaxFloorLevel;
+            var count = FloorCount(tower, i, coins);
+            var cost = tower.LevelsCost(i, count);
+            view.btnAction?.Set(max ? "MAX" : CountTitle("UP", count), max ? string.Empty : PriceOrWait(cost, coins, income), !max && coins >= cost);
+        }
+        else if (i == next)
+        {
+            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "new floor: +{0} /s", Util.ShortStr(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul, true)));
+            view.btnAction?.Set("BUY", PriceOrWait(tower.UnlockCost(i), coins, income), coins >= tower.UnlockCost(i));
+        }
+        else
+        {
+            SetText(view.txtInfo, string.Empty);
+        }
+
+        view.btnAction?.GameObject.SetActive(shown);
+    }
+
+    private void ShowHero(int level)
+    {
+        if (level == shownHeroLevel || mHeroContainer is null)
+        {
+            return;
+        }
+
+        shownHeroLevel = level;
+        if (mHeroModel is not null)
+        {
+            ObjectPool.Instance.Recycle(mHeroModel, true);
+            mHeroModel = null;
+        }
+
+        var path = IdleHeroes.HeroModelPath(level);
+        if (path.Length > 0)
+        {
+            mHeroModel = ObjectPool.Instance.Get(path, mHeroContainer, true);
+        }
+    }
+
+    /// <summary>A purchase's outcome: a short tip when the coins fall short, a refresh either way.</summary>
+    private void Act(CheckResult? result)
+    {
+        if (result is { mCheckStatus: CheckStatus.Fail_CoinNotEnough })
+        {
+            MsgTipWindow.ShowTip(DataMgr.Instance.Strings.NoEnoughtGold);
+        }
+
+        Refresh();
+    }
+
+    private static void SetText(UiText? label, string? text)
+    {
+        if (label is not null && label.Text != (text ?? string.Empty))
+        {
+            label.Text = text ?? string.Empty;
+        }
+    }
+}

@@ -1,0 +1,512 @@
+using Engine;
+using Orvane;
+
+namespace Orvane.IdleSample;
+
+/// <summary>
+/// The sample idle game's economy: a tower of floors in the current world, each floor making a
+/// product every cycle and paying its coins when the product is done. Floors are bought one after
+/// another and levelled with coins; a world is complete once its last floor is bought, which opens
+/// the prestige (the floors start over, the profit factor goes up) and the gate to the next world
+/// (every number of the tower grows by <see cref="mWorldStep"/>). Two attributes multiply the
+/// income. The tower is the factory provider the template features ask for the current world and
+/// its income.
+/// </summary>
+public sealed class IdleTower : Component, IModeFacory
+{
+    public int mFloorCount = 8;
+
+    /// <summary>Coins a second one level of the first floor makes.</summary>
+    public double mBaseIncome = 1d;
+
+    /// <summary>Each floor makes this many times the income of the one below it, level for level.</summary>
+    public double mIncomeStep = 6d;
+
+    /// <summary>A floor's first level costs this many seconds of what that level makes.</summary>
+    public double mLevelCostSecs = 3d;
+
+    public double mLevelCostGrowth = 1.22d;
+
+    /// <summary>The price of the second floor; each floor above costs <see cref="mUnlockGrowth"/> times the one below.</summary>
+    public double mUnlockBase = 25d;
+
+    public double mUnlockGrowth = 26d;
+
+    /// <summary>Every price and income of a world is this many times those of the world before.</summary>
+    public double mWorldStep = 1e10d;
+
+    /// <summary>The next world's gate costs this many times the last floor's price.</summary>
+    public double mNextWorldCostMul = 60d;
+
+    public int mMaxFloorLevel = 100;
+
+    /// <summary>Seconds a floor takes to make one product at speed 1.</summary>
+    public float mCycleSeconds = 2f;
+
+    /// <summary>Profit factor added by each prestige of the world.</summary>
+    public double mPrestigeStep = 0.5d;
+
+    /// <summary>The highest prestige stage of a world (its picture list covers every stage up to one above it).</summary>
+    public int mMaxPrestige = 9;
+
+    public double mAttrBaseCost = 100d;
+    public double mAttrCostGrowth = 2.2d;
+
+    /// <summary>Income added by each level of the profit attribute.</summary>
+    public double mAttrProfitStep = 0.1d;
+
+    /// <summary>Production speed added by each level of the speed attribute.</summary>
+    public double mAttrSpeedStep = 0.1d;
+
+    /// <summary>Floors from this one (counted from 1) on close their reveal with an interstitial.</summary>
+    public int mRevealAdFromFloor = 4;
+
+    [NonSerialized]
+    public IntCfgKey mKeyWorld = null!;
+
+    [NonSerialized]
+    public IntCfgKey mKeyPrestige = null!;
+
+    [NonSerialized]
+    public IntCfgKey mKeyAttrProfit = null!;
+
+    [NonSerialized]
+    public IntCfgKey mKeyAttrSpeed = null!;
+
+    [NonSerialized]
+    public IntCfgKey[] mKeyFloorLv = [];
+
+    [NonSerialized]
+    public int mProductCount;
+
+    /// <summary>
+    /// Seconds of work (at speed 1) each floor has put into its current product. Kept in double: the
+    /// float sum of a frame's time drifts by frame rate, and an hour of 144 frames a second would
+    /// finish a different number of products than an hour of 30.
+    /// </summary>
+    private double[] cycle = [];
+    private bool loaded;
+
+    /// <summary>A product was finished: (floor index, coins paid).</summary>
+    public event Action<int, double>? OnProduct;
+
+    /// <summary>Something the player sees changed (a purchase, a prestige, a new world).</summary>
+    public event Action? OnChanged;
+
+    /// <summary>Multiplies the income on top of the tower's own factors: heroes, achievements, upgrades.</summary>
+    public Func<double>? ExtraProfit;
+
+    /// <summary>Multiplies the production speed on top of the speed attribute: upgrades.</summary>
+    public Func<double>? ExtraSpeed;
+
+    /// <summary>Multiplies what a product pays while something temporary runs (auto-collect).</summary>
+    public Func<double>? ProductMul;
+
+    /// <summary>The chance that a finished product is a gold one, paying several products' worth.</summary>
+    public Func<double>? GoldChance;
+
+    /// <summary>A gold product came off a floor (its index).</summary>
+    public event Action<int>? OnGoldProduct;
+
+    [NonSerialized]
+    public int mGoldProductCount;
+
+    /// <summary>Share taken off attribute prices (0 to below 1): upgrades.</summary>
+    public Func<double>? AttrDiscount;
+
+    public int CurFacID => mKeyWorld.Val;
+
+    public int World => mKeyWorld.Val;
+
+    public int PrestigeLv => mKeyPrestige.Val;
+
+    /// <summary>The prestige profit factor of the world: 1, 1.5, 2, ...</summary>
+    public double PrestigeProfit => 1d + (mPrestigeStep * mKeyPrestige.Val);
+
+    /// <summary>What the next prestige would make the factor.</summary>
+    public double NextPrestigeProfit => 1d + (mPrestigeStep * (mKeyPrestige.Val + 1));
+
+    public bool CanPrestige => IsComplete && mKeyPrestige.Val < mMaxPrestige;
+
+    /// <summary>Floors bought in this world (the first is always there).</summary>
+    public int UnlockedCount
+    {
+        get
+        {
+            var n = 0;
+            while (n < mFloorCount && mKeyFloorLv[n].Val > 0)
+            {
+                n++;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>The world's last floor is bought.</summary>
+    public bool IsComplete => UnlockedCount >= mFloorCount;
+
+    public double WorldMul => Math.Pow(mWorldStep, mKeyWorld.Val - 1);
+
+    public double ProfitMul => PrestigeProfit * (1d + (mAttrProfitStep * mKeyAttrProfit.Val)) * (ExtraProfit?.Invoke() ?? 1d);
+
+    public double SpeedMul => (1d + (mAttrSpeedStep * mKeyAttrSpeed.Val)) * (ExtraSpeed?.Invoke() ?? 1d);
+
+    /// <summary>Coins a second of the whole tower with every lasting factor (not the temporary boost or buff).</summary>
+    public double IncomeBasePerSec
+    {
+        get
+        {
+            var sum = 0d;
+            for (var i = 0; i < mFloorCount; i++)
+            {
+                sum += FloorIncome(i);
+            }
+
+            return sum * ProfitMul * SpeedMul;
+        }
+    }
+
+    public int FloorLevel(int floor) => mKeyFloorLv[floor].Val;
+
+    /// <summary>Coins a second of one floor at its level, before the tower's factors.</summary>
+    public double FloorIncome(int floor) => mKeyFloorLv[floor].Val * LevelIncome(floor);
+
+    public double LevelIncome(int floor) => mBaseIncome * Math.Pow(mIncomeStep, floor) * WorldMul;
+
+    /// <summary>The fraction of the current product a floor has made.</summary>
+    public float CycleProgress(int floor) => mCycleSeconds <= 0f ? 0f : (float)Math.Clamp(cycle[floor] / mCycleSeconds, 0d, 1d);
+
+    public double UnlockCost(int floor) => floor <= 0 ? 0d : mUnlockBase * Math.Pow(mUnlockGrowth, floor - 1) * WorldMul;
+
+    public double LevelCost(int floor) => LevelIncome(floor) * mLevelCostSecs * Math.Pow(mLevelCostGrowth, Math.Max(0, mKeyFloorLv[floor].Val - 1));
+
+    public double NextWorldCost => UnlockCost(mFloorCount - 1) * mNextWorldCostMul;
+
+    public int AttrLevel(IdleAttr attr) => AttrKey(attr).Val;
+
+    public double AttrCost(IdleAttr attr)
+    {
+        var discount = Math.Clamp(AttrDiscount?.Invoke() ?? 0d, 0d, 0.9d);
+        return mAttrBaseCost * Math.Pow(mAttrCostGrowth, AttrKey(attr).Val) * WorldMul * (1d - discount);
+    }
+
+    /// <summary>The template of a floor's model, shown when it is bought.</summary>
+    public static string FloorModelPath(int floor) => "Idle/Models/Floor_" + (floor + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void Awake() => Load();
+
+    /// <summary>Reads the stored tower; safe to call again.</summary>
+    public void Load()
+    {
+        if (loaded)
+        {
+            return;
+        }
+
+        loaded = true;
+        mKeyWorld = new IntCfgKey("IdleTower_World", 1);
+        mKeyPrestige = new IntCfgKey("IdleTower_Prestige", 0);
+        mKeyAttrProfit = new IntCfgKey("IdleTower_AttrProfit", 0);
+        mKeyAttrSpeed = new IntCfgKey("IdleTower_AttrSpeed", 0);
+        mKeyFloorLv = new IntCfgKey[mFloorCount];
+        for (var i = 0; i < mFloorCount; i++)
+        {
+            // the first floor comes with the world
+            mKeyFloorLv[i] = new IntCfgKey("IdleTower_FloorLv_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i == 0 ? 1 : 0);
+        }
+
+        if (mKeyWorld.Val < 1)
+        {
+            Log.Warning($"IdleTower: stored world {mKeyWorld.Val} is not a world; starting at world 1.");
+            mKeyWorld.Val = 1;
+        }
+
+        cycle = new double[mFloorCount];
+    }
+
+    /// <summary>
+    /// One frame of the game: the part of it the boost ran for (<paramref name="boostedSeconds"/>) at
+    /// the boost's speed, the rest without, both times <paramref name="profitMul"/>. The frame a boost
+    /// ends in is split, so a boost pays the same at any frame rate.
+    /// </summary>
+    public void Tick(float deltaTime, float boostedSeconds, double boostMul, double profitMul)
+    {
+        var boosted = Math.Clamp(boostedSeconds, 0f, Math.Max(deltaTime, 0f));
+        if (boosted > 0f)
+        {
+            LogicUpdate(boosted, boostMul * profitMul);
+        }
+
+        if (deltaTime - boosted > 0f)
+        {
+            LogicUpdate(deltaTime - boosted, profitMul);
+        }
+    }
+
+    /// <summary>Makes products: each bought floor moves its cycle on and pays when a product is done.</summary>
+    public void LogicUpdate(float deltaTime, double boost)
+    {
+        if (deltaTime <= 0f)
+        {
+            return;
+        }
+
+        var speed = SpeedMul * boost;
+        var profit = ProfitMul;
+        for (var i = 0; i < mFloorCount; i++)
+        {
+            if (mKeyFloorLv[i].Val <= 0)
+            {
+                break;
+            }
+
+            cycle[i] += deltaTime * speed;
+            if (cycle[i] < mCycleSeconds)
+            {
+                continue;
+            }
+
+            // a long frame finishes several products at once, all paid
+            var done = (int)(cycle[i] / mCycleSeconds);
+            cycle[i] -= done * mCycleSeconds;
+            var worth = FloorIncome(i) * mCycleSeconds * profit * (ProductMul?.Invoke() ?? 1d);
+            var chance = GoldChance?.Invoke() ?? 0d;
+            var coins = 0d;
+            for (var n = 0; n < done; n++)
+            {
+                var gold = chance > 0d && GameRandom.Value < chance;
+                coins += gold ? worth * IdleBonuses.GoldProductMul : worth;
+                if (gold)
+                {
+                    mGoldProductCount++;
+                    OnGoldProduct?.Invoke(i);
+                }
+            }
+
+            mProductCount += done;
+            DataMgr.Instance.AddCoin(coins);
+            for (var n = 0; n < done; n++)
+            {
+                EventManager.Broadcast(new LGEventAddProduct(CurFacID, i + 1, mProductCount));
+            }
+
+            EventManager.Broadcast(new LGEventEarnCoin(CurFacID, i + 1, coins));
+            OnProduct?.Invoke(i, coins);
+        }
+    }
+
+    public CheckResult CheckUnlockFloor(int floor)
+    {
+        if (floor < 0 || floor >= mFloorCount)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_NotExisted);
+        }
+
+        if (mKeyFloorLv[floor].Val > 0)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_Unlocked);
+        }
+
+        if (floor != UnlockedCount)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_InvalidCondition);
+        }
+
+        return Affordable(UnlockCost(floor));
+    }
+
+    /// <summary>Buys the next floor at level 1; the game shows its model.</summary>
+    public CheckResult UnlockFloor(int floor)
+    {
+        var check = CheckUnlockFloor(floor);
+        if (!check.mSuccess)
+        {
+            return check;
+        }
+
+        Pay(UnlockCost(floor), () => mKeyFloorLv[floor].Val = 1);
+        cycle[floor] = 0d;
+        Log.Info($"IdleTower: world {World} floor {floor + 1} bought after {DataMgr.Instance.mKeyPlaySeconds.Val} s of play.");
+        EventManager.Broadcast(new LGEventFloorUnlock(CurFacID, floor + 1));
+        OnChanged?.Invoke();
+        return CheckResult.DefaultSuccess;
+    }
+
+    public CheckResult CheckUpgradeFloor(int floor)
+    {
+        if (floor < 0 || floor >= mFloorCount)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_NotExisted);
+        }
+
+        if (mKeyFloorLv[floor].Val <= 0)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_Locked);
+        }
+
+        if (mKeyFloorLv[floor].Val >= mMaxFloorLevel)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_MAX);
+        }
+
+        return Affordable(LevelCost(floor));
+    }
+
+    public CheckResult UpgradeFloor(int floor)
+    {
+        var check = CheckUpgradeFloor(floor);
+        if (!check.mSuccess)
+        {
+            return check;
+        }
+
+        Pay(LevelCost(floor), () => mKeyFloorLv[floor].Val += 1);
+        EventManager.Broadcast(new LGEventFloorUpgrade(CurFacID, floor + 1));
+        OnChanged?.Invoke();
+        return CheckResult.DefaultSuccess;
+    }
+
+    /// <summary>Levels a floor can still take.</summary>
+    public int LevelsLeft(int floor) => floor < 0 || floor >= mFloorCount || mKeyFloorLv[floor].Val <= 0 ? 0 : Math.Max(0, mMaxFloorLevel - mKeyFloorLv[floor].Val);
+
+    /// <summary>
+    /// The price of the next <paramref name="count"/> levels of a floor: the exact sum of their single
+    /// prices, which grow geometrically, so it is the closed form a × (g^k − 1) / (g − 1).
+    /// </summary>
+    public double LevelsCost(int floor, int count) =>
+        count <= 0 || LevelsLeft(floor) <= 0 ? 0d : BulkPrice.GeometricSum(LevelCost(floor), mLevelCostGrowth, Math.Min(count, LevelsLeft(floor)));
+
+    /// <summary>How many levels of a floor <paramref name="coins"/> pay for, in one step whatever the number.</summary>
+    public int AffordableLevels(int floor, double coins) =>
+        LevelsLeft(floor) <= 0 ? 0 : BulkPrice.AffordableCount(LevelCost(floor), mLevelCostGrowth, coins, LevelsLeft(floor));
+
+    /// <summary>Buys <paramref name="count"/> levels of a floor at once for their summed price; refused whole when it cannot be paid.</summary>
+    public CheckResult UpgradeFloor(int floor, int count)
+    {
+        if (count <= 1)
+        {
+            return UpgradeFloor(floor);
+        }
+
+        var check = CheckUpgradeFloor(floor);
+        if (!check.mSuccess && check.mCheckStatus != CheckStatus.Fail_CoinNotEnough)
+        {
+            return check;
+        }
+
+        count = Math.Min(count, LevelsLeft(floor));
+        var cost = LevelsCost(floor, count);
+        if (DataMgr.Instance.mKeyCoin.Val < cost)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough);
+        }
+
+        Pay(cost, () => mKeyFloorLv[floor].Val += count);
+
+        // the missions count levels, however many come in one purchase
+        for (var n = 0; n < count; n++)
+        {
+            EventManager.Broadcast(new LGEventFloorUpgrade(CurFacID, floor + 1));
+        }
+
+        OnChanged?.Invoke();
+        return CheckResult.DefaultSuccess;
+    }
+
+    public CheckResult CheckUpgradeAttr(IdleAttr attr) => Affordable(AttrCost(attr));
+
+    public CheckResult UpgradeAttr(IdleAttr attr)
+    {
+        var check = CheckUpgradeAttr(attr);
+        if (!check.mSuccess)
+        {
+            return check;
+        }
+
+        var key = AttrKey(attr);
+        Pay(AttrCost(attr), () => key.Val += 1);
+        OnAttrUpgraded?.Invoke(attr);
+        OnChanged?.Invoke();
+        return CheckResult.DefaultSuccess;
+    }
+
+    /// <summary>An attribute was raised a level.</summary>
+    public event Action<IdleAttr>? OnAttrUpgraded;
+
+    /// <summary>Starts the world's floors over at a higher profit factor; refused until the world is complete.</summary>
+    public CheckResult Prestige()
+    {
+        if (!IsComplete)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_InvalidCondition);
+        }
+
+        if (mKeyPrestige.Val >= mMaxPrestige)
+        {
+            return CheckResult.BuildFail(CheckStatus.Fail_MAX);
+        }
+
+        using (Prefs.Batch())
+        {
+            mKeyPrestige.Val += 1;
+            ResetFloors();
+
+            // A prestige starts the world over from nothing but its higher factor; taking the coins
+            // is no purchase, so it is not counted as coins spent.
+            DataMgr.Instance.mKeyCoin.Val = 0d;
+        }
+
+        Log.Info($"IdleTower: world {World} prestige {PrestigeLv}, profit x{PrestigeProfit}, after {DataMgr.Instance.mKeyPlaySeconds.Val} s of play.");
+        EventManager.Broadcast(new LGEventPrestigeUpgrade(CurFacID, mFloorCount));
+        OnChanged?.Invoke();
+        return CheckResult.DefaultSuccess;
+    }
+
+    public CheckResult CheckEnterNextWorld() => IsComplete ? Affordable(NextWorldCost) : CheckResult.BuildFail(CheckStatus.Fail_InvalidCondition);
+
+    /// <summary>Pays the gate and moves to the next world: its floors start over and its prestige at 0.</summary>
+    public CheckResult EnterNextWorld()
+    {
+        var check = CheckEnterNextWorld();
+        if (!check.mSuccess)
+        {
+            return check;
+        }
+
+        Pay(NextWorldCost, () =>
+        {
+            mKeyWorld.Val += 1;
+            mKeyPrestige.Val = 0;
+            ResetFloors();
+        });
+        Log.Info($"IdleTower: entered world {World}.");
+        EventManager.Broadcast(new LGEventFactoryUpgrade(CurFacID));
+        OnChanged?.Invoke();
+        return CheckResult.DefaultSuccess;
+    }
+
+    private void ResetFloors()
+    {
+        for (var i = 0; i < mFloorCount; i++)
+        {
+            mKeyFloorLv[i].Val = i == 0 ? 1 : 0;
+            cycle[i] = 0d;
+        }
+    }
+
+    private IntCfgKey AttrKey(IdleAttr attr) => attr == IdleAttr.Speed ? mKeyAttrSpeed : mKeyAttrProfit;
+
+    private static CheckResult Affordable(double cost) =>
+        DataMgr.Instance.mKeyCoin.Val >= cost ? CheckResult.DefaultSuccess : CheckResult.BuildFail(CheckStatus.Fail_CoinNotEnough);
+
+    /// <summary>Takes the price and makes the change as one write: a crash never keeps one without the other.</summary>
+    private static void Pay(double cost, Action change)
+    {
+        using (Prefs.Batch())
+        {
+            DataMgr.Instance.AddCoin(-cost);
+            change();
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>The interstitial trigger as a launch feature: made at start-up and ticked every frame.</summary>
+public static class AdTriggerFeature
+{
+    public static LaunchFeature Descriptor { get; } = new()
+    {
+        Name = "MoreAd",
+        Order = 10,
+        IsOn = static f => f.EnableMoreAd,
+        Create = static () => LogicSingleton<AdTriggerMgr>.Create(),
+        LogicUpdate = static () => LogicSingleton<AdTriggerMgr>.Instance?.LogicUpdate(),
+    };
+}

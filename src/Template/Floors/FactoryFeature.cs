@@ -1,0 +1,21 @@
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>
+/// The factory switchboard as a launch feature: it has no flag and no manager to make (the game
+/// registers its providers), and serves the debug entry that pays one second of base income.
+/// </summary>
+public static class FactoryFeature
+{
+    public static LaunchFeature Descriptor { get; } = new()
+    {
+        Name = "Factory",
+        Order = LaunchFeature.GameOrder,
+        IsOn = static _ => true,
+        Commands = new Dictionary<string, Action>
+        {
+            ["二小时-A"] = static () => DataMgr.Instance.AddCoin(FactoryMgr.Instance.IncomeBasePerSec),
+        },
+    };
+}

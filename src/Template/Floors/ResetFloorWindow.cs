@@ -1,0 +1,152 @@
+using System.Globalization;
+using Engine;
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>
+/// The prestige offer of a completed world: the stage now and the next, the profit the next stage
+/// brings and its picture. Reset asks for a rewarded ad; once it has paid, the window announces the
+/// prestige and the game starts the floors over.
+/// </summary>
+public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
+{
+    public const string AdTag = "upgrade_prestige";
+
+    /// <summary>The stage pictures, by prestige level; the list covers every level up to one above the highest.</summary>
+    public string[] mLevelSprites = [];
+
+    [NonSerialized]
+    public UiText? txtCurStage;
+
+    [NonSerialized]
+    public UiText? txtNextStage;
+
+    [NonSerialized]
+    public UiText? txtProfit;
+
+    [NonSerialized]
+    public UiImage? imgIcon;
+
+    [NonSerialized]
+    public UiButton? btnClose;
+
+    [NonSerialized]
+    public UiButton? btnReset;
+
+    [NonSerialized]
+    public int mFactoryID;
+
+    [NonSerialized]
+    public int mFloorID;
+
+    [NonSerialized]
+    public int mPrestigeLv;
+
+    [NonSerialized]
+    public double mPrestigeProfit;
+
+    private readonly Action onClose;
+    private readonly Action onReset;
+    private readonly Action successAD;
+
+    public ResetFloorWindow()
+    {
+        onClose = OnCloseClick;
+        onReset = OnResetClick;
+        successAD = SuccessAD;
+    }
+
+    /// <summary>Fills the offer and opens it.</summary>
+    public static void OpenWindow(int factoryID, int floorID, int prestigeLV, double prestigeProfit)
+    {
+        if (Instance is not { } window)
+        {
+            return;
+        }
+
+        window.SetData(factoryID, floorID, prestigeLV, prestigeProfit);
+        OpenWindow();
+    }
+
+    public void SetData(int factoryID, int floorID, int prestigeLV, double prestigeProfit)
+    {
+        mFactoryID = factoryID;
+        mFloorID = floorID;
+        mPrestigeLv = prestigeLV;
+        mPrestigeProfit = prestigeProfit;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var index = mPrestigeLv + 1;
+        if (imgIcon is not null)
+        {
+            if (index >= 0 && index < mLevelSprites.Length)
+            {
+                imgIcon.Sprite = mLevelSprites[index];
+            }
+            else
+            {
+                Log.Error($"ResetFloorWindow: no stage picture for prestige level {index} (the list has {mLevelSprites.Length})");
+            }
+        }
+
+        SetText(txtCurStage, string.Format(CultureInfo.InvariantCulture, "Stage {0} - {1}", mPrestigeLv, "MAX"));
+        SetText(txtNextStage, string.Format(CultureInfo.InvariantCulture, "Stage {0}", mPrestigeLv + 1));
+        SetText(txtProfit, string.Format(CultureInfo.InvariantCulture, "Profit + {0}", (mPrestigeProfit - 1d).ToString("0%", CultureInfo.InvariantCulture)));
+    }
+
+    protected override void InitCtrl()
+    {
+        txtCurStage = Find<UiText>("Root/BG/txtCurStage");
+        txtNextStage = Find<UiText>("Root/BG/BG/txtNextStage");
+        txtProfit = Find<UiText>("Root/BG/BG/txtProfit");
+        imgIcon = Find<UiImage>("Root/BG/BG/imgIcon");
+        btnClose = Find<UiButton>("Root/BG/btnClose");
+        btnReset = Find<UiButton>("Root/BG/Buttons/btnAD");
+    }
+
+    protected override void InitMsg()
+    {
+        btnClose?.OnClick.AddListener(onClose);
+        btnReset?.OnClick.AddListener(onReset);
+    }
+
+    protected override void ClearMsg()
+    {
+        btnClose?.OnClick.RemoveListener(onClose);
+        btnReset?.OnClick.RemoveListener(onReset);
+    }
+
+    public void OnCloseClick() => CloseWindow();
+
+    public void OnResetClick() => DataMgr.Instance.ShowRewardAD(AdTag, successAD);
+
+    public void SuccessAD()
+    {
+        EventManager.Broadcast(new UIEventPrestigeUpgrade(mFactoryID, mFloorID));
+        CloseWindow();
+    }
+
+    private T? Find<T>(string path)
+        where T : Component
+    {
+        var found = Transform.Find(path)?.GameObject.GetComponent<T>();
+        if (found is null)
+        {
+            Log.Error($"ResetFloorWindow: no {typeof(T).Name} at {path}");
+        }
+
+        return found;
+    }
+
+    private static void SetText(UiText? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}

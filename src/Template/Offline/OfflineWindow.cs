@@ -1,0 +1,151 @@
+using System.Globalization;
+using Engine;
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>
+/// The offer after a long absence: the full earnings of the time away, twice over after a rewarded
+/// ad or three times for diamonds. Closing takes nothing more than the share already paid.
+/// </summary>
+public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
+{
+    public const string AdTag = "Offline";
+    public const string NotEnoughDiamonds = "Not much diamonds";
+
+    [NonSerialized]
+    public UiButton? btnClose;
+
+    [NonSerialized]
+    public UiText? txtCount;
+
+    [NonSerialized]
+    public UiButton? btnAD;
+
+    [NonSerialized]
+    public UiButton? btnDiamond;
+
+    [NonSerialized]
+    public UiText? txtCost;
+
+    public int diamondCost = 50;
+
+    [NonSerialized]
+    public double reward;
+
+    private readonly Action onClose;
+    private readonly Action onAD;
+    private readonly Action onDiamond;
+    private readonly Action successAD;
+
+    public OfflineWindow()
+    {
+        onClose = OnCloseClick;
+        onAD = OnADClick;
+        onDiamond = OnDiamondClick;
+        successAD = SuccessAD;
+    }
+
+    /// <summary>Fills the offer for <paramref name="_offlineTime"/> seconds away and opens it; nothing when there is nothing to earn.</summary>
+    public static void OpenWindow(long _offlineTime)
+    {
+        var reward = FactoryMgr.Instance.IncomeBasePerSec * _offlineTime;
+        if (reward <= 0d || Instance is not { } window)
+        {
+            return;
+        }
+
+        // An offer still open from an earlier absence grows by this one: each absence is offered once.
+        if (window.hasOpen)
+        {
+            reward += window.reward;
+        }
+
+        window.reward = reward;
+        if (window.txtCount is { } count)
+        {
+            count.Text = Util.ShortStr(reward, false);
+        }
+
+        if (window.txtCost is { } cost)
+        {
+            cost.Text = window.diamondCost.ToString(CultureInfo.InvariantCulture);
+        }
+
+        OpenWindow();
+    }
+
+    protected override void InitCtrl()
+    {
+        btnClose = Find<UiButton>("Root/BG/btnClose", required: true);
+        txtCount = Find<UiText>("Root/BG/missionsBg/txtCount", required: true);
+        btnAD = Find<UiButton>("Root/BG/btnAD", required: true);
+        btnDiamond = Find<UiButton>("Root/BG/btnDiamond", required: false);
+        txtCost = Find<UiText>("Root/BG/btnDiamond/txtCount", required: false);
+    }
+
+    protected override void InitMsg()
+    {
+        btnClose?.OnClick.AddListener(onClose);
+        btnAD?.OnClick.AddListener(onAD);
+        btnDiamond?.OnClick.AddListener(onDiamond);
+    }
+
+    protected override void ClearMsg()
+    {
+        btnClose?.OnClick.RemoveListener(onClose);
+        btnAD?.OnClick.RemoveListener(onAD);
+        btnDiamond?.OnClick.RemoveListener(onDiamond);
+    }
+
+    public void OnCloseClick()
+    {
+        CloseWindow();
+        DataMgr.Instance.ShowIntertitialAd();
+    }
+
+    public void OnADClick() => DataMgr.Instance.ShowRewardAD(AdTag, successAD);
+
+    public void SuccessAD()
+    {
+        Collect(2);
+        CloseWindow();
+    }
+
+    public void OnDiamondClick()
+    {
+        var data = DataMgr.Instance;
+        if (data.mKeyDiamond.Val < diamondCost)
+        {
+            MsgTipWindow.ShowTip(NotEnoughDiamonds);
+            return;
+        }
+
+        // the diamonds and the coins they buy are stored together
+        using (Prefs.Batch())
+        {
+            data.AddDiamond(-diamondCost);
+            Collect(3);
+        }
+
+        CloseWindow();
+    }
+
+    public void Collect(int mul)
+    {
+        DataMgr.Instance.AddCoin(reward * mul);
+        Send.SendMsg(SendType.ShowFlyCoin, CurrencyType.Cash, Transform.Position, 20);
+    }
+
+    private T? Find<T>(string path, bool required)
+        where T : Component
+    {
+        var found = Transform.Find(path)?.GameObject.GetComponent<T>();
+        if (found is null && required)
+        {
+            Log.Error($"OfflineWindow: no {typeof(T).Name} at {path}");
+        }
+
+        return found;
+    }
+}

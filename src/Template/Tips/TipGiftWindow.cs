@@ -1,0 +1,170 @@
+using System.Collections;
+using Engine;
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>
+/// The cash gift: "RANDOM GIFT" with its amount; the ad button pays ten times as much, and the plain
+/// collect button appears after two seconds.
+/// </summary>
+public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
+{
+    public const string Title = "RANDOM GIFT";
+    public const string ADPath = "Root/BG/btnAD";
+    public const string AdPlacement = "TipGift";
+    public const float OKDelaySeconds = 2f;
+
+    [NonSerialized]
+    public TipGiftInfo? tipGiftInfo;
+
+    [NonSerialized]
+    public UiImage? imgRewardIcon;
+
+    [NonSerialized]
+    public UiImage? imgCountIcon;
+
+    [NonSerialized]
+    public UiText? txtDesc;
+
+    [NonSerialized]
+    public UiText? txtRewardCount;
+
+    [NonSerialized]
+    public double reward;
+
+    public float adMul = 10f;
+
+    [NonSerialized]
+    public UiButton? btnAD;
+
+    [NonSerialized]
+    public UiImage? imgAD;
+
+    [NonSerialized]
+    public UiText? txtAdMul;
+
+    [NonSerialized]
+    public UiText? txtADReward;
+
+    private readonly Action onAD;
+    private readonly Action onADDone;
+    private RoutineHandle? showOK;
+
+    public TipGiftWindow()
+    {
+        onAD = OnADClick;
+        onADDone = () => CollectReward(adMul);
+    }
+
+    /// <summary>Shows a cash gift; its amount is drawn now.</summary>
+    public static void OpenWindow(TipGiftInfo? _tipInfo)
+    {
+        if (_tipInfo is null)
+        {
+            Log.Error("tipGiftInfo cant be null");
+            return;
+        }
+
+        var window = Instance;
+        if (window is null || window.hasOpen)
+        {
+            return;
+        }
+
+        window.tipGiftInfo = _tipInfo;
+        window.reward = _tipInfo.GetRewardCount();
+        Open(window, _tipInfo, "tipGiftInfo cant be null");
+    }
+
+    protected override void InitCtrl()
+    {
+        base.InitCtrl();
+        imgRewardIcon = Find<UiImage>("Root/BG/imgRewardIcon");
+        imgCountIcon = Find<UiImage>("Root/BG/txtCount/Iamge");
+        txtDesc = Find<UiText>("Root/BG/txtDesc");
+        txtRewardCount = Find<UiText>("Root/BG/txtCount");
+        btnAD = Find<UiButton>(ADPath);
+        imgAD = Find<UiImage>("Root/BG/btnAD/layout/icon");
+        txtAdMul = Find<UiText>("Root/BG/btnAD/layout/txtMul");
+        txtADReward = Find<UiText>("Root/BG/btnAD/txtCount");
+        Util.SetText(txtAdMul, "x" + adMul.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        btnOK?.GameObject.SetActive(false);
+    }
+
+    protected override void InitMsg()
+    {
+        base.InitMsg();
+        btnAD?.OnClick.AddListener(onAD);
+    }
+
+    protected override void ClearMsg()
+    {
+        base.ClearMsg();
+        btnAD?.OnClick.RemoveListener(onAD);
+    }
+
+    protected override void OnPreOpen()
+    {
+        base.OnPreOpen();
+
+        // Hidden again at every opening: the free collect always waits its two seconds.
+        btnOK?.GameObject.SetActive(false);
+        StopShowOK();
+        showOK = CoDelegator.StartRoutine(ShowOKLater());
+    }
+
+    protected override void OnPreClose()
+    {
+        StopShowOK();
+        tipGiftInfo = null;
+        base.OnPreClose();
+    }
+
+    protected override void Refresh()
+    {
+        Util.SetText(txtTitle, Title);
+        if (imgIcon is not null && tipGiftInfo is not null)
+        {
+            imgIcon.Sprite = tipGiftInfo.TipSprite();
+        }
+
+        Util.SetText(txtDesc, tipGiftInfo?.refTipGift.Desc ?? string.Empty);
+        Util.SetText(txtRewardCount, Util.ShortStr(reward, false));
+        Util.SetText(txtADReward, Util.ShortStr(reward * adMul, false));
+    }
+
+    protected override void OnOKClick() => CollectReward(1f);
+
+    private void OnADClick() => DataMgr.Instance.ShowRewardAD(AdPlacement, onADDone);
+
+    private void CollectReward(float mul)
+    {
+        // A late ad completion after the window closed by other means pays nothing twice.
+        if (!hasOpen)
+        {
+            return;
+        }
+
+        var from = btnAD?.Transform.Position ?? Transform.Position;
+        Send.SendMsg(SendType.ShowFlyCoin, CurrencyType.Cash, from, 10);
+        DataMgr.Instance.AddCoin(reward * mul);
+        CloseWindow();
+    }
+
+    private IEnumerator ShowOKLater()
+    {
+        yield return new WaitForSeconds(OKDelaySeconds);
+        showOK = null;
+        btnOK?.GameObject.SetActive(true);
+    }
+
+    private void StopShowOK()
+    {
+        if (showOK is { } pending)
+        {
+            CoDelegator.StopRoutineEx(pending);
+            showOK = null;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Engine;
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>The guide spawner: every <see cref="randomTime"/> seconds one usable guide past Research, while fewer than the cap are out.</summary>
+public sealed class TipGuide
+{
+    public readonly List<TipGuideInfo> infoList = new();
+    public int curShowCount;
+    public int maxShowCount = 2;
+    public float randomTime = 120f;
+    public CountDown mGuideCountDown = null!;
+
+    private readonly List<TipGuideInfo> candidates = new();
+
+    public void Init() => Init(TipMgr.Items(ResUsed.Instance?.mRefTipGuides?.mItems, "RefTipGuides"));
+
+    public void Init(IEnumerable<RefTipGuideItem> items)
+    {
+        infoList.Clear();
+        foreach (var item in items)
+        {
+            infoList.Add(new TipGuideInfo(this, item));
+        }
+
+        mGuideCountDown = new CountDown(randomTime, RandomGuide, "TipGuide");
+    }
+
+    public void Clear()
+    {
+    }
+
+    public void LogicUpdate()
+    {
+        foreach (var info in infoList)
+        {
+            info.LogicUpdate();
+        }
+
+        if (curShowCount < maxShowCount)
+        {
+            mGuideCountDown.Tick();
+        }
+    }
+
+    public void ChangeShowCount(int count) => curShowCount += count;
+
+    public void RandomGuide()
+    {
+        candidates.Clear();
+        foreach (var info in infoList)
+        {
+            if (info.canUse && info.CheckCanUse())
+            {
+                candidates.Add(info);
+            }
+        }
+
+        Log.Info($"RandomGuide list {candidates.Count}");
+        if (candidates.Count == 0)
+        {
+            return;
+        }
+
+        var tip = candidates[GameRandom.Range(0, candidates.Count)];
+        candidates.Clear();
+        tip.Use();
+        curShowCount += 1;
+        Send.SendMsg(SendType.ShowTip, tip);
+    }
+}

@@ -1,0 +1,112 @@
+using Engine;
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>
+/// The base of the gift, guide and news windows: title, icon, an OK and a close button, and the tip
+/// being shown, which goes back to its spawner when the window closes.
+/// </summary>
+public abstract class TipInfoWindow<T> : BaseWindowWrapper<T>
+    where T : TipInfoWindow<T>
+{
+    public const string ClosePath = "Root/BG/btnClose";
+    public const string OKPath = "Root/BG/btnOK";
+
+    [NonSerialized]
+    public UiButton? btnClose;
+
+    [NonSerialized]
+    public UiButton? btnOK;
+
+    [NonSerialized]
+    public UiText? txtTitle;
+
+    [NonSerialized]
+    public UiText? txtBtn;
+
+    [NonSerialized]
+    public UiImage? imgIcon;
+
+    [NonSerialized]
+    public TipInfo? tipInfo;
+
+    private readonly Action onClose;
+    private readonly Action onOK;
+
+    protected TipInfoWindow()
+    {
+        onClose = OnCloseClick;
+        onOK = OnOKClick;
+    }
+
+    protected override void InitCtrl()
+    {
+        btnClose = Find<UiButton>(ClosePath);
+        btnOK = Find<UiButton>(OKPath);
+        txtTitle = Find<UiText>("Root/BG/title");
+        txtBtn = Find<UiText>("Root/BG/btnOK/Text");
+        imgIcon = Find<UiImage>("Root/BG/icon");
+    }
+
+    protected override void InitMsg()
+    {
+        btnClose?.OnClick.AddListener(onClose);
+        btnOK?.OnClick.AddListener(onOK);
+    }
+
+    protected override void ClearMsg()
+    {
+        btnClose?.OnClick.RemoveListener(onClose);
+        btnOK?.OnClick.RemoveListener(onOK);
+    }
+
+    protected override void OnPreOpen() => Refresh();
+
+    protected override void OnPreClose()
+    {
+        base.OnPreClose();
+        tipInfo?.Recycle();
+        tipInfo = null;
+    }
+
+    protected abstract void Refresh();
+
+    protected virtual void OnOKClick() => CloseWindow();
+
+    protected virtual void OnCloseClick() => CloseWindow();
+
+    /// <summary>
+    /// Stores the tip and opens the window. A window already open keeps the tip it shows: the new one
+    /// is refused (and stays out with its button), so that no tip is lost uncounted.
+    /// </summary>
+    protected static bool Open(T? window, TipInfo? tip, string missing)
+    {
+        if (tip is null)
+        {
+            Log.Error(missing);
+            return false;
+        }
+
+        if (window is null || window.hasOpen)
+        {
+            return false;
+        }
+
+        window.tipInfo = tip;
+        OpenWindow();
+        return true;
+    }
+
+    protected TC? Find<TC>(string path)
+        where TC : Component
+    {
+        var found = Transform.Find(path)?.GameObject.GetComponent<TC>();
+        if (found is null)
+        {
+            Log.Error($"{GetType().Name}: no {typeof(TC).Name} at {path}");
+        }
+
+        return found;
+    }
+}

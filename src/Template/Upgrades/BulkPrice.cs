@@ -1,0 +1,68 @@
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>
+/// Buying several levels at once: the summed price of k levels whose single prices grow by a
+/// constant factor, the number a purse pays for, and the wait until a price can be paid.
+/// </summary>
+public static class BulkPrice
+{
+    /// <summary>a + a·g + … + a·g^(k−1), in closed form.</summary>
+    public static double GeometricSum(double first, double growth, int count)
+    {
+        if (count <= 0 || first <= 0d)
+        {
+            return 0d;
+        }
+
+        return Math.Abs(growth - 1d) < 1e-12 ? first * count : first * (Math.Pow(growth, count) - 1d) / (growth - 1d);
+    }
+
+    /// <summary>
+    /// The most levels (up to <paramref name="limit"/>) whose summed price <paramref name="coins"/>
+    /// covers: the logarithm gives it at once; the neighbours are checked against the exact sum so a
+    /// rounding in the logarithm never sells a level short or one too many.
+    /// </summary>
+    public static int AffordableCount(double first, double growth, double coins, int limit)
+    {
+        if (limit <= 0 || first <= 0d || coins < first)
+        {
+            return 0;
+        }
+
+        double guess = Math.Abs(growth - 1d) < 1e-12
+            ? Math.Floor(coins / first)
+            : Math.Floor(Math.Log(1d + (coins * (growth - 1d) / first)) / Math.Log(growth));
+        var k = (int)Math.Clamp(guess, 0d, limit);
+        if (k > 0 && GeometricSum(first, growth, k) > coins)
+        {
+            k--;
+        }
+        else if (k < limit && GeometricSum(first, growth, k + 1) <= coins)
+        {
+            k++;
+        }
+
+        return k;
+    }
+
+    /// <summary>How many to buy for a choice of x1, x10 or Max; Max of nothing affordable is one (its price and wait show).</summary>
+    public static int Count(BuyAmount amount, int affordable, int left) => Math.Min(left, amount switch
+    {
+        BuyAmount.Ten => 10,
+        BuyAmount.Max => Math.Max(1, affordable),
+        _ => 1,
+    });
+
+    /// <summary>"in 02:05" until <paramref name="cost"/> can be paid at <paramref name="incomePerSec"/>; empty when it can be paid now or never comes.</summary>
+    public static string WaitText(double cost, double coins, double incomePerSec)
+    {
+        if (cost <= coins || !(incomePerSec > 0d) || double.IsInfinity(cost))
+        {
+            return string.Empty;
+        }
+
+        return "in " + Util.GetTimeDesc(Math.Ceiling((cost - coins) / incomePerSec), true);
+    }
+}

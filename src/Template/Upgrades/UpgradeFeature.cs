@@ -1,0 +1,15 @@
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>The idle upgrades as a launch feature: the manager is made first of all, nothing per frame.</summary>
+public static class UpgradeFeature
+{
+    public static LaunchFeature Descriptor { get; } = new()
+    {
+        Name = "Upgrade",
+        Order = 1,
+        IsOn = static f => f.EnableUpgrade,
+        Create = static () => LogicSingleton<UpgradeMgr>.Create(),
+    };
+}

@@ -1,0 +1,75 @@
+using Engine;
+using Orvane;
+
+namespace Orvane.Template;
+
+/// <summary>
+/// The pause screen over a run: resume, the sound and music switches (kept in the store, so they
+/// survive a restart) and quit. Resuming goes through <see cref="GamePause"/>, which owns the pause.
+/// </summary>
+public sealed class PauseWindow : BaseWindowWrapper<PauseWindow>
+{
+    public const string ResumePath = "Root/BG/btnResume";
+    public const string SoundPath = "Root/BG/btnSound";
+    public const string MusicPath = "Root/BG/btnMusic";
+    public const string QuitPath = "Root/BG/btnQuit";
+
+    [NonSerialized]
+    public UiButton? btnResume;
+
+    [NonSerialized]
+    public UiButton? btnSound;
+
+    [NonSerialized]
+    public UiButton? btnMusic;
+
+    [NonSerialized]
+    public UiButton? btnQuit;
+
+    private readonly Action onResume;
+    private readonly Action onSound;
+    private readonly Action onMusic;
+    private readonly Action onQuit;
+
+    public PauseWindow()
+    {
+        onResume = static () => GamePause.Instance?.Resume();
+        onSound = static () => SoundSwitches.ToggleSound();
+        onMusic = static () => SoundSwitches.ToggleMusic();
+        onQuit = Application.Quit;
+    }
+
+    protected override void InitCtrl()
+    {
+        btnResume = WindowControls.Button(this, ResumePath);
+        btnSound = WindowControls.Button(this, SoundPath);
+        btnMusic = WindowControls.Button(this, MusicPath);
+        btnQuit = WindowControls.Button(this, QuitPath);
+    }
+
+    protected override void OnOpen() => Refresh();
+
+    protected override void InitMsg()
+    {
+        btnResume?.OnClick.AddListener(onResume);
+        btnSound?.OnClick.AddListener(onSound);
+        btnMusic?.OnClick.AddListener(onMusic);
+        btnQuit?.OnClick.AddListener(onQuit);
+        SoundSwitches.Changed += Refresh;
+    }
+
+    protected override void ClearMsg()
+    {
+        btnResume?.OnClick.RemoveListener(onResume);
+        btnSound?.OnClick.RemoveListener(onSound);
+        btnMusic?.OnClick.RemoveListener(onMusic);
+        btnQuit?.OnClick.RemoveListener(onQuit);
+        SoundSwitches.Changed -= Refresh;
+    }
+
+    private void Refresh()
+    {
+        WindowControls.SetLabel(btnSound, SoundSwitches.SoundLabel);
+        WindowControls.SetLabel(btnMusic, SoundSwitches.MusicLabel);
+    }
+}

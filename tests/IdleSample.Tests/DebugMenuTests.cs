@@ -1,0 +1,144 @@
+using Engine;
+using Orvane;
+
+namespace IdleSample.Tests;
+
+/// <summary>
+/// Every entry of the debug menu, pressed the way a developer does (its key, or its overlay button
+/// when it has none), in the idle sample: each does its work with every manager there.
+/// </summary>
+public sealed class DebugMenuTests
+{
+    private const float Frame = 1f / 16f;
+
+    private static readonly string[] Labels =
+        ["二小时-A", "加钱-Q", "钻石-W", "Gift-E", "OpenBoost-R", "飞行-T", "Guide-Y", "Auto-U", "Rate-I", "News-O", "Pause-P", "清除"];
+
+    private static readonly Key[] Keys =
+        [Key.A, Key.Q, Key.W, Key.None, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P, Key.None];
+
+    private sealed class Game(HeadlessHost host, LogCapture log)
+    {
+        public HeadlessHost Host => host;
+
+        public DataMgr Data => DataMgr.Instance;
+
+        /// <summary>Presses an entry: its key when it has one, else its button on the unfolded overlay.</summary>
+        public void Press(string label)
+        {
+            log.Clear();
+            var menus = DebugMgr.Instance.Menus;
+            var index = menus.ToList().FindIndex(m => m.name == label);
+            Assert.True(index >= 0, $"no debug entry '{label}'");
+            var key = menus[index].key;
+            if (key != Key.None)
+            {
+                host.Input.Key(host.Frame + 1, key);
+                host.Step(1);
+                return;
+            }
+
+            var debug = DebugMgr.Instance;
+            debug.isOpen = true;
+            host.Step(1);
+            var rect = debug.ButtonRect(index + 2);
+            var f = host.Frame + 1;
+            host.Input.Press(f, rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)).Release(f + 1);
+            host.Step(2);
+            debug.isOpen = false;
+        }
+
+        public bool Logged(LogLevel level, string text) => log.Lines.Any(l => l.Level == level && l.Message == text);
+
+        public IEnumerable<string> Errors => log.Errors;
+    }
+
+    private static void AssertMenu(params string[] extra)
+    {
+        var menus = DebugMgr.Instance.Menus;
+        Assert.Equal(Labels.Concat(extra), menus.Select(m => m.name));
+        Assert.Equal(Keys.Concat(extra.Select(_ => Key.None)), menus.Select(m => m.key));
+    }
+
+    /// <summary>The overlay unfolded lists the entries in order between its two own buttons.</summary>
+    private static void AssertOverlay(HeadlessHost host, params string[] extra)
+    {
+        DebugMgr.Instance.isOpen = true;
+        host.Step(1);
+        var buttons = Gui.Commands.Where(c => c.Kind == GuiCommandKind.Button).Select(c => c.Text).ToList();
+        Assert.Equal(["∧", .. Labels, .. extra, "隐藏"], buttons);
+        DebugMgr.Instance.isOpen = false;
+        host.Step(1);
+    }
+
+    [Fact]
+    public void Every_idle_entry_does_its_work_with_every_manager_there()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { DeltaTime = Frame, Store = new MemoryPrefStore() });
+        Clock.Use(new ManualClock(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc)));
+        AdService.Use(new FakeAdService());
+        using var log = Log.Capture();
+        Init.OnBeforeSceneLoadRuntimeMethod();
+        Assert.NotNull(host.LoadScene("Scenes/Idle"));
+        Assert.True(host.StepUntil(() => IdleLaunch.Instance.inited, 60));
+        host.Step(2);
+        AssertMenu();
+        AssertOverlay(host);
+        var game = new Game(host, log);
+        var data = game.Data;
+        var deltas = new List<double>();
+        data.OnCoinChange3 += (_, _, delta) => deltas.Add(delta);
+        var tips = new List<TipInfo>();
+        BroadcastCallBack record = objs => tips.Add((TipInfo)objs[0]);
+        Send.RegisterMsg(SendType.ShowTip, record);
+
+        // One second of the tower's base income, besides whatever the floors pay meanwhile.
+        var income = FactoryMgr.Instance.IncomeBasePerSec;
+        Assert.True(income > 0d);
+        game.Press("二小时-A");
+        Assert.Contains(income, deltas);
+
+        deltas.Clear();
+        game.Press("加钱-Q");
+        Assert.Contains(1e96, deltas);
+
+        var diamond = data.mKeyDiamond.Val;
+        game.Press("钻石-W");
+        Assert.Equal(diamond + 1e30f, data.mKeyDiamond.Val);
+
+        game.Press("Gift-E");
+        Assert.Equal(2, tips.OfType<TipGiftInfo>().Count());
+
+        game.Press("OpenBoost-R");
+        Assert.True(data.BoostOpen);
+
+        game.Press("飞行-T");
+        Assert.True(FlyWrapperWindow.Instance!.flyRewardView!.IsShown);
+
+        game.Press("Guide-Y");
+        Assert.IsType<TipGuideInfo>(tips[^1]);
+
+        game.Press("Auto-U");
+        Assert.True(LogicSingleton<FlyMgr>.Instance!.AutoCollectOpen);
+
+        game.Press("Rate-I");
+        Assert.Contains("RateWindow", WindowMgr.Instance.openList);
+        WindowMgr.Instance.CloseWindow<RateWindow>();
+
+        game.Press("News-O");
+        Assert.IsType<TipNewsInfo>(tips[^1]);
+
+        var open = WindowMgr.Instance.openList.ToList();
+        var count = tips.Count;
+        game.Press("Pause-P");
+        Assert.Equal(open, WindowMgr.Instance.openList);
+        Assert.Equal(count, tips.Count);
+
+        Assert.True(Prefs.HasKey("Global_Coin"));
+        game.Press("清除");
+        Assert.False(Prefs.HasKey("Global_Coin"));
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("has not InitInstance!", StringComparison.Ordinal));
+        Assert.Empty(game.Errors);
+        Send.UnregisterMsg(SendType.ShowTip, record);
+    }
+}

@@ -1,0 +1,43 @@
+using Engine;
+using Orvane;
+
+namespace Runner.Tests;
+
+public sealed class FeatureDebugEntryTests
+{
+    private static void Press(HeadlessHost host, string label)
+    {
+        var menu = DebugMgr.Instance.Menus.Single(m => m.name == label);
+        if (menu.key == Key.None)
+        {
+            menu.action();
+        }
+        else
+        {
+            host.Input.Key(host.Frame + 1, menu.key);
+        }
+
+        host.Step(2);
+    }
+
+    [Fact]
+    public void In_the_runner_the_tip_and_flying_entries_report_the_missing_manager_and_do_nothing()
+    {
+        using var host = new HeadlessHost();
+        using var log = Log.Capture();
+        Init.OnBeforeSceneLoadRuntimeMethod();
+        host.LoadScene("Scenes/Main");
+        Assert.True(host.StepUntil(() => GameLaunch.Instance.inited, 30));
+        var labels = DebugMgr.Instance.Menus.Select(m => m.name).ToList();
+        Assert.Equal(["二小时-A", "加钱-Q", "钻石-W", "Gift-E", "OpenBoost-R", "飞行-T", "Guide-Y", "Auto-U", "Rate-I", "News-O", "Pause-P", "清除", "MoveEnd"], labels);
+
+        foreach (var (label, manager) in new[] { ("Gift-E", "TipMgr"), ("飞行-T", "FlyMgr"), ("Guide-Y", "TipMgr"), ("Auto-U", "FlyMgr"), ("News-O", "TipMgr") })
+        {
+            log.Clear();
+            Press(host, label);
+            Assert.Equal([$"Orvane.Template.{manager} has not InitInstance!"], log.Errors);
+        }
+
+        Assert.DoesNotContain(WindowMgr.Instance.openList, n => n.StartsWith("Fly", StringComparison.Ordinal));
+    }
+}
