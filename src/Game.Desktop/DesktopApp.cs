@@ -65,7 +65,7 @@ public sealed class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"Cannot create the data folder '{dataDir}': {e.Message}");
+            error.WriteLine($"cannot create the data folder '{dataDir}': {PathProblem.CreatingFolder(e, dataDir)}");
             return FailureExitCode;
         }
 
