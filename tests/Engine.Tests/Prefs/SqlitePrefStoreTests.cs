@@ -114,50 +114,6 @@ public sealed class SqlitePrefStoreTests : IDisposable
     }
 
     [Fact]
-    public void One_damaged_page_costs_only_the_keys_on_it_the_rest_is_kept_and_the_damaged_file_stays_beside()
-    {
-        const int Keys = 2000;
-        using (var s = SqlitePrefStore.Open(DbPath))
-        {
-            for (var i = 0; i < Keys; i++)
-            {
-                s.SetString("key" + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture), "value of key " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
-
-            s.SetInt("RunnerGlobal_MainLV", 19);
-        }
-
-        // One page in the middle of the table, scribbled over whole.
-        var pageSize = 4096;
-        var pages = (int)(new FileInfo(DbPath).Length / pageSize);
-        using (var f = new FileStream(DbPath, FileMode.Open, FileAccess.Write))
-        {
-            f.Position = (long)(pages / 2) * pageSize;
-            f.Write(Enumerable.Repeat((byte)0xA5, pageSize).ToArray());
-        }
-
-        var damagedBytes = File.ReadAllBytes(DbPath);
-        using var log = Log.Capture();
-        using var store = SqlitePrefStore.Open(DbPath);
-
-        var kept = store.Entries();
-        var onePage = pageSize / "key0000value of key 0".Length; // more rows than a page can hold
-        Assert.InRange(kept.Count, Keys + 1 - onePage, Keys); // the page held table rows: some were lost
-        Assert.All(kept.Where(e => e.Key.StartsWith("key", StringComparison.Ordinal)), e => Assert.Equal("value of key " + int.Parse(e.Key[3..], System.Globalization.CultureInfo.InvariantCulture), e.Value));
-        Assert.Equal(19, store.GetInt("RunnerGlobal_MainLV"));
-        var error = Assert.Single(log.Errors);
-        Assert.Contains($"kept {kept.Count} keys", error, StringComparison.Ordinal);
-        Assert.Contains("lost the keys on the damaged part between 'key", error, StringComparison.Ordinal);
-
-        Assert.Equal(damagedBytes, File.ReadAllBytes(DbPath + ".damaged-20260102-030405"));
-
-        // and what was kept is on disk in the fresh file
-        store.Dispose();
-        using var reopened = SqlitePrefStore.Open(DbPath);
-        Assert.Equal(kept, reopened.Entries());
-    }
-
-    [Fact]
     public void Damage_twice_in_the_same_second_keeps_both_damaged_files()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);

@@ -23,6 +23,9 @@ internal sealed class SqliteDb : IDisposable
     /// <summary>False while no transaction is open (each statement then commits on its own).</summary>
     public bool InTransaction => handle is not null && raw.sqlite3_get_autocommit(handle) == 0;
 
+    /// <summary>The main database's file as SQLite resolved it (empty for a database in memory).</summary>
+    public string FileName => Text(raw.sqlite3_db_filename(Handle, "main"));
+
     /// <summary>Opens (with <see cref="SqliteNative.OpenCreate"/>: creates) the file; a <c>file:</c> URI needs <see cref="SqliteNative.OpenUri"/>.</summary>
     public static SqliteDb Open(string fileName, int flags)
     {
