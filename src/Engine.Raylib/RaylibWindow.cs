@@ -66,7 +66,7 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         var flags = (ConfigFlags)0;
         if (options.Resizable)
         {
