@@ -31,11 +31,14 @@ internal sealed class SmallDisk : IDisposable
         }
     });
 
-    /// <summary>Why the small-disk tests cannot run here; null when they can.</summary>
-    public static string? Unavailable => CanMount.Value ? null : "A tmpfs cannot be mounted here (it needs root, or the right to mount, on Linux): the small-disk cases do not run.";
-
+    /// <summary>Mounts the disk; skips the test, saying why, where no tmpfs can be mounted.</summary>
     public static SmallDisk Mount(string under, int kilobytes)
     {
+        if (!CanMount.Value)
+        {
+            Assert.Skip("A tmpfs cannot be mounted here (it needs root, or the right to mount, on Linux): the small-disk cases do not run.");
+        }
+
         var path = System.IO.Path.Combine(under, "disk");
         Directory.CreateDirectory(path);
         Assert.True(Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", path), "mount a tmpfs");

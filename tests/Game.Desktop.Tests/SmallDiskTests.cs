@@ -18,7 +18,7 @@ public sealed class SmallDiskTests
 
     private static string LastLine(string text) => text.TrimEnd().Split('\n')[^1];
 
-    [SmallDiskFact]
+    [Fact]
     public void With_one_megabyte_free_a_store_of_a_few_kilobytes_saves_ten_minutes_of_play_to_the_end()
     {
         using var dir = new TempFolder();
@@ -50,7 +50,7 @@ public sealed class SmallDiskTests
         }
     }
 
-    [SmallDiskFact]
+    [Fact]
     public void A_disk_full_before_the_start_plays_on_and_exits_1_saying_how_many_changes_were_lost()
     {
         using var dir = new TempFolder();
@@ -65,7 +65,7 @@ public sealed class SmallDiskTests
         Assert.Matches(@"Autoplay: [1-9]\d* levels won", output);
     }
 
-    [SmallDiskTheory]
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_read_only_data_folder_says_so_whatever_lock_file_it_holds(bool withLockFile)
