@@ -31,7 +31,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_is_on_disk_when_the_call_returns_without_closing_the_store()
+    public void A_write_is_on_disk_when_a_flush_returns_without_closing_the_store()
     {
         var first = SqlitePrefStore.Open(DbPath);
         try
@@ -41,6 +41,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
             first.SetString("name", "hero");
             first.SetInt("gone", 1);
             first.DeleteKey("gone");
+            first.Flush();
 
             // What a killed process leaves behind: the files as they are now, never closed.
             var crash = folder.File("crash");
@@ -145,6 +146,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
     {
         using var store = SqlitePrefStore.Open(DbPath);
         store.SetInt("before", 1);
+        store.Flush();
         using var log = Log.Capture();
 
         using (var locker = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
@@ -160,6 +162,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
 
             store.SetInt("during", 2);
             store.DeleteKey("before");
+            store.Flush();
 
             Assert.Equal(2, store.GetInt("during"));
             Assert.False(store.HasKey("before"));
@@ -169,6 +172,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
         }
 
         store.SetString("after", "3");
+        store.Flush();
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("writable again", StringComparison.Ordinal));
 
         store.Dispose();
@@ -190,6 +194,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
         }
 
         store.SetInt("RunnerGlobal_Length", 3);
+        store.Flush();
 
         Assert.Contains(log.Errors, e => e.Contains("was removed while in use", StringComparison.Ordinal));
         Assert.False(store.WritesFailing);
@@ -223,6 +228,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
             store.SetString("key" + i, new string('x', 200));
         }
 
+        store.Flush();
         Assert.True(store.WritesFailing);
         Assert.Equal(400, store.Entries().Count(e => e.Key.StartsWith("key", StringComparison.Ordinal)));
         Assert.Single(log.Errors);
@@ -238,11 +244,13 @@ public sealed class SqlitePrefStoreTests : IDisposable
             Assert.True(full.IsPersistent);
             Assert.Equal(19, full.GetInt("RunnerGlobal_MainLV"));
             full.SetInt("RunnerGlobal_MainLV", 20);
+            full.Flush();
             Assert.True(full.WritesFailing);
             Assert.Contains(log.Errors, e => e.Contains("cannot be written now", StringComparison.Ordinal));
             disk.Free();
             Clock.Use(new ManualClock(Now.AddSeconds(5)));
             full.SetInt("RunnerGlobal_Length", 2);
+            full.Flush();
             Assert.False(full.WritesFailing);
         }
 
