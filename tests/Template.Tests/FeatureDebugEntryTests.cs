@@ -70,4 +70,28 @@ public sealed class FeatureDebugEntryTests
         Assert.True(Prefs.HasKey("Global_Coin"));
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public void Each_template_feature_names_a_flag_the_launch_holds_and_serves_fixed_entries_with_their_own_keys()
+    {
+        using var world = new FeatureWorld(_ => { });
+        var launch = world.Launch;
+        foreach (var feature in TemplateFeatures.All())
+        {
+            if (feature.Flag is { } flag)
+            {
+                // one of the launch's own fields: switching it shows in the scene data, not in a list
+                launch.SetFlag(flag, true);
+                Assert.True(launch.GetFlag(flag), flag);
+                Assert.DoesNotContain(flag, launch.mFlagsOn);
+            }
+
+            foreach (var entry in feature.DebugEntries ?? [])
+            {
+                Assert.True(DebugLabels.IsFixed(entry.name), entry.name);
+                var slot = Enumerable.Range(0, DebugLabels.Count).Select(DebugLabels.At).Single(s => s.Label == entry.name);
+                Assert.Equal(slot.Key, entry.key);
+            }
+        }
+    }
 }
