@@ -63,7 +63,7 @@ public sealed class SqlitePrefStoreWritePolicyTests : IDisposable
 
         store.SetInt("coins", 1);
         store.EndFrame(0);
-        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
 
         // Ten seconds of frames while the first commit hangs: each returns, each read is the latest.
         for (var f = 1; f <= 600; f++)
