@@ -169,6 +169,48 @@ public sealed class PrefSalvageTests : IDisposable
         Assert.Equal(1000 + 2 - rootCells, kept.Count);
     }
 
+    [Fact]
+    public void Random_damage_anywhere_never_throws_and_always_gives_a_store_on_disk()
+    {
+        var pristine = Pristine.Value;
+        var pages = pristine.Length / PageSize;
+        for (var seed = 0; seed < 50; seed++)
+        {
+            var random = new Random(seed);
+            var damaged = (byte[])pristine.Clone();
+            for (var n = random.Next(1, 6); n > 0; n--)
+            {
+                // a run of bytes inside one page: random bytes, zeros, or small numbers that look like sizes and page numbers
+                var page = random.Next(pages);
+                var length = random.Next(1, random.Next(2) == 0 ? 16 : PageSize);
+                var at = (page * PageSize) + random.Next(PageSize - length + 1);
+                var kind = random.Next(3);
+                for (var i = at; i < at + length; i++)
+                {
+                    damaged[i] = kind switch
+                    {
+                        0 => (byte)random.Next(256),
+                        1 => 0,
+                        _ => (byte)random.Next(pages + 2),
+                    };
+                }
+            }
+
+            using var f = new TempFolder();
+            var path = f.File("prefs.db");
+            File.WriteAllBytes(path, damaged);
+            using var log = Log.Capture();
+
+            using var store = SqlitePrefStore.Open(path);
+
+            // Bytes changed inside a value read back as that value (the file has no checksums),
+            // so what is kept cannot be checked here: only that reading the pages never fails.
+            Assert.True(store.IsPersistent, $"seed {seed}");
+            Assert.All(log.Errors, e => Assert.Contains("kept ", e, StringComparison.Ordinal));
+            Assert.True(log.Errors.Count() <= 1, $"seed {seed}: {string.Join(" / ", log.Errors)}");
+        }
+    }
+
     private static string ValueOf(string key) => "value of key " + int.Parse(key[3..], CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
 
     private static int RootPage(byte[]? file = null)
