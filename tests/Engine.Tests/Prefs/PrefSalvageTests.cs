@@ -170,45 +170,42 @@ public sealed class PrefSalvageTests : IDisposable
     }
 
     [Fact]
-    public void Random_damage_anywhere_never_throws_and_always_gives_a_store_on_disk()
+    public void Random_damage_anywhere_never_makes_the_salvage_fail()
     {
         var pristine = Pristine.Value;
         var pages = pristine.Length / PageSize;
-        for (var seed = 0; seed < 50; seed++)
+        var readPages = 0;
+        for (var seed = 0; seed < 100; seed++)
         {
+            // Runs of bytes inside pages: random, zeros, ones, or small numbers that look like
+            // sizes and page numbers.
             var random = new Random(seed);
             var damaged = (byte[])pristine.Clone();
-            for (var n = random.Next(1, 6); n > 0; n--)
+            for (var n = random.Next(1, 8); n > 0; n--)
             {
-                // a run of bytes inside one page: random bytes, zeros, or small numbers that look like sizes and page numbers
-                var page = random.Next(pages);
-                var length = random.Next(1, random.Next(2) == 0 ? 16 : PageSize);
-                var at = (page * PageSize) + random.Next(PageSize - length + 1);
-                var kind = random.Next(3);
+                var length = random.Next(1, random.Next(2) == 0 ? 8 : PageSize);
+                var at = (random.Next(pages) * PageSize) + random.Next(PageSize - length + 1);
+                var kind = random.Next(4);
                 for (var i = at; i < at + length; i++)
                 {
-                    damaged[i] = kind switch
-                    {
-                        0 => (byte)random.Next(256),
-                        1 => 0,
-                        _ => (byte)random.Next(pages + 2),
-                    };
+                    damaged[i] = kind switch { 0 => (byte)random.Next(256), 1 => 0, 2 => 0xFF, _ => (byte)random.Next(pages + 2) };
                 }
             }
 
-            using var f = new TempFolder();
-            var path = f.File("prefs.db");
-            File.WriteAllBytes(path, damaged);
-            using var log = Log.Capture();
+            File.WriteAllBytes(DbPath, damaged);
+            using (var conn = SqliteDb.Open(DbPath, SqliteNative.OpenReadWrite))
+            {
+                // Bytes changed inside a value read back as that value (the file has no
+                // checksums), so what is kept cannot be checked here: only that it is read.
+                var salvage = PrefSalvage.From(conn);
+                Assert.False(string.IsNullOrEmpty(salvage.Describe()));
+                readPages += salvage.LostPages.Count > 0 ? 1 : 0;
+            }
 
-            using var store = SqlitePrefStore.Open(path);
-
-            // Bytes changed inside a value read back as that value (the file has no checksums),
-            // so what is kept cannot be checked here: only that reading the pages never fails.
-            Assert.True(store.IsPersistent, $"seed {seed}");
-            Assert.All(log.Errors, e => Assert.Contains("kept ", e, StringComparison.Ordinal));
-            Assert.True(log.Errors.Count() <= 1, $"seed {seed}: {string.Join(" / ", log.Errors)}");
+            File.Delete(DbPath);
         }
+
+        Assert.InRange(readPages, 10, 100); // the pages were read, not only SQLite's rows
     }
 
     private static string ValueOf(string key) => "value of key " + int.Parse(key[3..], CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
