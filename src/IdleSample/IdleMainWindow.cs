@@ -16,6 +16,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     /// <summary>Height of a floor card and the gap above it, in the screen's reference units.</summary>
     public const float FloorPitch = 86f;
 
+    /// <summary>How far right of the middle the floor cards sit: the gutter on their left holds the tip and side buttons, so these cover no floor.</summary>
+    public const float FloorOffsetX = 52f;
+
     public UiText? mTxtCoin;
     public UiText? mTxtDiamond;
     public UiText? mTxtIncome;
@@ -96,7 +99,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     private static string PriceOrWait(double cost, double coins, double income)
     {
         var wait = BulkPrice.WaitText(cost, coins, income);
-        return wait.Length > 0 ? wait : Util.ShortStr(cost, false);
+        return wait.Length > 0 ? wait : IdleNumbers.Price(cost);
     }
 
     private static IdleTower? Tower => IdleLaunch.Tower;
@@ -135,9 +138,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
         var data = DataMgr.Instance;
         var coins = data.mKeyCoin.Val;
-        SetText(mTxtCoin, Util.ShortStr(coins, true));
+        SetText(mTxtCoin, IdleNumbers.Amount(coins));
         SetText(mTxtDiamond, Util.ShortStr(data.mKeyDiamond.Val, false));
-        SetText(mTxtIncome, Util.ShortStr(tower.IncomeBasePerSec, true) + " /s");
+        SetText(mTxtIncome, IdleNumbers.Amount(tower.IncomeBasePerSec) + " /s");
         SetText(mTxtWorld, WorldLine(tower, data));
 
         var income = tower.IncomeBasePerSec;
@@ -190,7 +193,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             view.mFloor = i;
             if (copy.GetComponent<UiRect>() is { } rect)
             {
-                rect.AnchoredPosition = new Vector2(0f, (FloorPitch * 0.5f) + (i * FloorPitch));
+                rect.AnchoredPosition = new Vector2(FloorOffsetX, (FloorPitch * 0.5f) + (i * FloorPitch));
             }
 
             copy.SetActive(true);
@@ -328,7 +331,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         SetText(view.txtName, "F" + (i + 1).ToString(CultureInfo.InvariantCulture));
         if (bought)
         {
-            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "Lv {0}   {1} /s", level, Util.ShortStr(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul, true)));
+            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "Lv {0}   {1} /s", level, IdleNumbers.Amount(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul)));
             var max = level >= tower.mMaxFloorLevel;
             var count = FloorCount(tower, i, coins);
             var cost = tower.LevelsCost(i, count);
@@ -336,7 +339,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         }
         else if (i == next)
         {
-            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "new floor: +{0} /s", Util.ShortStr(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul, true)));
+            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "new floor: +{0} /s", IdleNumbers.Amount(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul)));
             view.btnAction?.Set("BUY", PriceOrWait(tower.UnlockCost(i), coins, income), coins >= tower.UnlockCost(i));
         }
         else

@@ -12,7 +12,7 @@ namespace Game.Desktop.Tests;
 public sealed class EconomyReportTests
 {
     /// <summary>The first hour of the shipped economy, as the report writes it (10 hours are checked in CI).</summary>
-    private const string HourDigest = "7763af2c4dd0ea516a9686cb21fea60758b61d6a35db14417bd7aec62fb76983";
+    private const string HourDigest = "06d1c9bf758ca14cf3b4c0ae70afc9a11cb74fa5f9b27da9bc4a675233108437";
 
     private static readonly Lazy<EconomyRun> Hour = new(() => EconomyReport.Play(1d, Engine.GameRandom.DefaultSeed, TextWriter.Null)
         ?? throw new InvalidOperationException("the idle scene did not start"));
