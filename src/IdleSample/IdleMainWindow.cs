@@ -167,6 +167,11 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         mBtnNextWorld?.GameObject.SetActive(complete);
         mBtnNextWorld?.Set("NEXT WORLD", PriceOrWait(tower.NextWorldCost, coins, income), tower.CheckEnterNextWorld().mSuccess);
 
+        foreach (var w in mWindowButtons)
+        {
+            w.ShowDot(w.GameObject.ActiveSelf && IdleWindowButton.HasSomething(w.mWindow));
+        }
+
         var best = heroes.CurMaxHeroLevel;
         SetText(mTxtHero, best > 0
             ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}  x{2}", heroes.Count, heroes.mMaxHeroes, heroes.ProfitMul.ToString("0.0#", CultureInfo.InvariantCulture))
