@@ -92,6 +92,11 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
 
+        if (options.IconPng is { } icon && !OperatingSystem.IsMacOS())
+        {
+            SetIcon(icon);
+        }
+
         // Escape belongs to the game (back/close); the window closes from its close button.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
@@ -103,6 +108,21 @@ public sealed class RaylibWindow : IDisposable
         }
 
         return window;
+    }
+
+    private static void SetIcon(byte[] png)
+    {
+        var image = RL.LoadImageFromMemory(".png", png);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            Log.Warning("The window icon could not be read: the window keeps the system's.");
+            return;
+        }
+
+        // GLFW takes 32-bit RGBA pixels only.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     private void Place(Func<int, int, WindowState> place)

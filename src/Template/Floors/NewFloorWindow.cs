@@ -87,7 +87,8 @@ public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
             model.Transform.LocalPosition = Vector3.Zero;
             model.Transform.LocalRotation = Quaternion.Identity;
             model.Transform.LocalScale = Vector3.One;
-            model.Layer = UiLayer;
+            // the whole model, not its root alone: the interface draws and hit-tests by each part's layer
+            Util.SetLayerRecursively(model, UiLayer);
         }
 
         StopSpin();
@@ -115,7 +116,7 @@ public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
             return;
         }
 
-        model.Layer = 0;
+        Util.SetLayerRecursively(model, 0);
         ObjectPool.Instance.Recycle(model, true);
         model.Transform.LocalScale = Vector3.One;
         mModel = null;

@@ -106,12 +106,8 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
 
     private void Fill(FlyRewardType type)
     {
-        // An offer already on screen keeps its kind and amount: the ad it is showing pays what it shows.
-        if (hasOpen)
-        {
-            return;
-        }
-
+        // An offer already on screen gives way to the new one (another side button tapped): the
+        // window then shows, and its ad pays, the kind asked for last.
         mContainerOfHeroModel?.GameObject.SetActive(false);
         imgIcon?.GameObject.SetActive(true);
         curRewardType = type;
