@@ -14,11 +14,18 @@ public class ExitSignalTests
     {
         using var dir = new TempFolder();
         var log = Path.Combine(dir.Path, DataFolder.LogFileName);
-        var start = new ProcessStartInfo("dotnet")
+        // A signal ignored by whatever started the tests (nohup, a background job) stays ignored in
+        // every child: perl (always there on Debian) puts the default back before it starts the game.
+        var start = new ProcessStartInfo("perl")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var arg in new[] { "-e", "$SIG{$_} = 'DEFAULT' for qw(INT HUP TERM); exec @ARGV or die $!", "dotnet" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "K31Runner.Desktop.dll"), "--data-dir", dir.Path, "--scene", "Idle", "--headless", "--frames", "100000000" })
         {
             start.ArgumentList.Add(arg);

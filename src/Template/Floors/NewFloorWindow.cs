@@ -55,9 +55,7 @@ public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
         }
     }
 
-    protected override void InitMsg() => btnOK?.OnClick.AddListener(onOK);
-
-    protected override void ClearMsg() => btnOK?.OnClick.RemoveListener(onOK);
+    protected override void InitMsg() => Subs.Click(btnOK, onOK);
 
     public void OnOKClick()
     {

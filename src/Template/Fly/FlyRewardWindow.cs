@@ -48,16 +48,12 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
     [NonSerialized]
     public GameObject? mHeroModelOfAdBtn;
 
-    private readonly Action onClose;
-    private readonly Action onAd;
     private readonly Action successAD;
     private TweenHandle bgTween;
     private TweenHandle heroSpin;
 
     public FlyRewardWindow()
     {
-        onClose = OnCloseClick;
-        onAd = OnAdClick;
         successAD = SuccessAD;
     }
 
@@ -77,14 +73,8 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
 
     protected override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onClose);
-        btnSumit?.OnClick.AddListener(onAd);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onClose);
-        btnSumit?.OnClick.RemoveListener(onAd);
+        Subs.Click(btnClose, OnCloseClick);
+        Subs.Click(btnSumit, OnAdClick);
     }
 
     protected override void OnPreOpen()
