@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -66,7 +67,18 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        catch (DllNotFoundException)
+        {
+            // A build for a system that Raylib-cs ships no native library for (linux-arm64 and
+            // win-arm64 in 7.0.2): the game plays headless only.
+            error = $"This build has no window library (raylib) for {RuntimeInformation.RuntimeIdentifier}: run with --headless.";
+            return null;
+        }
+
         var flags = (ConfigFlags)0;
         if (options.Resizable)
         {

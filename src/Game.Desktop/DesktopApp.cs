@@ -32,11 +32,6 @@ public sealed class DesktopApp
             return Engine.Raylib.ScreenshotCheck.Run(options.CheckScreenshot, output);
         }
 
-        if (options.EconomyReport is not null)
-        {
-            return EconomyReportCommand.Run(options, output, error);
-        }
-
         // A replay has a store of its own, seeded from the recording: it takes neither the player's
         // store nor the folder's lock, so it can run beside the game, and it logs to the console.
         if (options.Replay is not null)

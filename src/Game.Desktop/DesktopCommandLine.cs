@@ -78,10 +78,9 @@ public static class DesktopCommandLine
             return (null, problem, false);
         }
 
-        problem = CheckAds(options!.AdDelay, options.AdFill) ?? CheckReport(options, values.Given(DesktopOptionTable.Hours))
-            ?? RecordingOptions.Check(values, [DesktopOptionTable.Seed, DesktopOptionTable.Scene, DesktopOptionTable.Reset, DesktopOptionTable.PrintPrefs,
+        problem = CheckAds(options!.AdDelay, options.AdFill)             ?? RecordingOptions.Check(values, [DesktopOptionTable.Seed, DesktopOptionTable.Scene, DesktopOptionTable.Reset, DesktopOptionTable.PrintPrefs,
                 DesktopOptionTable.Autoplay, DesktopOptionTable.AutoplayShots, DesktopOptionTable.Debug, DesktopOptionTable.AdDelay, DesktopOptionTable.AdFill,
-                DesktopOptionTable.Frames, DesktopOptionTable.Window, DesktopOptionTable.Script, DesktopOptionTable.EconomyReport, DesktopOptionTable.Hours]);
+                DesktopOptionTable.Frames, DesktopOptionTable.Window, DesktopOptionTable.Script]);
         if (problem is not null)
         {
             return (null, problem, false);
@@ -155,8 +154,6 @@ public static class DesktopCommandLine
                 AdDelay = (float?)Number(DesktopOptionTable.AdDelay),
                 AdFill = (float?)Number(DesktopOptionTable.AdFill),
                 Window = Size(DesktopOptionTable.Window),
-                EconomyReport = Text(DesktopOptionTable.EconomyReport),
-                Hours = Number(DesktopOptionTable.Hours) ?? K31Runner.Desktop.EconomyReport.DefaultHours,
                 Record = Text(DesktopOptionTable.Record),
                 Scene = SceneName(),
             };
@@ -307,36 +304,6 @@ public static class DesktopCommandLine
         if (o.DataDir is not null && string.IsNullOrWhiteSpace(o.DataDir))
         {
             return "--data-dir needs a folder.";
-        }
-
-        return null;
-    }
-
-    internal static string? CheckReport(DesktopOptions o, bool hoursGiven)
-    {
-        if (o.EconomyReport is null)
-        {
-            return hoursGiven ? "--hours is used with --economy-report." : null;
-        }
-
-        if (!o.Autoplay || o.Scene != GameSession.IdleScene)
-        {
-            return "--economy-report records the idle autoplay: use it with --autoplay --scene Idle.";
-        }
-
-        if (string.IsNullOrWhiteSpace(o.EconomyReport) || !o.EconomyReport.EndsWith(".csv", StringComparison.OrdinalIgnoreCase))
-        {
-            return "--economy-report takes a file name ending in .csv.";
-        }
-
-        if (o.Frames is not null || o.Screenshot is not null || o.Window is not null)
-        {
-            return "--economy-report runs headless for --hours: it takes no --frames, --screenshot or --window.";
-        }
-
-        if (!(o.Hours > 0d && o.Hours <= EconomyReport.MaxHours))
-        {
-            return $"--hours must be more than 0 and at most {EconomyReport.MaxHours}.";
         }
 
         return null;

@@ -71,16 +71,6 @@ public static class DesktopOptionTable
         "--ad-fill", "RATE", Invariant($"chance from 0 to 1 that a pretend ad load brings an ad; overrides `{DesktopSettingsFile.AdFillRateKey}`"))
     { Needs = "a number" };
 
-    public static readonly DesktopOption EconomyReport = new(
-        "--economy-report", "FILE",
-        "with `--autoplay --scene Idle`: plays `--hours` of game time headless and writes the economy to FILE (CSV) and its chart to `FILE.png`")
-    { Needs = "a file name ending in .csv" };
-
-    public static readonly DesktopOption Hours = new(
-        "--hours", "N",
-        Invariant($"game hours the economy report plays (default {K31Runner.Desktop.EconomyReport.DefaultHours}; more than 0, at most {K31Runner.Desktop.EconomyReport.MaxHours})"))
-    { Needs = "a number" };
-
     public static readonly DesktopOption Record = new("--record", "FILE", "records the run to FILE; prints `Recorded N frames to FILE.` at the end")
     { Needs = "a file" };
 
@@ -104,7 +94,7 @@ public static class DesktopOptionTable
     public static readonly IReadOnlyList<DesktopOption> All =
     [
         DataDir, Headless, Frames, Screenshot, At, Seed, Reset, PrintPrefs, Autoplay, AutoplayShots, Debug, TraceStartup,
-        Scene, Window, AdDelay, AdFill, EconomyReport, Hours, Record, Replay, Script, CheckScreenshot, Help, Version,
+        Scene, Window, AdDelay, AdFill, Record, Replay, Script, CheckScreenshot, Help, Version,
     ];
 
     /// <summary>The first line of --help.</summary>

@@ -60,16 +60,6 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
-    public void The_economy_report_takes_its_file_and_hours()
-    {
-        var (o, code, _, _) = Parse(["--autoplay", "--scene", "idle", "--economy-report", "out/e.csv", "--hours", "0.5"]);
-        Assert.Equal(0, code);
-        Assert.Equal("out/e.csv", o!.EconomyReport);
-        Assert.Equal(0.5d, o.Hours);
-        Assert.Equal(EconomyReport.DefaultHours, Parse(["--autoplay", "--scene", "Idle", "--economy-report", "e.csv"]).Item1!.Hours);
-    }
-
-    [Fact]
     public void Autoplay_and_a_script_both_wanting_the_pointer_is_a_usage_error()
     {
         var script = Path.GetTempFileName();
@@ -134,12 +124,6 @@ public class DesktopCommandLineTests
     [InlineData("--autoplay-shots needs a folder.", "--autoplay", "--autoplay-shots")]
     [InlineData("--autoplay-shots needs a folder.", "--autoplay", "--autoplay-shots", " ")]
     [InlineData("--scene Runner: there is no such scene; the scenes are Main, Idle.", "--scene", "Runner")]
-    [InlineData("--economy-report records the idle autoplay: use it with --autoplay --scene Idle.", "--economy-report", "e.csv")]
-    [InlineData("--economy-report records the idle autoplay: use it with --autoplay --scene Idle.", "--economy-report", "e.csv", "--autoplay")]
-    [InlineData("--economy-report takes a file name ending in .csv.", "--economy-report", "e.txt", "--autoplay", "--scene", "Idle")]
-    [InlineData("--economy-report runs headless for --hours: it takes no --frames, --screenshot or --window.", "--economy-report", "e.csv", "--autoplay", "--scene", "Idle", "--frames", "60")]
-    [InlineData("--hours must be more than 0 and at most 168.", "--economy-report", "e.csv", "--autoplay", "--scene", "Idle", "--hours", "0")]
-    [InlineData("--hours is used with --economy-report.", "--hours", "2")]
     [InlineData("--data-dir needs a folder.", "--data-dir")]
     [InlineData("--data-dir needs a folder.", "--data-dir", " ")]
     [InlineData("--script needs a file.", "--script")]
