@@ -59,6 +59,8 @@ internal sealed class PrefSalvage
             tableFound = true;
             if (salvage.Scan(conn, "SELECT key, kind, num, text FROM prefs ORDER BY key", out lastForward))
             {
+                // Every row read, but a damaged overflow page reads as part of a value: the pages tell.
+                salvage.ReadPages(conn.FileName, sqliteReadAll: true);
                 return salvage;
             }
         }
@@ -80,7 +82,7 @@ internal sealed class PrefSalvage
             }
         }
 
-        if (!salvage.ReadPages(conn.FileName) && tableFound)
+        if (!salvage.ReadPages(conn.FileName, sqliteReadAll: false) && tableFound)
         {
             salvage.Gap = (lastForward, lastBackward);
         }
@@ -168,10 +170,11 @@ internal sealed class PrefSalvage
     }
 
     /// <summary>
-    /// Adds the rows SQLite could not reach, read from the file's pages; false when the file gave
+    /// Adds the rows SQLite could not reach, read from the file's pages (when SQLite read every
+    /// row, only marks the values it read from damaged overflow pages); false when the file gave
     /// nothing to go on (it cannot be read, or holds no page of the table), so SQLite's account stands.
     /// </summary>
-    private bool ReadPages(string path)
+    private bool ReadPages(string path, bool sqliteReadAll)
     {
         if (string.IsNullOrEmpty(path) || SqliteFile.Read(path) is not { } file)
         {
@@ -180,9 +183,22 @@ internal sealed class PrefSalvage
 
         var walk = new PageWalk(file);
         walk.Run(file.TableRoot(Table));
-        if (walk.Rows.Count == 0 && walk.Unreadable.Count == 0 && walk.Lost.Count == 0)
+        if (walk.Rows.Count == 0 && walk.Unreadable.Count == 0 && walk.Broken.Count == 0 && walk.Lost.Count == 0)
         {
             return false;
+        }
+
+        // SQLite reads a value whose overflow chain is damaged without a complaint, with the
+        // damaged page's bytes in it: such a value is unreadable, whoever read it.
+        foreach (var key in walk.Broken)
+        {
+            rows.Remove(key);
+            unreadable.Add(key);
+        }
+
+        if (sqliteReadAll)
+        {
+            return true;
         }
 
         // What SQLite read stands: it knows the log's index and the live tree. The pages add the rest.
@@ -243,6 +259,9 @@ internal sealed class PrefSalvage
         public Dictionary<string, PrefEntry> Rows { get; } = new(StringComparer.Ordinal);
 
         public HashSet<string> Unreadable { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Keys whose value runs on to overflow pages that are damaged.</summary>
+        public HashSet<string> Broken { get; } = new(StringComparer.Ordinal);
 
         public List<LostPage> Lost { get; } = [];
 
@@ -382,7 +401,17 @@ internal sealed class PrefSalvage
             for (var i = 0; i < page.CellCount; i++)
             {
                 var chain = new HashSet<int>();
-                if (!file.TryPayload(page, i, out var payload, chain) || !SqliteFile.TryRecord(payload, values)
+                var read = file.TryPayload(page, i, out var payload, chain);
+                if (read == Payload.Broken && SqliteFile.FirstText(payload) is { } cut
+                    && (after is null || CompareKeys(cut, after) > 0) && (before is null || CompareKeys(cut, before) < 0))
+                {
+                    // The row's key is on its page, the rest of its value was on a damaged page.
+                    keys[i] = cut;
+                    Broken.Add(cut);
+                    continue;
+                }
+
+                if (read != Payload.Ok || !SqliteFile.TryRecord(payload, values)
                     || values.Count != 4 || values[0].AsText() is not { } key
                     || (after is not null && CompareKeys(key, after) <= 0) || (before is not null && CompareKeys(key, before) >= 0))
                 {

@@ -25,7 +25,10 @@ public sealed class PrefSalvageTests : IDisposable
 
     private string DbPath => folder.File("prefs.db");
 
-    /// <summary>Every page of the 2,000-key store (the header page, the table's root, each leaf), one case each.</summary>
+    // A value too long for its page: the rest of it is on overflow pages of its own.
+    private static readonly string LongValue = string.Concat(Enumerable.Range(0, 700).Select(i => i.ToString("D8", CultureInfo.InvariantCulture) + ","));
+
+    /// <summary>Every page of the 2,000-key store (the header page, the table's root, each leaf, the overflow pages of its one long value), one case each.</summary>
     public static TheoryData<int> EveryPage()
     {
         var data = new TheoryData<int>();
@@ -44,9 +47,10 @@ public sealed class PrefSalvageTests : IDisposable
         var pristine = Pristine.Value;
         Assert.InRange(pristine.Length / PageSize, 15, 30);
 
-        // What the page held, from its own header: page 1 holds the table list, every other page
-        // of this store is one of the table's, whose cells are its rows.
-        var cells = page == 1 ? 0 : BinaryPrimitives.ReadUInt16BigEndian(pristine.AsSpan(((page - 1) * PageSize) + 3));
+        // What the page held, from its own header: page 1 holds the table list, a page of the
+        // table's tree has its rows as cells, and an overflow page holds part of the long value.
+        var start = (page - 1) * PageSize;
+        var cells = page == 1 ? 0 : pristine[start] is 2 or 10 ? BinaryPrimitives.ReadUInt16BigEndian(pristine.AsSpan(start + 3)) : 1;
         var damaged = (byte[])pristine.Clone();
         damaged.AsSpan((page - 1) * PageSize, PageSize).Fill(0xA5);
         File.WriteAllBytes(DbPath, damaged);
@@ -55,16 +59,24 @@ public sealed class PrefSalvageTests : IDisposable
         using var store = SqlitePrefStore.Open(DbPath);
 
         var kept = store.Entries();
-        Assert.Equal(Keys + 1 - cells, kept.Count);
+        Assert.Equal(Keys + 2 - cells, kept.Count);
         Assert.All(kept.Where(e => e.Key.StartsWith("key", StringComparison.Ordinal)), e => Assert.Equal(ValueOf(e.Key), e.Value));
         if (kept.Any(e => e.Key == "RunnerGlobal_MainLV"))
         {
             Assert.Equal(19, store.GetInt("RunnerGlobal_MainLV"));
         }
 
+        if (kept.Any(e => e.Key == "long"))
+        {
+            Assert.Equal(LongValue, store.GetString("long"));
+        }
+
         var error = Assert.Single(log.Errors);
         Assert.Contains($"kept {kept.Count} keys", error, StringComparison.Ordinal);
-        Assert.Contains(page == 1 ? "lost none (the file's header page" : $"lost the keys on damaged page {page}", error, StringComparison.Ordinal);
+        var lost = page == 1 ? "lost none (the file's header page"
+            : pristine[start] is 2 or 10 ? $"lost the keys on damaged page {page}"
+            : "lost 1 key with an unreadable value";
+        Assert.Contains(lost, error, StringComparison.Ordinal);
         Assert.Equal(damaged, File.ReadAllBytes(DbPath + ".damaged-20260102-030405"));
 
         // and what was kept is in the fresh file
@@ -78,7 +90,7 @@ public sealed class PrefSalvageTests : IDisposable
     {
         var pristine = Pristine.Value;
         var root = RootPage();
-        var leaf = Enumerable.Range(2, (pristine.Length / PageSize) - 1).First(p => p != root && pristine[(p - 1) * PageSize] == 10);
+        var leaf = Enumerable.Range(2, (pristine.Length / PageSize) - 1).Last(p => p != root && pristine[(p - 1) * PageSize] == 10);
 
         foreach (var (page, text) in new[] { (leaf, $"damaged page {leaf}, between "), (root, $"damaged page {root} (the table's root)") })
         {
@@ -131,13 +143,39 @@ public sealed class PrefSalvageTests : IDisposable
         Assert.Contains("(the table's root)", Assert.Single(log.Errors), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Keys_deleted_before_the_damage_do_not_come_back_from_the_pages_they_freed()
+    {
+        File.WriteAllBytes(DbPath, Pristine.Value);
+        using (var conn = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            conn.Open();
+            Sql(conn, "DELETE FROM prefs WHERE key >= 'key1000' AND key < 'key2000'");
+            Sql(conn, "PRAGMA wal_checkpoint(TRUNCATE)");
+        }
+
+        var bytes = File.ReadAllBytes(DbPath);
+        Assert.True(BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(36)) > 0); // pages were freed
+        var root = RootPage(bytes);
+        var rootCells = BinaryPrimitives.ReadUInt16BigEndian(bytes.AsSpan(((root - 1) * PageSize) + 3));
+        bytes.AsSpan((root - 1) * PageSize, PageSize).Fill(0xA5);
+        File.WriteAllBytes(DbPath, bytes);
+        using var log = Log.Capture();
+
+        using var store = SqlitePrefStore.Open(DbPath);
+
+        var kept = store.Entries().Select(e => e.Key).ToList();
+        Assert.DoesNotContain(kept, k => string.CompareOrdinal(k, "key1000") >= 0 && string.CompareOrdinal(k, "key2000") < 0);
+        Assert.Equal(1000 + 2 - rootCells, kept.Count);
+    }
+
     private static string ValueOf(string key) => "value of key " + int.Parse(key[3..], CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
 
-    private static int RootPage()
+    private static int RootPage(byte[]? file = null)
     {
         using var f = new TempFolder();
         var path = f.File("p.db");
-        File.WriteAllBytes(path, Pristine.Value);
+        File.WriteAllBytes(path, file ?? Pristine.Value);
         using var conn = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
         conn.Open();
         using var cmd = conn.CreateCommand();
@@ -145,7 +183,7 @@ public sealed class PrefSalvageTests : IDisposable
         return Convert.ToInt32(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The store's own file with 2,000 text keys and one number, checkpointed and closed.</summary>
+    /// <summary>The store's own file with 2,000 text keys, one number and one long text, checkpointed and closed.</summary>
     private static byte[] MakeStore()
     {
         using var f = new TempFolder();
@@ -153,6 +191,7 @@ public sealed class PrefSalvageTests : IDisposable
         using (var store = SqlitePrefStore.Open(path))
         {
             store.SetInt("RunnerGlobal_MainLV", 19);
+            store.SetString("long", LongValue);
         }
 
         using (var conn = new SqliteConnection($"Data Source={path};Pooling=False"))

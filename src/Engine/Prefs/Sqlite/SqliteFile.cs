@@ -182,7 +182,7 @@ internal sealed class SqliteFile
 
             for (var i = 0; i < page.CellCount; i++)
             {
-                if (TryPayload(page, i, out var payload, null) && TryRecord(payload, values)
+                if (TryPayload(page, i, out var payload, null) == Payload.Ok && TryRecord(payload, values)
                     && values.Count >= 4 && values[0].IsText("table") && values[1].IsText(name) && values[3].Integer is { } root
                     && root >= 2 && root <= PageCount)
                 {
@@ -232,16 +232,18 @@ internal sealed class SqliteFile
 
     /// <summary>
     /// The whole payload of a cell, its overflow pages followed (each one added to
-    /// <paramref name="overflow"/> when given); false when the cell or its chain does not fit.
+    /// <paramref name="overflow"/> when given). <see cref="Payload.Broken"/>: the cell is sound but
+    /// its overflow chain is not (a page number out of the file, a loop, a last page that names a
+    /// next one), and <paramref name="payload"/> is the part kept in the cell itself.
     /// </summary>
-    public bool TryPayload(TreePage page, int cell, out byte[] payload, ISet<int>? overflow)
+    public Payload TryPayload(TreePage page, int cell, out byte[] payload, ISet<int>? overflow)
     {
         payload = [];
         var bytes = Page(page.Number);
         var at = page.CellOffset(cell);
         if (at < 0 || page.Type is TableInterior)
         {
-            return false;
+            return Payload.Bad;
         }
 
         if (page.Type is IndexInterior)
@@ -251,12 +253,12 @@ internal sealed class SqliteFile
 
         if (!TryVarint(bytes[..UsableSize], ref at, out var size) || size < 0 || size > int.MaxValue)
         {
-            return false;
+            return Payload.Bad;
         }
 
         if (page.Type is TableLeaf && !TryVarint(bytes[..UsableSize], ref at, out _))
         {
-            return false;
+            return Payload.Bad;
         }
 
         var total = (int)size;
@@ -272,7 +274,7 @@ internal sealed class SqliteFile
 
         if (at + local + (local < total ? 4 : 0) > usable)
         {
-            return false;
+            return Payload.Bad;
         }
 
         var result = new byte[total];
@@ -282,16 +284,12 @@ internal sealed class SqliteFile
         var chain = new HashSet<int>();
         while (filled < total)
         {
-            if (next < 2 || next > PageCount || !chain.Add((int)next))
-            {
-                return false;
-            }
-
-            var over = Page((int)next);
+            var over = next >= 2 && next <= PageCount ? Page((int)next) : [];
             var take = Math.Min(usable - 4, total - filled);
-            if (over.Length < 4 + take)
+            if (!chain.Add((int)next) || over.Length < 4 + take)
             {
-                return false;
+                payload = result[..local];
+                return Payload.Broken;
             }
 
             over.Slice(4, take).CopyTo(result.AsSpan(filled));
@@ -299,9 +297,29 @@ internal sealed class SqliteFile
             next = BinaryPrimitives.ReadUInt32BigEndian(over);
         }
 
+        if (next != 0)
+        {
+            // the last page names a next one: it is not the page the chain ended on
+            payload = result[..local];
+            return Payload.Broken;
+        }
+
         overflow?.UnionWith(chain);
         payload = result;
-        return true;
+        return Payload.Ok;
+    }
+
+    /// <summary>The first value of a record when it is text that lies whole in the bytes given (the start of a record cut short).</summary>
+    public static string? FirstText(ReadOnlySpan<byte> start)
+    {
+        var at = 0;
+        if (!TryVarint(start, ref at, out var headerSize) || headerSize > start.Length || !TryVarint(start[..(int)headerSize], ref at, out var type)
+            || type < 13 || type % 2 == 0 || (type - 13) / 2 > start.Length - headerSize)
+        {
+            return null;
+        }
+
+        return new SqliteValue(SqliteValue.Text, 0, 0, start.Slice((int)headerSize, (int)((type - 13) / 2)).ToArray()).AsText();
     }
 
     /// <summary>Decodes a record (header of serial types, then the values); false unless it is exactly one well-formed record.</summary>
@@ -579,6 +597,14 @@ internal sealed class SqliteFile
             }
         }
     }
+}
+
+/// <summary>How much of a cell's payload could be read.</summary>
+internal enum Payload
+{
+    Ok,
+    Broken,
+    Bad,
 }
 
 /// <summary>One value of a record read from the file: NULL, an integer, a real, text (UTF-8) or a blob.</summary>
