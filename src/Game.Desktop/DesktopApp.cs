@@ -27,6 +27,7 @@ public sealed class DesktopApp
 
     public int Run()
     {
+        Engine.Raylib.RaylibTraceLog.Everything = options.Verbose;
         if (options.CheckScreenshot is not null)
         {
             return Engine.Raylib.ScreenshotCheck.Run(options.CheckScreenshot, output);
@@ -36,7 +37,7 @@ public sealed class DesktopApp
         // store nor the folder's lock, so it can run beside the game, and it logs to the console.
         if (options.Replay is not null)
         {
-            using var console = new SerilogLogSink(null);
+            using var console = new SerilogLogSink(null, options.Verbose);
             Log.AddSink(console);
             try
             {
@@ -83,7 +84,7 @@ public sealed class DesktopApp
         // The logger, the database and the settings file (the first JSON read costs the most) are
         // made on worker threads while the main thread brings up the host; the game waits for
         // each only where it needs it.
-        using var sink = new SerilogLogSink(Path.Combine(logDir, DataFolder.LogFileName));
+        using var sink = new SerilogLogSink(Path.Combine(logDir, DataFolder.LogFileName), options.Verbose);
         Log.AddSink(sink);
         var opening = options.Replay is null ? Task.Run(() => PrefStoreFactory.Open(dataDir)) : null;
         var reading = options.PrintPrefs || options.Replay is not null ? null : Task.Run(() => DesktopSettingsFile.Load(dataDir));
