@@ -11,8 +11,8 @@ namespace Game.Desktop.Tests;
 /// </summary>
 public sealed class EconomyReportTests
 {
-    /// <summary>The first hour of the shipped economy, as the report writes it (10 hours are checked in CI).</summary>
-    private const string HourDigest = "73f544854a9d068efa8de9636465cc7beec0d844b92b9441d1a5e3611b873c1b";
+    /// <summary>The first hour of the shipped economy, as the report writes it (100 hours are checked in CI).</summary>
+    private const string HourDigest = "95c53871adff5ebf2b2a2611eb67d833c06a79525a9c129cd3cae5cb9a3dcf3f";
 
     private static readonly Lazy<EconomyRun> Hour = new(() => EconomyReport.Play(1d, Engine.GameRandom.DefaultSeed, TextWriter.Null)
         ?? throw new InvalidOperationException("the idle scene did not start"));
@@ -49,6 +49,6 @@ public sealed class EconomyReportTests
         Assert.True(
             digest == HourDigest,
             $"The idle economy changed: the first hour's report digest is now {digest}. If the change is meant, look at the report " +
-            "(--autoplay --scene Idle --economy-report FILE --hours 1), then record the new digest here and in .ci/economy-10h.sha256.");
+            "(--autoplay --scene Idle --economy-report FILE --hours 1), then record the new digest here and in .ci/economy-100h.sha256.");
     }
 }
