@@ -1,5 +1,7 @@
 #!/usr/bin/env python3
-"""Draws the game's 256 x 256 icon into assets/icon/k31runner.png from arithmetic alone.
+"""Draws the game's icon from arithmetic alone: the 256 x 256 window icon assets/icon/k31runner.png,
+the launcher sizes 16 to 512 under packaging/icons/ (hicolor/NxN/apps/k31runner.png), the Windows
+icon packaging/windows/k31runner.ico and the macOS icon packaging/macos/k31runner.icns.
 
 A rounded sky tile, a light track running into the distance, a blue gate across it and the hero:
 a chain of orange beads growing towards the viewer. Ours, so it carries no one else's licence; the
@@ -12,8 +14,13 @@ import zlib
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 OUT = os.path.join(HERE, "..", "assets", "icon", "k31runner.png")
-SIZE = 256
-SS = 4  # samples per axis for smooth edges
+PACKAGING = os.path.join(HERE, "..", "packaging")
+SIZE = 256  # the drawing's own coordinates; other sizes sample it scaled
+SS = 4  # samples per axis for smooth edges at 256 and above
+LAUNCHER_SIZES = [16, 24, 32, 48, 64, 128, 256, 512]
+ICO_SIZES = [16, 24, 32, 48, 64, 128, 256]
+# macOS icon entries that hold PNG data: (type, pixels)
+ICNS_TYPES = [(b"icp4", 16), (b"icp5", 32), (b"icp6", 64), (b"ic07", 128), (b"ic08", 256), (b"ic09", 512)]
 
 
 def mix(a, b, t):
@@ -73,37 +80,70 @@ def sample(x, y):
     return colour
 
 
-def pixel(px, py):
+def pixel(px, py, size=SIZE):
     acc = [0.0, 0.0, 0.0]
     hits = 0
-    for sy in range(SS):
-        for sx in range(SS):
-            c = sample(px + (sx + 0.5) / SS, py + (sy + 0.5) / SS)
+    scale = SIZE / size
+    # Small sizes take more samples a pixel, so their edges are as smooth as the large ones'.
+    ss = max(SS, SS * SIZE // size)
+    for sy in range(ss):
+        for sx in range(ss):
+            c = sample((px + (sx + 0.5) / ss) * scale, (py + (sy + 0.5) / ss) * scale)
             if c is not None:
                 hits += 1
                 for i in range(3):
                     acc[i] += c[i]
     if hits == 0:
         return (0, 0, 0, 0)
-    return tuple(int(round(acc[i] / hits)) for i in range(3)) + (int(round(255 * hits / (SS * SS))),)
+    return tuple(int(round(acc[i] / hits)) for i in range(3)) + (int(round(255 * hits / (ss * ss))),)
 
 
-def main():
+def png(size):
     rows = bytearray()
-    for y in range(SIZE):
+    for y in range(size):
         rows.append(0)
-        for x in range(SIZE):
-            rows.extend(bytes(pixel(x, y)))
-    header = struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)
+        for x in range(size):
+            rows.extend(bytes(pixel(x, y, size)))
+    header = struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0)
 
     def chunk(kind, data):
         return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
 
-    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
-    os.makedirs(os.path.dirname(OUT), exist_ok=True)
-    with open(OUT, "wb") as f:
-        f.write(png)
-    print("wrote", os.path.relpath(OUT))
+    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
+
+
+def ico(images):
+    """A Windows icon whose entries are PNG images (every Windows since Vista reads them)."""
+    head = struct.pack("<HHH", 0, 1, len(images))
+    offset = len(head) + 16 * len(images)
+    entries = b""
+    data = b""
+    for size, image in images:
+        # 256 is written as 0 in the one-byte size fields.
+        entries += struct.pack("<BBBBHHII", size % 256, size % 256, 0, 0, 1, 32, len(image), offset + len(data))
+        data += image
+    return head + entries + data
+
+
+def icns(images):
+    body = b"".join(kind + struct.pack(">I", 8 + len(image)) + image for kind, image in images)
+    return b"icns" + struct.pack(">I", 8 + len(body)) + body
+
+
+def write(path, data):
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(data)
+    print("wrote", os.path.relpath(path))
+
+
+def main():
+    images = {size: png(size) for size in sorted(set(LAUNCHER_SIZES + ICO_SIZES + [n for _, n in ICNS_TYPES]))}
+    write(OUT, images[SIZE])
+    for size in LAUNCHER_SIZES:
+        write(os.path.join(PACKAGING, "icons", "hicolor", f"{size}x{size}", "apps", "k31runner.png"), images[size])
+    write(os.path.join(PACKAGING, "windows", "k31runner.ico"), ico([(n, images[n]) for n in ICO_SIZES]))
+    write(os.path.join(PACKAGING, "macos", "k31runner.icns"), icns([(kind, images[n]) for kind, n in ICNS_TYPES]))
 
 
 if __name__ == "__main__":

@@ -1,8 +1,8 @@
 namespace Engine.Raylib;
 
 /// <summary>
-/// Raylib takes the process down inside window creation when there is no display, so the host
-/// asks here first and explains instead.
+/// Whether a window can be opened at all: on X11 and Wayland systems GLFW crashes the process
+/// inside window creation when no display is named, so the host asks first.
 /// </summary>
 public static class DisplayCheck
 {
@@ -10,13 +10,23 @@ public static class DisplayCheck
     /// tells its user in its own words.</summary>
     public const string NoDisplayMessage = "No display found: neither DISPLAY nor WAYLAND_DISPLAY is set.";
 
-    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
-    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable);
+    /// <summary>
+    /// True where the display is X11 or Wayland, reached through an environment variable: Linux
+    /// and the BSDs, every desktop system but Windows and macOS, which always have their own.
+    /// </summary>
+    public static bool DisplayIsX11OrWayland => !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
 
-    /// <summary>The same check over any environment lookup (tests pass their own).</summary>
-    public static bool HasDisplay(Func<string, string?> environment)
+    /// <summary>True when this system has a display to open a window on.</summary>
+    public static bool HasDisplay() => HasDisplay(Environment.GetEnvironmentVariable, DisplayIsX11OrWayland);
+
+    /// <summary>
+    /// The same check over any environment lookup and system kind (tests pass their own): where
+    /// the display is X11 or Wayland, one of them must be named.
+    /// </summary>
+    public static bool HasDisplay(Func<string, string?> environment, bool x11OrWayland)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        return !string.IsNullOrWhiteSpace(environment("DISPLAY")) || !string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"));
+        return !x11OrWayland
+            || !string.IsNullOrWhiteSpace(environment("DISPLAY")) || !string.IsNullOrWhiteSpace(environment("WAYLAND_DISPLAY"));
     }
 }

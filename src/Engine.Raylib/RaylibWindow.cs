@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -66,7 +67,18 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        catch (DllNotFoundException)
+        {
+            // A build for a system that Raylib-cs ships no native library for (linux-arm64 and
+            // win-arm64 in 7.0.2): the game plays headless only.
+            error = $"This build has no window library (raylib) for {RuntimeInformation.RuntimeIdentifier}: run with --headless.";
+            return null;
+        }
+
         var flags = (ConfigFlags)0;
         if (options.Resizable)
         {
@@ -92,6 +104,11 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
 
+        if (options.IconPng is { } icon && !OperatingSystem.IsMacOS())
+        {
+            SetIcon(icon);
+        }
+
         // Escape belongs to the game (back/close); the window closes from its close button.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
@@ -103,6 +120,21 @@ public sealed class RaylibWindow : IDisposable
         }
 
         return window;
+    }
+
+    private static void SetIcon(byte[] png)
+    {
+        var image = RL.LoadImageFromMemory(".png", png);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            Log.Warning("The window icon could not be read: the window keeps the system's.");
+            return;
+        }
+
+        // GLFW takes 32-bit RGBA pixels only.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     private void Place(Func<int, int, WindowState> place)

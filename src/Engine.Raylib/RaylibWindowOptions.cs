@@ -27,6 +27,13 @@ public sealed class RaylibWindowOptions
     /// </summary>
     public Func<int, int, WindowState>? Place { get; init; }
 
+    /// <summary>
+    /// The window's own icon (PNG bytes), shown in its title bar and the task bar where the
+    /// system takes it from the window (Windows, X11, Wayland); null for none. macOS shows the
+    /// application bundle's icon instead.
+    /// </summary>
+    public byte[]? IconPng { get; init; }
+
     /// <summary>The longest frame time handed to the scene, so a stall does not teleport the hero.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 }

@@ -15,6 +15,7 @@ public sealed class DesktopApp
     private readonly TextWriter output;
     private readonly TextWriter error;
     private readonly StartupTrace trace;
+    private ExitSignals? signals;
 
     public DesktopApp(DesktopOptions options, TextWriter output, TextWriter error, StartupTrace? trace = null)
     {
@@ -29,11 +30,6 @@ public sealed class DesktopApp
         if (options.CheckScreenshot is not null)
         {
             return Engine.Raylib.ScreenshotCheck.Run(options.CheckScreenshot, output);
-        }
-
-        if (options.EconomyReport is not null)
-        {
-            return EconomyReportCommand.Run(options, output, error);
         }
 
         // A replay has a store of its own, seeded from the recording: it takes neither the player's
@@ -53,22 +49,29 @@ public sealed class DesktopApp
         }
 
         var dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
-        if (dataDir is null)
+        var logDir = DataFolder.ResolveLogs(options.DataDir, Environment.GetEnvironmentVariable);
+        if (dataDir is null || logDir is null)
         {
-            error.WriteLine("No data folder: HOME is not set; give one with --data-dir DIR.");
+            error.WriteLine(DataFolder.CurrentSystem == DesktopSystem.Windows
+                ? "No data folder: LOCALAPPDATA is not set; give one with --data-dir DIR."
+                : "No data folder: HOME is not set; give one with --data-dir DIR.");
             return FailureExitCode;
         }
 
         try
         {
             Directory.CreateDirectory(dataDir);
+            Directory.CreateDirectory(logDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"Cannot create the data folder '{dataDir}': {e.Message}");
+            error.WriteLine($"cannot create the data folder '{dataDir}': {PathProblem.CreatingFolder(e, dataDir)}");
             return FailureExitCode;
         }
 
+        // Heard from here on, and let go only once the store and the log are closed.
+        using var signals = ExitSignals.Listen();
+        this.signals = signals;
         using var folderLock = DataFolderLock.TryAcquire(dataDir, error);
         if (folderLock is null)
         {
@@ -80,7 +83,7 @@ public sealed class DesktopApp
         // The logger, the database and the settings file (the first JSON read costs the most) are
         // made on worker threads while the main thread brings up the host; the game waits for
         // each only where it needs it.
-        using var sink = new SerilogLogSink(Path.Combine(dataDir, DataFolder.LogFileName));
+        using var sink = new SerilogLogSink(Path.Combine(logDir, DataFolder.LogFileName));
         Log.AddSink(sink);
         var opening = options.Replay is null ? Task.Run(() => PrefStoreFactory.Open(dataDir)) : null;
         var reading = options.PrintPrefs || options.Replay is not null ? null : Task.Run(() => DesktopSettingsFile.Load(dataDir));
@@ -174,12 +177,14 @@ public sealed class DesktopApp
     /// <summary>The game on the backend the options ask for; the session is the same for both.</summary>
     private int RunGame(IGameBackend backend, IPrefStore store, DesktopSettings settings)
     {
+        signals?.Reapply();
         if (options.Record is not null)
         {
             return RecordedRuns.Record(backend, store, options, settings, output, error);
         }
 
         using var session = GameSession.Start(backend, store, options, settings, output, trace: trace);
+        signals?.Reapply();
         return session is null ? FailureExitCode : session.Run();
     }
 }

@@ -29,12 +29,6 @@ public sealed record DesktopOptions
     /// <summary>--trace-startup: log each start-up step's milliseconds once the game is ready.</summary>
     public bool TraceStartup { get; init; }
 
-    /// <summary>--economy-report: the CSV file the idle autoplay's economy is written to (its picture beside it).</summary>
-    public string? EconomyReport { get; init; }
-
-    /// <summary>--hours: game hours the economy report plays.</summary>
-    public double Hours { get; init; } = K31Runner.Desktop.EconomyReport.DefaultHours;
-
     /// <summary>--scene: the scene played, by its name under assets/Scenes/.</summary>
     public string Scene { get; init; } = DefaultScene;
 

@@ -9,6 +9,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var trace = new StartupTrace();
+        if (OperatingSystem.IsWindows())
+        {
+            WindowsConsole.AttachToParent();
+        }
 
         // Cold-start costs the first screen pays anyway, taken on a worker while the main thread
         // sets the culture and reads the command line. The worker also starts the thread pool

@@ -26,7 +26,7 @@ public static class RecordedRuns
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"--record: cannot write '{path}': {e.Message}");
+            error.WriteLine($"--record: cannot write the recording '{path}': {PathProblem.Writing(e)}.");
             return DesktopCommandLine.UsageExitCode;
         }
 

@@ -106,7 +106,7 @@ public sealed class Recording
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            var why = e is DecoderFallbackException ? "is not a K31 Runner recording." : $"cannot be read: {e.Message}";
+            var why = e is DecoderFallbackException ? "is not a K31 Runner recording." : $"cannot be read: {PathProblem.Reading(e)}.";
             throw new RecordingException($"{path}: {why}", e);
         }
     }

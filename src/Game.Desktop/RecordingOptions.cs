@@ -1,38 +1,24 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
-
 namespace K31Runner.Desktop;
 
-/// <summary>The command line's --record and --replay: their options and the combinations that make no sense with them.</summary>
+/// <summary>The command line's --record and --replay: the combinations that make no sense with them.</summary>
 internal static class RecordingOptions
 {
-    public static Option<string> Record() => new("--record")
-    {
-        Arity = ArgumentArity.ZeroOrOne,
-        CustomParser = r => r.Tokens.Count == 0 ? Missing(r, "--record needs a file.") : r.Tokens[0].Value,
-        Description = "Record the run (input, frame times, start state and state digests) to FILE, in the window or with --headless; --replay plays it back",
-        HelpName = "FILE",
-    };
-
-    public static Option<string> Replay() => new("--replay")
-    {
-        Arity = ArgumentArity.ZeroOrOne,
-        CustomParser = r => r.Tokens.Count == 0 ? Missing(r, "--replay needs a recording file.") : r.Tokens[0].Value,
-        Description = "Play a --record file back and check it: with --headless as fast as possible, else in the window at the recorded pace; the data folder's store is not touched. Exit 0 when the run matches, 1 at the first difference",
-        HelpName = "FILE",
-    };
-
     /// <summary>
     /// What is wrong with the record and replay options given, as the message the user sees; null when fine.
     /// <paramref name="fixedByRecording"/> are the options a recording holds for itself.
     /// </summary>
-    public static string? Check(ParseResult result, Option<string> record, Option<string> replay, IEnumerable<Option> fixedByRecording)
+    public static string? Check(IGivenOptions given, IEnumerable<DesktopOption> fixedByRecording)
     {
-        var recordPath = result.GetValue(record);
-        var replayPath = result.GetValue(replay);
+        var recordPath = given.Text(DesktopOptionTable.Record);
+        var replayPath = given.Text(DesktopOptionTable.Replay);
         if (recordPath is not null && string.IsNullOrWhiteSpace(recordPath))
         {
             return "--record needs a file.";
+        }
+
+        if (recordPath is not null && given.Given(DesktopOptionTable.PrintPrefs))
+        {
+            return "--print-prefs prints the store and exits: there is no run to --record.";
         }
 
         if (replayPath is null)
@@ -52,7 +38,7 @@ internal static class RecordingOptions
 
         foreach (var option in fixedByRecording)
         {
-            if (result.GetResult(option) is { Implicit: false })
+            if (given.Given(option))
             {
                 return $"{option.Name} cannot be used with --replay: the recording holds what the run was played with.";
             }
@@ -76,11 +62,6 @@ internal static class RecordingOptions
             return null;
         }
 
-        if (options.PrintPrefs)
-        {
-            return "--print-prefs prints the store and exits: there is no run to --record.";
-        }
-
         var direct = options.Script?.Commands.FirstOrDefault(c => !InputCommands.Contains(c.Kind));
         return direct is null
             ? null
@@ -98,11 +79,5 @@ internal static class RecordingOptions
         {
             return (null, e.Message);
         }
-    }
-
-    private static string? Missing(ArgumentResult r, string message)
-    {
-        r.AddError(message);
-        return null;
     }
 }

@@ -41,7 +41,7 @@ public sealed class SmokeScript
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new SmokeScriptException($"Cannot read the script '{path}': {e.Message}", e);
+            throw new SmokeScriptException($"--script: cannot read the script '{path}': {(Directory.Exists(path) ? "it is a folder, not a file" : PathProblem.Reading(e))}.", e);
         }
 
         return Parse(path, text);

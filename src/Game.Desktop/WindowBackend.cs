@@ -7,6 +7,9 @@ namespace K31Runner.Desktop;
 /// <summary>The game in the window: Raylib's input, drawing and sound, frames timed by the real clock unless a fixed step is asked for.</summary>
 public sealed class WindowBackend : IGameBackend
 {
+    /// <summary>The window's icon among the assets (the launchers' sizes are in packaging/).</summary>
+    public const string IconAsset = "icon/k31runner.png";
+
     private readonly RaylibWindow window;
     private readonly RaylibHost host;
     private readonly string? dataDir;
@@ -56,6 +59,7 @@ public sealed class WindowBackend : IGameBackend
         var options = new RaylibWindowOptions
         {
             Place = dataDir is null && size is null ? null : (w, h) => WindowPlacement.Choose(stored, size, w, h),
+            IconPng = Assets.ReadBytes(IconAsset),
         };
         var window = RaylibWindow.TryOpen(options, out var openError);
         if (window is null)

@@ -1,2 +1,2 @@
 // The engine keeps static state (time, input, the current scene, the environment); tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]

@@ -11,42 +11,13 @@ public sealed class CrashSafetyTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_kill_at_any_commit_of_an_autoplay_run_leaves_whole_purchases_and_rewards(bool honourBatches)
+    public void A_kill_at_any_commit_of_an_autoplay_run_leaves_whole_purchases_and_rewards(bool honourGroups)
     {
         using var dir = new TempFolder();
-        var dbPath = Path.Combine(dir.Path, "prefs.db");
         var history = new History();
-        var broken = new List<string>();
-        var checkedStates = 0;
-        using var real = SqlitePrefStore.Open(dbPath);
-        var store = new CommitTapStore(real, BeforeCommit, honourBatches);
+        using var kill = new KillAtEveryCommit(dir.Path, history.Check, commitEveryWrite: !honourGroups);
 
-        void BeforeCommit()
-        {
-            // What a process killed now leaves behind: the files as they are, never closed.
-            var crash = Path.Combine(dir.Path, "crash");
-            Directory.CreateDirectory(crash);
-            foreach (var suffix in (string[])["", "-wal", "-shm"])
-            {
-                if (File.Exists(dbPath + suffix))
-                {
-                    File.Copy(dbPath + suffix, Path.Combine(crash, "prefs.db" + suffix), overwrite: true);
-                }
-            }
-
-            using (var reopened = SqlitePrefStore.Open(Path.Combine(crash, "prefs.db")))
-            {
-                checkedStates++;
-                if (history.Check(reopened) is { } why)
-                {
-                    broken.Add(why);
-                }
-            }
-
-            Directory.Delete(crash, recursive: true);
-        }
-
-        using (var host = new HeadlessHost(new HeadlessOptions { Store = store }))
+        using (var host = new HeadlessHost(new HeadlessOptions { Store = kill.Store }))
         {
             DesktopServices.Install(new DesktopSettings(), host.Scene);
             var player = new AutoPlayer(device: null, shoot: null);
@@ -59,18 +30,18 @@ public sealed class CrashSafetyTests
 
             Assert.True(player.LevelsWon >= 2, player.Summary);
             Assert.True(player.UpgradesBought >= 3, player.Summary);
-            Assert.True(store.Commits > 50, $"{store.Commits} commits");
+            Assert.True(kill.Commits > 50, $"{kill.Commits} commits");
         }
 
-        Assert.True(checkedStates == store.Commits);
-        if (honourBatches)
+        Assert.Equal(kill.Commits, kill.CheckedStates);
+        if (honourGroups)
         {
-            Assert.Empty(broken);
+            Assert.Empty(kill.Broken);
         }
         else
         {
-            // The same run without groups: the check finds the half-done operations it is there for.
-            Assert.NotEmpty(broken);
+            // The same run saved write by write: the check finds the half-done operations it is there for.
+            Assert.NotEmpty(kill.Broken);
         }
     }
 

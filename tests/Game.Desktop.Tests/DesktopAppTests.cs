@@ -34,6 +34,26 @@ public class DesktopAppTests
             output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    // The runtime's own text for these ("Could not find file '/proc/nope'") names neither the
+    // folder's role nor what to do about it.
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_named_in_plain_words()
+    {
+        using var dir = new TempFolder();
+        var blocker = Path.Combine(dir.Path, "file");
+        File.WriteAllText(blocker, "x");
+        foreach (var (folder, why) in new[]
+        {
+            ("/proc/nope", "the parent folder does not exist or is not writable"),
+            (Path.Combine(blocker, "data"), "a file of that name, or of one of its parents, is in the way"),
+        })
+        {
+            var (code, _, err) = Run("--data-dir", folder, "--headless", "--frames", "1");
+            Assert.Equal(DesktopApp.FailureExitCode, code);
+            Assert.StartsWith($"cannot create the data folder '{folder}': {why}", err, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Reset_empties_the_store_on_disk()
     {

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace K31Runner.Desktop.Tests;
 
 public class DesktopCommandLineTests
@@ -58,16 +60,6 @@ public class DesktopCommandLineTests
     }
 
     [Fact]
-    public void The_economy_report_takes_its_file_and_hours()
-    {
-        var (o, code, _, _) = Parse(["--autoplay", "--scene", "idle", "--economy-report", "out/e.csv", "--hours", "0.5"]);
-        Assert.Equal(0, code);
-        Assert.Equal("out/e.csv", o!.EconomyReport);
-        Assert.Equal(0.5d, o.Hours);
-        Assert.Equal(EconomyReport.DefaultHours, Parse(["--autoplay", "--scene", "Idle", "--economy-report", "e.csv"]).Item1!.Hours);
-    }
-
-    [Fact]
     public void Autoplay_and_a_script_both_wanting_the_pointer_is_a_usage_error()
     {
         var script = Path.GetTempFileName();
@@ -85,74 +77,87 @@ public class DesktopCommandLineTests
         }
     }
 
+    // The mistakes a player or a developer makes at the command line, each answered with one line
+    // that names the option and what is wrong (or what was probably meant), then "Try --help.".
     [Theory]
+    [InlineData("--sceen: did you mean --scene?", "--sceen", "Idle")]
+    [InlineData("-seed: did you mean --seed?", "-seed", "7")]
+    [InlineData("--fames: did you mean --frames?", "--fames=10")]
+    [InlineData("--head: did you mean --headless?", "--head")]
+    [InlineData("--scene idel: there is no such scene; did you mean Idle?", "--scene", "idel")]
     [InlineData("'--bogus' is not an option.", "--bogus")]
-    [InlineData("--frames must be at least 1", "--frames", "0")]
-    [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
-    [InlineData("--headless needs --frames", "--headless")]
-    [InlineData("--at is used with --screenshot", "--at", "5")]
-    [InlineData("ending in .png", "--screenshot", "a.jpg")]
-    [InlineData("after the last frame", "--screenshot", "a.png", "--at", "50", "--frames", "10")]
-    [InlineData("--at must be at least 1", "--screenshot", "a.png", "--at", "0")]
-    [InlineData("--ad-delay must be", "--ad-delay", "-1")]
-    [InlineData("--ad-delay must be", "--ad-delay", "NaN")]
-    [InlineData("--ad-fill must be", "--ad-fill", "1.5")]
-    [InlineData("--ad-fill must be", "--ad-fill", "-0.1")]
-    [InlineData("--autoplay-shots is used with --autoplay", "--autoplay-shots", "shots")]
-    [InlineData("--autoplay-shots needs a window", "--autoplay", "--autoplay-shots", "shots", "--headless", "--frames", "5")]
-    [InlineData("--autoplay-shots needs a folder", "--autoplay", "--autoplay-shots", " ")]
-    [InlineData("--scene Runner: there is no such scene; the scenes are Main, Idle.", "--scene", "Runner")]
-    [InlineData("use it with --autoplay --scene Idle", "--economy-report", "e.csv")]
-    [InlineData("use it with --autoplay --scene Idle", "--economy-report", "e.csv", "--autoplay")]
-    [InlineData("a file name ending in .csv", "--economy-report", "e.txt", "--autoplay", "--scene", "Idle")]
-    [InlineData("it takes no --frames", "--economy-report", "e.csv", "--autoplay", "--scene", "Idle", "--frames", "60")]
-    [InlineData("--hours must be more than 0", "--economy-report", "e.csv", "--autoplay", "--scene", "Idle", "--hours", "0")]
-    [InlineData("--hours is used with --economy-report", "--hours", "2")]
-    public void Bad_options_print_the_problem_and_the_usage_and_exit_2(string message, params string[] args)
-    {
-        var (o, code, _, err) = Parse(args);
-        Assert.Null(o);
-        Assert.Equal(DesktopCommandLine.UsageExitCode, code);
-        Assert.Contains(message, err, StringComparison.Ordinal);
-        Assert.Contains("Usage:", err, StringComparison.Ordinal);
-        Assert.Contains("--data-dir", err, StringComparison.Ordinal);
-    }
-
-    // Every option that takes a value says what is wrong with it in words, never in .NET type names.
-    [Theory]
+    [InlineData("--headless takes no value: 'maybe' is not an option, nor the value of one.", "--headless", "maybe")]
+    [InlineData("'stray' is not an option, nor the value of one.", "stray")]
+    [InlineData("'@/etc/passwd' is not an option, nor the value of one.", "@/etc/passwd")]
+    [InlineData("'[diagram]' is not an option, nor the value of one.", "[diagram]", "--headless")]
+    [InlineData("'--headless' comes after '--', which ends the options: this game takes no other words.", "--", "--headless")]
+    [InlineData("--frames must be at least 1.", "--frames", "0")]
+    [InlineData("--frames must be at least 1.", "--frames", "-3")]
+    [InlineData("--frames: '99999999999' is out of range (a whole number from 1 to 2147483647).", "--frames", "99999999999")]
+    [InlineData("--frames: 'x' is not a whole number.", "--frames", "x")]
+    [InlineData("--frames needs a whole number.", "--frames", "--headless")]
     [InlineData("--seed: 'abc' is not a whole number.", "--seed", "abc")]
     [InlineData("--seed: '1.5' is not a whole number.", "--seed=1.5")]
     [InlineData("--seed: '99999999999' is out of range (a whole number from -2147483648 to 2147483647).", "--seed", "99999999999")]
-    [InlineData("--frames: 'x' is not a whole number.", "--frames", "x")]
-    [InlineData("--at: '1e3' is not a whole number.", "--screenshot", "a.png", "--at", "1e3")]
-    [InlineData("--ad-delay: 'soon' is not a number.", "--ad-delay", "soon")]
-    [InlineData("--ad-fill: 'half' is not a number.", "--ad-fill", "half")]
     [InlineData("--seed needs a whole number.", "--seed")]
-    [InlineData("--frames needs a whole number.", "--frames", "--headless")]
-    [InlineData("--at needs a whole number.", "--at")]
-    [InlineData("--ad-delay needs a number.", "--ad-delay")]
-    [InlineData("--ad-fill needs a number.", "--ad-fill")]
-    [InlineData("--data-dir needs a folder.", "--data-dir")]
-    [InlineData("--screenshot needs a file name ending in .png.", "--screenshot")]
-    [InlineData("--autoplay-shots needs a folder.", "--autoplay", "--autoplay-shots")]
-    [InlineData("--script needs a file.", "--script")]
     [InlineData("--seed is given more than once.", "--seed", "1", "--seed", "2")]
-    [InlineData("'maybe' is not an option, nor the value of one.", "--headless", "maybe")]
+    [InlineData("--headless is given more than once.", "--headless", "--headless", "--frames", "3")]
+    [InlineData("--headless needs --frames N (how many frames to run).", "--headless")]
+    [InlineData("--screenshot needs a window: it cannot be used with --headless.", "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--screenshot takes a file name ending in .png.", "--screenshot", "a.jpg")]
+    [InlineData("--screenshot needs a file name ending in .png.", "--screenshot")]
+    [InlineData("--at is used with --screenshot.", "--at", "5")]
+    [InlineData("--at 50 is after the last frame (--frames 10).", "--screenshot", "a.png", "--at", "50", "--frames", "10")]
+    [InlineData("--at must be at least 1.", "--screenshot", "a.png", "--at", "0")]
+    [InlineData("--at: '1e3' is not a whole number.", "--screenshot", "a.png", "--at", "1e3")]
+    [InlineData("--at needs a whole number.", "--at")]
+    [InlineData("--ad-delay must be a number of seconds, 0 or more.", "--ad-delay", "-1")]
+    [InlineData("--ad-delay must be a number of seconds, 0 or more.", "--ad-delay", "NaN")]
+    [InlineData("--ad-delay: 'soon' is not a number.", "--ad-delay", "soon")]
+    [InlineData("--ad-delay needs a number.", "--ad-delay")]
+    [InlineData("--ad-fill must be a number from 0 to 1.", "--ad-fill", "1.5")]
+    [InlineData("--ad-fill must be a number from 0 to 1.", "--ad-fill", "-0.1")]
+    [InlineData("--ad-fill: 'half' is not a number.", "--ad-fill", "half")]
+    [InlineData("--ad-fill needs a number.", "--ad-fill")]
+    [InlineData("--autoplay-shots is used with --autoplay.", "--autoplay-shots", "shots")]
+    [InlineData("--autoplay-shots needs a window: it cannot be used with --headless.", "--autoplay", "--autoplay-shots", "shots", "--headless", "--frames", "5")]
+    [InlineData("--autoplay-shots needs a folder.", "--autoplay", "--autoplay-shots")]
+    [InlineData("--autoplay-shots needs a folder.", "--autoplay", "--autoplay-shots", " ")]
+    [InlineData("--scene Runner: there is no such scene; the scenes are Main, Idle.", "--scene", "Runner")]
+    [InlineData("--data-dir needs a folder.", "--data-dir")]
+    [InlineData("--data-dir needs a folder.", "--data-dir", " ")]
+    [InlineData("--script needs a file.", "--script")]
+    [InlineData("--script and --autoplay both want the pointer: use one of them.", "--autoplay", "--script", "/dev/null")]
+    [InlineData("--record needs a file.", "--record")]
+    [InlineData("--print-prefs prints the store and exits: there is no run to --record.", "--record", "run.rec", "--print-prefs")]
     [InlineData("--window: 'big' is not a size (W x H in pixels, e.g. 540x960).", "--window", "big")]
     [InlineData("--window: '540x' is not a size (W x H in pixels, e.g. 540x960).", "--window", "540x")]
     [InlineData("--window: '-5x960' is not a size (W x H in pixels, e.g. 540x960).", "--window=-5x960")]
     [InlineData("--window: '10x960' is out of range (each side from 90 to 8192 pixels).", "--window", "10x960")]
     [InlineData("--window needs a size, W x H in pixels (e.g. 540x960).", "--window")]
     [InlineData("--window sizes the window: it cannot be used with --headless.", "--window", "540x960", "--headless", "--frames", "5")]
-    public void A_bad_option_value_is_said_in_plain_words_then_the_usage(string message, params string[] args)
+    public void A_mistake_is_one_line_then_try_help_and_exit_2(string message, params string[] args)
+    {
+        var (o, code, output, err) = Parse(args);
+        Assert.Null(o);
+        Assert.Equal(DesktopCommandLine.UsageExitCode, code);
+        Assert.Equal(message + Environment.NewLine + DesktopCommandLine.TryHelp + Environment.NewLine, err);
+        Assert.Empty(output);
+    }
+
+    // A file named by an option whose content or place is wrong: the file and why, without the
+    // options' help, which says nothing about what a script or a recording holds.
+    [Theory]
+    [InlineData("--script: cannot read the script '/nonexistent/run.script': there is no such file.", "--script", "/nonexistent/run.script")]
+    [InlineData("--script: cannot read the script '/tmp': it is a folder, not a file.", "--script", "/tmp")]
+    [InlineData("/nonexistent/run.rec: no such file.", "--replay", "/nonexistent/run.rec", "--headless")]
+    [InlineData("/tmp: is a folder, not a recording.", "--replay", "/tmp")]
+    public void A_file_that_cannot_be_read_is_named_in_plain_words(string message, params string[] args)
     {
         var (o, code, _, err) = Parse(args);
         Assert.Null(o);
         Assert.Equal(DesktopCommandLine.UsageExitCode, code);
-        Assert.StartsWith(message + Environment.NewLine, err, StringComparison.Ordinal);
-        Assert.Contains("Usage:", err, StringComparison.Ordinal);
-        Assert.DoesNotContain("System.", err, StringComparison.Ordinal);
-        Assert.DoesNotContain("Cannot parse", err, StringComparison.Ordinal);
+        Assert.Equal(message + Environment.NewLine, err);
     }
 
     [Fact]
@@ -207,7 +212,7 @@ public class DesktopCommandLineTests
         var (o, code, _, err) = Parse("--script", "/nonexistent/run.script");
         Assert.Null(o);
         Assert.Equal(DesktopCommandLine.UsageExitCode, code);
-        Assert.Contains("Cannot read the script '/nonexistent/run.script'", err, StringComparison.Ordinal);
+        Assert.Contains("cannot read the script '/nonexistent/run.script'", err, StringComparison.Ordinal);
 
         var path = Path.Combine(Path.GetTempPath(), "k31-" + Guid.NewGuid().ToString("N") + ".script");
         File.WriteAllText(path, "3 tap 1 2\n");
@@ -241,66 +246,56 @@ public class DesktopCommandLineTests
         Assert.Equal((width, height), o!.Window);
     }
 
-    // The usual command lines skip the full parser; both readings must agree on every line, or the
-    // quick one must leave the line to the full parser.
-    [Theory]
-    [InlineData(true)]
-    [InlineData(true, "--headless", "--frames", "10")]
-    [InlineData(true, "--data-dir", "/tmp/x", "--frames", "120", "--screenshot", "a/b.png", "--at", "100", "--seed", "7", "--reset", "--print-prefs", "--autoplay", "--debug", "--ad-delay", "0.5", "--ad-fill", "0.25")]
-    [InlineData(true, "--autoplay", "--autoplay-shots", "artifacts/ci", "--window", "1080X1920")]
-    [InlineData(true, "--data-dir", "/home/me/k31", "--trace-startup", "--headless", "--frames", "10", "--scene", "idle")]
-    [InlineData(true, "--seed", "+12", "--ad-delay", "1e-3", "--data-dir", "C:x=1")]
-    [InlineData(false, "--help")]
-    [InlineData(false, "-h")]
-    [InlineData(false, "/?")]
-    [InlineData(false, "--version")]
-    [InlineData(false, "--frames=10")]
-    [InlineData(false, "--headless", "false", "--frames", "3")]
-    [InlineData(false, "--headless", "maybe")]
-    [InlineData(false, "--seed", "-5")]
-    [InlineData(false, "--data-dir", "/h")]
-    [InlineData(false, "--data-dir", "/?")]
-    [InlineData(false, "--data-dir", "")]
-    [InlineData(false, "--data-dir")]
-    [InlineData(false, "--frames", "--headless")]
-    [InlineData(false, "--frames", "0")]
-    [InlineData(false, "--frames", "x")]
-    [InlineData(false, "--seed", "99999999999")]
-    [InlineData(false, "--seed", "1", "--seed", "2")]
-    [InlineData(false, "--headless")]
-    [InlineData(false, "--at", "5")]
-    [InlineData(false, "--screenshot", "a.png", "--at", "50", "--frames", "10")]
-    [InlineData(false, "--headless", "--frames", "5", "--screenshot", "a.png")]
-    [InlineData(false, "--window", "10x960")]
-    [InlineData(false, "--window", "540x960", "--headless", "--frames", "5")]
-    [InlineData(false, "--scene", "Runner")]
-    [InlineData(false, "--ad-fill", "1.5")]
-    [InlineData(false, "--ad-delay", "NaN")]
-    [InlineData(false, "--autoplay-shots", "shots")]
-    [InlineData(false, "--bogus")]
-    [InlineData(false, "stray")]
-    [InlineData(false, "@/etc/passwd")]
-    [InlineData(false, "[diagram]", "--headless")]
-    [InlineData(false, "--", "--headless")]
-    [InlineData(false, "--economy-report", "e.csv", "--autoplay", "--scene", "Idle")]
-    [InlineData(false, "--hours", "2")]
-    [InlineData(false, "--script", "/nonexistent/run.script")]
-    [InlineData(false, "--replay", "/nonexistent/run.rec", "--headless")]
-    [InlineData(false, "--record", "run.rec", "--print-prefs")]
-    public void The_quick_reading_of_a_usual_command_line_agrees_with_the_full_parser(bool quick, params string[] args)
+    [Fact]
+    public void Readmes_options_table_is_the_help_line_for_line()
     {
-        var plain = PlainCommandLine.TryRead(args);
-        Assert.Equal(quick, plain is not null);
+        var (_, code, help, _) = Parse("--help");
+        Assert.Equal(0, code);
+        var helpLines = help.Split('\n').SkipWhile(l => l.Trim() != "Options:").Skip(1).Where(l => l.StartsWith("  ", StringComparison.Ordinal))
+            .Select(l => Regex.Match(l, @"^  (?:\S+, )*(\S+(?: [^ ]+)?) {2,}(.*)$"))
+            .Select(m => (m.Groups[1].Value, m.Groups[2].Value.TrimEnd('\r')))
+            .ToList();
 
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var (fully, fullCode) = DesktopCommandLine.ParseFully(args, output, error);
-        var (parsed, code, parsedOut, parsedErr) = Parse(args);
-        Assert.Equal((fully, fullCode, output.ToString(), error.ToString()), (parsed, code, parsedOut, parsedErr));
-        if (plain is not null)
+        var readme = File.ReadAllText(Path.Combine(RepoRoot(), "README.md"));
+        var section = readme[readme.IndexOf("\n## Options\n", StringComparison.Ordinal)..];
+        section = section[..section.IndexOf("\n## ", 5, StringComparison.Ordinal)];
+        var rows = section.Split('\n').Where(l => l.StartsWith("| `-", StringComparison.Ordinal))
+            .Select(l => Regex.Match(l, @"^\| `([^`]+)` \| (.*) \|$"))
+            .Select(m => (m.Groups[1].Value, DesktopOptionTable.Plain(m.Groups[2].Value)))
+            .ToList();
+
+        Assert.True(
+            helpLines.SequenceEqual(rows),
+            "README's options table differs from --help; the table that matches it:\n" + DesktopOptionTable.MarkdownTable());
+    }
+
+    [Fact]
+    public void Help_and_version_print_to_standard_output_and_exit_0()
+    {
+        foreach (var args in new[] { ["--help"], ["-h"], ["-?"], new[] { "--seed", "3", "--help" } })
         {
-            Assert.Equal(0, fullCode);
-            Assert.Equal(fully, plain);
+            var (o, code, output, err) = Parse(args);
+            Assert.Null(o);
+            Assert.Equal(0, code);
+            Assert.Equal(DesktopOptionTable.HelpText(), output);
+            Assert.Empty(err);
         }
+
+        var (_, versionCode, version, _) = Parse("--version");
+        Assert.Equal(0, versionCode);
+        Assert.StartsWith("1.", version, StringComparison.Ordinal);
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "K31Runner.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The repository's root was not found.");
     }
 }

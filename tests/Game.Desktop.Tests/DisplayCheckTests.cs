@@ -5,12 +5,15 @@ namespace K31Runner.Desktop.Tests;
 public class DisplayCheckTests
 {
     [Theory]
-    [InlineData(":0", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    [InlineData("", "", false)]
-    [InlineData("  ", null, false)]
-    [InlineData(null, null, false)]
-    public void A_display_is_an_X11_or_Wayland_name_that_is_not_empty(string? display, string? wayland, bool expected)
+    [InlineData(":0", null, true, true)]
+    [InlineData(null, "wayland-0", true, true)]
+    [InlineData("", "", true, false)]
+    [InlineData("  ", null, true, false)]
+    [InlineData(null, null, true, false)]
+    // Windows and macOS draw on their own display, named by no variable.
+    [InlineData(null, null, false, true)]
+    [InlineData("", "", false, true)]
+    public void Only_X11_and_Wayland_need_a_display_named(string? display, string? wayland, bool x11OrWayland, bool expected)
     {
         string? Env(string name) => name switch
         {
@@ -19,7 +22,7 @@ public class DisplayCheckTests
             _ => null,
         };
 
-        Assert.Equal(expected, DisplayCheck.HasDisplay(Env));
+        Assert.Equal(expected, DisplayCheck.HasDisplay(Env, x11OrWayland));
     }
 
     [Fact]

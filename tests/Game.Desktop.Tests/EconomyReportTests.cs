@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using K31Runner.Desktop;
+using K31Runner.Economy;
 
 namespace Game.Desktop.Tests;
 
@@ -49,6 +49,33 @@ public sealed class EconomyReportTests
         Assert.True(
             digest == HourDigest,
             $"The idle economy changed: the first hour's report digest is now {digest}. If the change is meant, look at the report " +
-            "(--autoplay --scene Idle --economy-report FILE --hours 1), then record the new digest here and in .ci/economy-100h.sha256.");
+            "(dotnet run -c Release --project tools/EconomyReport -- --economy-report FILE --hours 1), then record the new digest here and the 100 hours' in .ci/economy-100h.sha256.");
+    }
+
+    [Fact]
+    public void The_report_takes_its_file_hours_and_seed()
+    {
+        var (o, problem) = EconomyReportOptions.Parse(["--economy-report", "out/e.csv", "--hours", "0.5", "--seed", "7"]);
+        Assert.Null(problem);
+        Assert.Equal(new EconomyReportOptions("out/e.csv", 0.5d, 7), o);
+        Assert.Equal(new EconomyReportOptions("e.CSV", EconomyReport.DefaultHours, Engine.GameRandom.DefaultSeed), EconomyReportOptions.Parse(["--economy-report", "e.CSV"]).Options);
+    }
+
+    [Theory]
+    [InlineData("--economy-report FILE is needed: the CSV to write.")]
+    [InlineData("--economy-report FILE is needed: the CSV to write.", "--hours", "2")]
+    [InlineData("--economy-report takes a file name ending in .csv.", "--economy-report", "e.txt")]
+    [InlineData("--economy-report needs a file name ending in .csv.", "--economy-report")]
+    [InlineData("--hours must be more than 0 and at most {0}.", "--economy-report", "e.csv", "--hours", "0")]
+    [InlineData("--hours must be more than 0 and at most {0}.", "--economy-report", "e.csv", "--hours", "1e9")]
+    [InlineData("--hours: 'ten' is not a number.", "--economy-report", "e.csv", "--hours", "ten")]
+    [InlineData("--seed: '1.5' is not a whole number.", "--economy-report", "e.csv", "--seed", "1.5")]
+    [InlineData("--hours is given more than once.", "--economy-report", "e.csv", "--hours", "1", "--hours", "2")]
+    [InlineData("'--frames' is not an option.", "--economy-report", "e.csv", "--frames", "60")]
+    public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
+    {
+        var (o, problem) = EconomyReportOptions.Parse(args);
+        Assert.Null(o);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, EconomyReport.MaxHours), problem);
     }
 }

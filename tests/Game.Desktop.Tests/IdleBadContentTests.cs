@@ -1,5 +1,4 @@
 using System.Text;
-using Xunit.Abstractions;
 using Engine;
 using Orvane;
 using Orvane.IdleSample;

@@ -190,7 +190,7 @@ public sealed class RecordReplayTests
         using var dir = new TempFolder();
         var (code, _, err) = Recordings.Run("--data-dir", dir.Path, "--headless", "--frames", "10", "--record", Path.Combine(dir.Path, "no", "such", "folder.k31rec"));
         Assert.Equal(DesktopCommandLine.UsageExitCode, code);
-        Assert.StartsWith($"--record: cannot write '{Path.Combine(dir.Path, "no", "such", "folder.k31rec")}': ", err, StringComparison.Ordinal);
+        Assert.StartsWith($"--record: cannot write the recording '{Path.Combine(dir.Path, "no", "such", "folder.k31rec")}': its folder does not exist or is not writable.", err, StringComparison.Ordinal);
 
         // A script's command that acts on the game without input would not replay.
         var script = Path.Combine(dir.Path, "direct.script");

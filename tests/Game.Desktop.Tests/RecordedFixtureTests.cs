@@ -89,7 +89,10 @@ public sealed class RecordedFixtureTests
 
     private sealed class RecordFixturesFactAttribute : FactAttribute
     {
-        public RecordFixturesFactAttribute()
+        public RecordFixturesFactAttribute(
+            [System.Runtime.CompilerServices.CallerFilePath] string? sourceFilePath = null,
+            [System.Runtime.CompilerServices.CallerLineNumber] int sourceLineNumber = -1)
+            : base(sourceFilePath, sourceLineNumber)
         {
             if (Environment.GetEnvironmentVariable(RecordVariable) != "1")
             {

@@ -93,6 +93,6 @@ public class SmokeScriptTests
     {
         var path = Path.Combine(Path.GetTempPath(), "k31-no-such-" + Guid.NewGuid().ToString("N") + ".script");
         var e = Assert.Throws<SmokeScriptException>(() => SmokeScript.Load(path));
-        Assert.Contains($"Cannot read the script '{path}'", e.Message, StringComparison.Ordinal);
+        Assert.Contains($"cannot read the script '{path}'", e.Message, StringComparison.Ordinal);
     }
 }

@@ -49,7 +49,9 @@ public sealed class IdleSceneTests
         Assert.Contains("NewFloorWindow", WindowMgr.Instance.openList);
         var reveal = NewFloorWindow.Instance!;
         Assert.Equal("Floor_2(Clone)", reveal.mModel?.Name);
-        Assert.Equal(NewFloorWindow.UiLayer, reveal.mModel!.Layer);
+        var parts = reveal.mModel!.GetComponentsInChildren<UiRect>(includeInactive: true).Select(r => r.GameObject).ToList();
+        Assert.True(parts.Count > 1);
+        Assert.All(parts, p => Assert.Equal(NewFloorWindow.UiLayer, p.Layer));
         Assert.False(reveal.mShowAD);
 
         // the model turns in the window

@@ -19,7 +19,7 @@ public sealed class RunnerSteeringTests
         var steering = new RunnerSteering();
 
         var step = Task.Run(() => steering.Step(world.Hero, world.Floor, worst: false, 0.5f));
-        var first = await Task.WhenAny(step, Task.Delay(TimeSpan.FromSeconds(20)));
+        var first = await Task.WhenAny(step, Task.Delay(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
 
         Assert.Same(step, first);
         Assert.True(float.IsFinite(await step));

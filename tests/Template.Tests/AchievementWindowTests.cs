@@ -44,6 +44,24 @@ public sealed class AchievementWindowTests : IDisposable
         Assert.False(IdleWorld.IsOpen<AchievementWindow>());
     }
 
+    [Theory]
+    [InlineData(8, "Make 2000 products")]
+    [InlineData(10, "Make 10000 products")]
+    [InlineData(2, "Make 100 products on floor 1")]
+    public void A_goal_reads_as_a_plain_number_however_large(int index, string desc)
+    {
+        var card = Window.Views().Single(v => v.data!.refAchievement.Index == index);
+        Assert.Equal(desc, card.txtDesc!.Text);
+    }
+
+    [Fact]
+    public void A_description_that_is_no_format_shows_as_written_with_an_error()
+    {
+        using var log = Log.Capture();
+        Assert.Equal("Make {x} products", AchievementView.Describe("Make {x} products", 2000));
+        Assert.Single(log.Errors);
+    }
+
     [Fact]
     public void Claiming_a_reached_achievement_shows_its_bonus_and_the_tips_ok_asks_for_an_interstitial()
     {

@@ -114,6 +114,25 @@ public sealed class FlyTests : IDisposable
     }
 
     [Fact]
+    public void A_second_offer_while_one_is_open_takes_its_place_and_its_ad_pays_the_new_kind()
+    {
+        FlyRewardWindow.OpenWindow(FlyRewardType.Boost);
+        world.Run(0.5f);
+        Assert.Equal("Boost", Reward.txtTitle!.Text);
+
+        FlyRewardWindow.OpenWindow(FlyRewardType.Profit);
+        world.Run(0.5f);
+        Assert.True(FeatureWorld.IsOpen<FlyRewardWindow>());
+        Assert.Equal((FlyRewardType.Profit, "Profit", "PROFIT X2"), (Reward.curRewardType, Reward.txtTitle.Text, Reward.txtDesc!.Text));
+        world.Tap(Reward.btnSumit!.GameObject);
+        Assert.Equal(["fly_Profit"], world.Ads.RewardedRequests);
+        world.Ads.CompleteRewarded();
+        Assert.False(FeatureWorld.Data.BoostOpen);
+        Assert.Equal(2f, FeatureWorld.Data.QueryProfitMulti());
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void A_skipped_ad_grants_nothing_and_closing_parks_the_offer_for_15_seconds()
     {
         FeatureWorld.Data.FlyRewardTypes = [FlyRewardType.Boost];

@@ -24,6 +24,13 @@ public static class Assets
         ClearCache();
     }
 
+    /// <summary>
+    /// The game being played: where two assemblies each have a component class of the name a
+    /// template gives (two games' "MainWindow"), this assembly's class is the one built. A full
+    /// name always picks its class; with no preference a shared simple name is a template fault.
+    /// </summary>
+    public static void PreferComponentsOf(System.Reflection.Assembly? assembly) => ComponentTypes.Prefer(assembly);
+
     public static void ClearCache()
     {
         TextCache.Clear();

@@ -19,7 +19,23 @@ internal static class ComponentTypes
     private static readonly HashSet<string> Attempted = new(StringComparer.OrdinalIgnoreCase);
     private static volatile bool stale = true;
 
-    static ComponentTypes() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => stale = true;
+    // The game being played: a simple name two games share resolves to this one's class.
+    private static Assembly? preferred;
+
+    static ComponentTypes()
+    {
+        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => stale = true;
+        Statics.Register(() => preferred = null);
+    }
+
+    /// <summary>Makes an assembly's classes win where a simple name is shared with another assembly's.</summary>
+    public static void Prefer(Assembly? assembly)
+    {
+        lock (Gate)
+        {
+            preferred = assembly;
+        }
+    }
 
     /// <summary>The concrete component class of that name; throws a template fault naming the path otherwise.</summary>
     public static Type Resolve(string name, string jsonPath)
@@ -48,6 +64,11 @@ internal static class ComponentTypes
                     return candidates[0];
                 }
 
+                if (Preferred(candidates) is { } mine)
+                {
+                    return mine;
+                }
+
                 var names = candidates.Select(FullName).Order(StringComparer.Ordinal).ToList();
                 throw new TemplateException(jsonPath, $"the component type name '{name}' is ambiguous ({TemplateJson.List(names)}); give the full name");
             }
@@ -55,6 +76,26 @@ internal static class ComponentTypes
             var hint = TemplateJson.Suggest(name, BySimpleName.Keys);
             throw new TemplateException(jsonPath, $"unknown component type '{name}'" + (hint is null ? string.Empty : $"; did you mean '{hint}'?"));
         }
+    }
+
+    /// <summary>The one candidate of the preferred assembly, if it has exactly one.</summary>
+    private static Type? Preferred(List<Type> candidates)
+    {
+        Type? found = null;
+        foreach (var type in candidates)
+        {
+            if (type.Assembly == preferred)
+            {
+                if (found is not null)
+                {
+                    return null;
+                }
+
+                found = type;
+            }
+        }
+
+        return found;
     }
 
     private static bool Holds(string name) => ByFullName.ContainsKey(name) || BySimpleName.ContainsKey(name);

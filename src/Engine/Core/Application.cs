@@ -6,18 +6,21 @@ namespace Engine;
 /// </summary>
 public static class Application
 {
-    static Application() => Statics.Register(static () => QuitRequested = false);
+    // Volatile: the host's signal handler asks from another thread than the frame loop's.
+    private static volatile bool quitRequested;
+
+    static Application() => Statics.Register(static () => quitRequested = false);
 
     /// <summary>True once the game asked to quit.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => quitRequested;
 
     public static void Quit()
     {
-        if (!QuitRequested)
+        if (!quitRequested)
         {
             Log.Info("Application quit requested.");
         }
 
-        QuitRequested = true;
+        quitRequested = true;
     }
 }

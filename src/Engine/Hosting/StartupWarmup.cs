@@ -12,15 +12,44 @@ namespace Engine;
 /// </summary>
 public static class StartupWarmup
 {
-    /// <summary>Opens and closes a database in memory (loading and starting the library).</summary>
+    /// <summary>
+    /// Binds the provider, loads and starts the library, and makes every call the store makes on
+    /// a database in memory: the binding passes its handles as safe handles, so each entry point's
+    /// marshalling code is compiled at its first call, here rather than on the store's first open.
+    /// </summary>
     public static void Sqlite()
     {
         try
         {
             using var conn = SqliteDb.Open(":memory:", SqliteNative.OpenReadWrite | SqliteNative.OpenCreate);
+            conn.SetBusyTimeout(1000);
+            conn.SetNoCheckpointOnClose(false);
             _ = conn.ScalarInt64("PRAGMA user_version");
+            conn.Execute("CREATE TABLE t (k TEXT PRIMARY KEY NOT NULL, n INTEGER, s TEXT) WITHOUT ROWID");
+            using (var tx = conn.Begin())
+            {
+                using var insert = conn.Prepare("INSERT INTO t (k, n, s) VALUES (?1, ?2, ?3)");
+                insert.BindText(1, "a");
+                insert.BindInt64(2, 1);
+                insert.BindText(3, string.Empty);
+                insert.Run();
+                insert.BindText(1, "b");
+                insert.BindNull(2);
+                insert.BindNull(3);
+                insert.Run();
+                tx.Commit();
+            }
+
+            using var rows = conn.Prepare("SELECT k, n, s FROM t");
+            while (rows.Step())
+            {
+                _ = rows.ColumnType(1) == SqliteNative.TypeInteger ? rows.ColumnInt64(1) : 0;
+                _ = rows.ColumnText(0) + rows.ColumnText(1);
+            }
+
+            _ = conn.Error(SqliteNative.Busy);
         }
-        catch (Exception e) when (e is SqliteError or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is SqliteError or DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
         {
             // the real open reports why SQLite cannot be used
         }

@@ -5,7 +5,10 @@ namespace Engine;
 /// A key holds one kind at a time; asking for another kind gives the default.
 /// </summary>
 /// <remarks>
-/// Outside a batch every write is saved on its own. Between <see cref="BeginBatch"/> and
+/// Reads answer from memory at once. When a write reaches the disk is the store's policy, with
+/// two rules every store keeps: the writes of one batch are saved together or not at all, and a
+/// save never splits a frame (what changed between two <see cref="EndFrame"/> calls is saved in one
+/// go). <see cref="Flush"/> saves everything at once. Between <see cref="BeginBatch"/> and
 /// <see cref="CommitBatch"/> the writes are saved together or not at all;
 /// <see cref="RollbackBatch"/> forgets them, in memory and on disk. Batches do not nest here:
 /// <see cref="Prefs.Batch"/> joins inner scopes to the outer one.
@@ -54,4 +57,21 @@ public interface IPrefStore
 
     /// <summary>Forgets every write of the group: the store reads as it did before <see cref="BeginBatch"/>.</summary>
     void RollbackBatch();
+
+    /// <summary>
+    /// A frame ended, <paramref name="unscaledSeconds"/> of unscaled game time after the start: its
+    /// writes are whole now and may be saved (the desktop store commits them with those of the
+    /// frames before, at most every half second). Never called inside a batch.
+    /// </summary>
+    void EndFrame(double unscaledSeconds)
+    {
+    }
+
+    /// <summary>
+    /// Saves every write made so far and returns once it is on disk, or known not to be (it then
+    /// stays in memory and is tried again). For focus loss and quit, between frames.
+    /// </summary>
+    void Flush()
+    {
+    }
 }

@@ -109,6 +109,31 @@ public static class Prefs
 
     public static void DeleteAll() => store.DeleteAll();
 
+    /// <summary>
+    /// The frame's end (the scene calls it last in a step): the frame's writes are whole and the
+    /// store may save them. A batch still open (a scope left across frames) holds them back.
+    /// </summary>
+    public static void EndFrame()
+    {
+        if (depth == 0)
+        {
+            store.EndFrame(Time.UnscaledElapsedTime);
+        }
+    }
+
+    /// <summary>
+    /// Saves everything written so far and waits for the disk: focus loss and quit call it, and a
+    /// host may call it between frames on the main thread (a signal handler asks the main loop to
+    /// end instead, whose quit flushes). Inside a batch it does nothing: half a group is never saved.
+    /// </summary>
+    public static void Flush()
+    {
+        if (depth == 0)
+        {
+            store.Flush();
+        }
+    }
+
     internal static void AbandonBatch()
     {
         if (depth > 0)

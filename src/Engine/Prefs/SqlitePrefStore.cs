@@ -3,15 +3,23 @@ using System.Globalization;
 namespace Engine;
 
 /// <summary>
-/// The desktop preference store: one SQLite database file in WAL mode. Every write is its own
-/// committed statement with <c>synchronous=FULL</c>, so a value is on disk (synced) when the call
-/// returns and neither a killed process nor a power cut loses it. Reads come from a cache loaded at
-/// open. A database that cannot be used is moved aside and replaced by an empty one; a write that
-/// fails later keeps the value in memory and is retried with the next write, so the game goes on.
+/// The desktop preference store: one SQLite database file in WAL mode with <c>synchronous=FULL</c>.
+/// Reads come from memory (loaded at open). Writes go to memory at once and reach the disk frame by
+/// frame: what changed between two frame ends goes in one transaction, never split, and a frame end
+/// asks for a commit at most every <see cref="SqlitePrefStoreOptions.CommitInterval"/> of game time,
+/// so a batch (one thing to the player) is always saved whole, and money that changes every frame
+/// costs two synced commits a second. The commits are made by a writer thread with the changes
+/// handed over, so a slow disk never holds a frame up. <see cref="Flush"/> (focus loss, quit) and
+/// <see cref="Dispose"/> save everything at once and wait for it.
 /// </summary>
 /// <remarks>
+/// A database that cannot be used is moved aside and replaced by an empty one; a commit that fails
+/// keeps its changes in memory, merged with the later ones, and tries again with the next commit, so
+/// the game goes on. On "disk full" the write-ahead log is checkpointed and truncated and the commit
+/// tried once more; a small automatic checkpoint keeps the log from growing past a few pages at all.
 /// Floats are stored as their IEEE-754 bit pattern in an integer column, so every float (NaN and
-/// negative zero included) comes back bit for bit. Not thread-safe: the engine's main thread owns it.
+/// negative zero included) comes back bit for bit. The engine's main thread owns every call but
+/// the writer's own work.
 /// </remarks>
 public sealed class SqlitePrefStore : IPrefStore, IDisposable
 {
@@ -23,40 +31,74 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     // Seconds a statement waits for a lock held by another process before it counts as failed.
     private const int BusyTimeoutSeconds = 2;
 
+    // The write-ahead log is copied back into the database once it holds this many pages (64 KB),
+    // and cut back to this size when it starts over: a store of a few KB stays a few KB on disk,
+    // and keeps saving on a disk with little room.
+    private const int AutoCheckpointPages = 16;
+    private const int JournalSizeLimitBytes = 64 * 1024;
+
+    // --- the main thread's ---
     private readonly Dictionary<string, PrefEntry> cache;
-    private readonly HashSet<string> pending = new(StringComparer.Ordinal);
-    private readonly HashSet<string> batchKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> frameKeys = new(StringComparer.Ordinal);
     private readonly PrefUndoLog undo = new();
-    private SqliteTransactionScope? batchTx;
+    private readonly SqlitePrefStoreOptions options;
+    private readonly bool persistent;
     private bool inBatch;
     private bool batchDeleteAll;
-    private SqliteDb? connection;
-
-    // Prepared once and bound from reused buffers, so writes allocate nothing; text written from
-    // a buffer is also kept in a reused slot per key, so a counter written every second of play
-    // makes no string.
-    private SqliteStatement? upsert;
-    private SqliteStatement? delete;
-    private SqliteStatement? deleteAll;
-    private readonly Dictionary<string, TextSlot> textSlots = new(StringComparer.Ordinal);
-    private bool pendingDeleteAll;
-    private bool failing;
+    private bool frameDeleteAll;
+    private double lastCommitAsked = double.NegativeInfinity;
     private bool closed;
     private bool warnedClosed;
 
+    // Text written from a buffer is kept in a reused slot per key, so a counter written every
+    // second of play makes no string.
+    private readonly Dictionary<string, TextSlot> textSlots = new(StringComparer.Ordinal);
+
+    // --- shared with the writer, under the gate ---
+    private readonly object gate = new();
+    private PrefChangeSet staged = new();
+    private bool stagedDue;
+    private bool writing;
+    private bool stopping;
+
+    // The file was deleted under us: the new one needs everything the game holds, not the changes.
+    private bool rewriteAll;
+
+    // --- the writer's (its thread, or the caller's in the foreground) ---
+    private readonly Thread? writer;
+    private PrefChangeSet working = new();
+    private SqliteDb? connection;
+
+    // Prepared once and bound from reused buffers, so writes allocate nothing.
+    private SqliteStatement? upsert;
+    private SqliteStatement? delete;
+    private SqliteStatement? deleteAll;
+
     // No connection for now (a full disk or a folder that cannot be written at open, or the file
-    // was deleted): every change is queued and the file is opened again on a later write.
+    // was deleted): the file is opened again, at most once a second, when a commit is due.
     private bool reopen;
     private DateTime nextReopen;
+    private volatile bool failing;
+    private long commits;
 
-    private SqlitePrefStore(string path, SqliteDb? connection, Dictionary<string, PrefEntry> cache)
+    private SqlitePrefStore(string path, SqliteDb? connection, Dictionary<string, PrefEntry> cache, SqlitePrefStoreOptions options, bool reopen = false)
     {
         DatabasePath = path;
         this.connection = connection;
         this.cache = cache;
+        this.options = options;
+        this.reopen = reopen;
+        persistent = connection is not null || reopen;
+        failing = connection is null;
         if (connection is not null)
         {
             PrepareCommands(connection);
+        }
+
+        if (options.Background)
+        {
+            writer = new Thread(WriterLoop) { IsBackground = true, Name = "Preference writer" };
+            writer.Start();
         }
     }
 
@@ -64,10 +106,19 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     public string DatabasePath { get; }
 
     /// <summary>False when no database could be opened at all and values live in memory only (a file that cannot be written just now still counts: it is tried again).</summary>
-    public bool IsPersistent => connection is not null || reopen;
+    public bool IsPersistent => persistent;
 
     /// <summary>True while changes cannot be written (they wait in memory), or when there is no database at all.</summary>
-    public bool WritesFailing => failing || connection is null;
+    public bool WritesFailing => failing;
+
+    /// <summary>Transactions committed (each one synced to the disk) since the store opened.</summary>
+    public long Commits => Interlocked.Read(ref commits);
+
+    /// <summary>
+    /// After <see cref="Dispose"/>: how many changes (one per key, one for a removal of every key)
+    /// never reached the disk. Zero when everything was saved.
+    /// </summary>
+    public int LostChanges { get; private set; }
 
     /// <summary>
     /// Opens (creating the folder and file as needed) the store at <paramref name="databasePath"/>.
@@ -76,12 +127,13 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     /// and an empty store takes its place. When the file cannot be moved, a fresh database next to it
     /// (<c>&lt;name&gt;.fallback</c>) is used; when nothing can be opened the store keeps values in memory.
     /// </summary>
-    public static SqlitePrefStore Open(string databasePath)
+    public static SqlitePrefStore Open(string databasePath, SqlitePrefStoreOptions? options = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(databasePath);
         var path = Path.GetFullPath(databasePath);
-        return OpenAt(path, allowFallback: true)
-            ?? MemoryOnly(path);
+        options ??= SqlitePrefStoreOptions.Default;
+        return OpenAt(path, allowFallback: true, options)
+            ?? MemoryOnly(path, options);
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -102,9 +154,9 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     public void SetString(string key, ReadOnlySpan<char> value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (inBatch || failing || connection is null || upsert is null)
+        if (inBatch)
         {
-            // Groups, retries and a store without a file keep whole strings: the rare paths.
+            // A group's undo keeps whole entries: a slot written again later would change them.
             SetString(key, value.ToString());
             return;
         }
@@ -117,15 +169,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
         slot.Set(value);
         cache[key] = new PrefEntry(key, PrefKind.String, slot);
-        try
-        {
-            WriteText(key, value);
-        }
-        catch (Exception e) when (IsStorageFailure(e))
-        {
-            pending.Add(key);
-            ReportWriteFailure(e);
-        }
+        Changed(key);
     }
 
     public bool HasKey(string key)
@@ -155,7 +199,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
 
         cache.Remove(key);
-        Persist(key);
+        Changed(key);
     }
 
     public void DeleteAll()
@@ -164,69 +208,26 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         {
             undo.RememberAll(cache);
             cache.Clear();
-            batchKeys.Clear();
             batchDeleteAll = true;
-            if (batchTx is not null)
-            {
-                try
-                {
-                    deleteAll!.Run();
-                }
-                catch (Exception e) when (IsStorageFailure(e))
-                {
-                    BatchBroke(e);
-                }
-            }
-
             return;
         }
 
         cache.Clear();
-        pending.Clear();
-        if (!CanWrite())
+        frameKeys.Clear();
+        if (closed)
         {
-            pendingDeleteAll = reopen;
+            WarnClosed();
             return;
         }
 
-        if (failing)
-        {
-            pendingDeleteAll = true;
-            TryFlushPending();
-            return;
-        }
-
-        try
-        {
-            deleteAll!.Run();
-        }
-        catch (Exception e) when (IsStorageFailure(e))
-        {
-            pendingDeleteAll = true;
-            ReportWriteFailure(e);
-        }
+        frameDeleteAll = true;
     }
 
     public void BeginBatch()
     {
         inBatch = true;
         batchDeleteAll = false;
-        batchKeys.Clear();
         undo.Clear();
-        if (!CanWrite() || failing)
-        {
-            // Nothing reaches the disk now: the group is queued whole at the end and saved in one go.
-            return;
-        }
-
-        try
-        {
-            batchTx = connection!.Begin();
-        }
-        catch (Exception e) when (IsStorageFailure(e))
-        {
-            BatchBroke(e);
-        }
     }
 
     public void CommitBatch()
@@ -236,48 +237,11 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             return;
         }
 
+        // The group's rows are the frame's now: they are saved with it, in the same transaction.
         inBatch = false;
         undo.Clear();
-        if (batchTx is not null)
-        {
-            try
-            {
-                batchTx.Commit();
-                EndTransaction();
-                batchKeys.Clear();
-                return;
-            }
-            catch (Exception e) when (IsStorageFailure(e))
-            {
-                EndTransaction();
-                ReportWriteFailure(e);
-            }
-        }
-
-        // The group did not reach the disk: it joins the queue, which is only ever written whole.
-        if (batchDeleteAll)
-        {
-            pendingDeleteAll = true;
-            pending.Clear();
-        }
-        else
-        {
-            pending.UnionWith(batchKeys);
-        }
-
-        batchKeys.Clear();
+        frameDeleteAll |= batchDeleteAll && !closed;
         batchDeleteAll = false;
-        if (connection is not null && (pending.Count > 0 || pendingDeleteAll))
-        {
-            failing = true;
-            TryFlushPending();
-        }
-        else if (connection is null && !reopen)
-        {
-            // Memory only for good (closed): nothing will ever write the queue.
-            pending.Clear();
-            pendingDeleteAll = false;
-        }
     }
 
     public void RollbackBatch()
@@ -287,12 +251,10 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             return;
         }
 
+        // The keys the group touched stay marked: they are saved as they are again, which is as
+        // the disk has them.
         inBatch = false;
-        // Ending the transaction without its commit rolls it back.
-        EndTransaction();
-
         undo.Restore(cache);
-        batchKeys.Clear();
         batchDeleteAll = false;
     }
 
@@ -308,6 +270,64 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         return list;
     }
 
+    /// <summary>
+    /// Hands the frame's changes to the writer; once <see cref="SqlitePrefStoreOptions.CommitInterval"/>
+    /// has passed since the last commit asked for, everything handed over is committed (on the
+    /// writer thread: this returns at once).
+    /// </summary>
+    public void EndFrame(double unscaledSeconds)
+    {
+        if (closed || inBatch)
+        {
+            return;
+        }
+
+        Stage();
+
+        // Time that goes back (a new host starts its clock again) asks at once.
+        if (unscaledSeconds >= lastCommitAsked && unscaledSeconds - lastCommitAsked < options.CommitInterval)
+        {
+            return;
+        }
+
+        if (AskCommit())
+        {
+            lastCommitAsked = unscaledSeconds;
+        }
+    }
+
+    /// <summary>
+    /// Commits everything written so far, without waiting for the interval, and returns once it is
+    /// on disk or has failed (it then waits in memory for the next try). Main thread, between frames.
+    /// </summary>
+    public void Flush()
+    {
+        if (closed || inBatch)
+        {
+            return;
+        }
+
+        // A second round when the first found the file deleted: the new one needs everything.
+        for (var round = 0; round < 2; round++)
+        {
+            Stage();
+            AskCommit();
+            WaitForWriter();
+            lock (gate)
+            {
+                if (!rewriteAll)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Saves what is left (a group still open never finished and is dropped), waits for the
+    /// writer, and closes the file. What could not be saved even then is counted in
+    /// <see cref="LostChanges"/> and logged.
+    /// </summary>
     public void Dispose()
     {
         if (closed)
@@ -315,40 +335,39 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             return;
         }
 
-        // A group still open at shutdown never finished: it is not saved.
         RollbackBatch();
-        if (connection is null && reopen)
+        Flush();
+        if (writer is not null)
         {
+            lock (gate)
+            {
+                stopping = true;
+                Monitor.PulseAll(gate);
+            }
+
+            writer.Join();
+        }
+
+        if (!staged.IsEmpty && persistent)
+        {
+            // One last try now, a file that could not be opened included.
             nextReopen = DateTime.MinValue;
-            CanWrite();
-        }
-
-        if (connection is null)
-        {
-            if (reopen && (pending.Count > 0 || pendingDeleteAll))
+            lock (gate)
             {
-                Log.Error($"Preference database '{DatabasePath}': {pending.Count + (pendingDeleteAll ? 1 : 0)} change(s) could not be written and are lost on exit.");
+                stagedDue = true;
             }
 
-            closed = true;
-            return;
+            WriteDue();
         }
 
-        if (failing)
-        {
-            TryFlushPending();
-            if (failing)
-            {
-                Log.Error($"Preference database '{DatabasePath}': {pending.Count + (pendingDeleteAll ? 1 : 0)} change(s) could not be written and are lost on exit.");
-            }
-        }
-
-        upsert?.Dispose();
-        delete?.Dispose();
-        deleteAll?.Dispose();
-        connection.Dispose();
-        connection = null;
         closed = true;
+        LostChanges = staged.Count;
+        if (LostChanges > 0)
+        {
+            Log.Error($"Preference database '{DatabasePath}': {LostChanges} change(s) could not be written and are lost on exit.");
+        }
+
+        DropConnection();
     }
 
     private bool Find(string key, PrefKind kind, out object? value)
@@ -373,120 +392,297 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
 
         cache[entry.Key] = entry;
-        Persist(entry.Key);
+        Changed(entry.Key);
     }
 
-    /// <summary>Brings the row of one key on disk in line with the cache (written or deleted).</summary>
-    private void Persist(string key)
+    /// <summary>Marks a key to be brought in line with the cache (written or deleted) at the frame's end.</summary>
+    private void Changed(string key)
     {
-        if (inBatch)
+        if (closed)
         {
-            batchKeys.Add(key);
-            if (batchTx is null)
+            WarnClosed();
+            return;
+        }
+
+        frameKeys.Add(key);
+    }
+
+    private void WarnClosed()
+    {
+        if (!warnedClosed)
+        {
+            // Closed after use (shutdown): keep serving from memory rather than throwing at a late writer.
+            warnedClosed = true;
+            Log.Warning($"Preference database '{DatabasePath}' is closed; later changes are kept in memory only.");
+        }
+    }
+
+    /// <summary>Moves the frame's changes (or, for a new file, everything) into the set the writer takes next.</summary>
+    private void Stage()
+    {
+        lock (gate)
+        {
+            if (rewriteAll)
             {
+                rewriteAll = false;
+                staged.MarkDeleteAll();
+                foreach (var key in cache.Keys)
+                {
+                    StageKey(staged, key);
+                }
+            }
+            else if (frameKeys.Count > 0 || frameDeleteAll)
+            {
+                if (frameDeleteAll)
+                {
+                    staged.MarkDeleteAll();
+                }
+
+                foreach (var key in frameKeys)
+                {
+                    StageKey(staged, key);
+                }
+            }
+        }
+
+        frameKeys.Clear();
+        frameDeleteAll = false;
+    }
+
+    /// <summary>The key's row as the cache has it now: its value, or its deletion.</summary>
+    private void StageKey(PrefChangeSet set, string key)
+    {
+        var slot = set.Slot(key);
+        if (!cache.TryGetValue(key, out var e))
+        {
+            slot.SetDeleted();
+            return;
+        }
+
+        switch (e.Value)
+        {
+            case int i:
+                slot.SetNumber(PrefKind.Int, i);
+                break;
+            case float f:
+                slot.SetNumber(PrefKind.Float, BitConverter.SingleToInt32Bits(f));
+                break;
+            case TextSlot t:
+                slot.SetText(t.Span);
+                break;
+            default:
+                slot.SetText((string)e.Value);
+                break;
+        }
+    }
+
+    /// <summary>Asks for a commit of what is handed over; false when there is nothing to commit.</summary>
+    private bool AskCommit()
+    {
+        lock (gate)
+        {
+            if (staged.IsEmpty)
+            {
+                return false;
+            }
+
+            stagedDue = true;
+            Monitor.PulseAll(gate);
+        }
+
+        if (writer is null)
+        {
+            WriteDue();
+        }
+
+        return true;
+    }
+
+    private void WaitForWriter()
+    {
+        if (writer is null)
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            while (writing || (stagedDue && !staged.IsEmpty))
+            {
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            lock (gate)
+            {
+                while (!stopping && !(stagedDue && !staged.IsEmpty))
+                {
+                    Monitor.Wait(gate);
+                }
+
+                if (!(stagedDue && !staged.IsEmpty))
+                {
+                    return;
+                }
+            }
+
+            WriteDue();
+        }
+    }
+
+    /// <summary>Takes the set that is due and commits it; what fails goes back, under the changes made since.</summary>
+    private void WriteDue()
+    {
+        lock (gate)
+        {
+            if (!stagedDue || staged.IsEmpty)
+            {
+                stagedDue = false;
                 return;
             }
 
-            try
-            {
-                WriteRow(key);
-            }
-            catch (Exception e) when (IsStorageFailure(e))
-            {
-                BatchBroke(e);
-            }
-
-            return;
+            (working, staged) = (staged, working);
+            stagedDue = false;
+            writing = true;
         }
 
-        if (!CanWrite())
-        {
-            if (reopen)
-            {
-                pending.Add(key);
-            }
-
-            return;
-        }
-
-        if (failing)
-        {
-            pending.Add(key);
-            TryFlushPending();
-            return;
-        }
-
+        var saved = false;
         try
         {
-            WriteRow(key);
+            saved = Write(working);
         }
-        catch (Exception e) when (IsStorageFailure(e))
+        finally
         {
-            pending.Add(key);
-            ReportWriteFailure(e);
+            lock (gate)
+            {
+                if (!saved)
+                {
+                    staged.AbsorbOlder(working);
+                }
+
+                working.Clear();
+                writing = false;
+                Monitor.PulseAll(gate);
+            }
         }
     }
 
-    private bool CanWrite()
+    /// <summary>One transaction for the set; false when it did not reach the disk.</summary>
+    private bool Write(PrefChangeSet set)
     {
-        if (connection is not null)
+        if (!persistent)
         {
-            if (File.Exists(DatabasePath))
-            {
-                return true;
-            }
+            return false;
+        }
 
+        if (connection is not null && !File.Exists(DatabasePath))
+        {
             // Deleted under us: writes would go to a file no one will ever open again.
             FileGone();
         }
 
-        if (closed)
+        if (connection is null)
         {
-            if (!warnedClosed)
+            if (Volatile.Read(ref rewriteAll) && !set.DeleteAll)
             {
-                // Closed after use (shutdown): keep serving from memory rather than throwing at a late writer.
-                warnedClosed = true;
-                Log.Warning($"Preference database '{DatabasePath}' is closed; later changes are kept in memory only.");
+                // The new file gets everything or nothing: half a store is worse than the old one.
+                return false;
             }
 
-            return false;
+            if (!TryReopen())
+            {
+                return false;
+            }
         }
 
-        return reopen && TryReopen();
+        try
+        {
+            CommitSet(set);
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            // A full disk may only be a full log: copy it into the database, cut it, try again.
+            if (!IsFull(e) || !TryCheckpoint())
+            {
+                ReportWriteFailure(e);
+                return false;
+            }
+
+            try
+            {
+                CommitSet(set);
+            }
+            catch (Exception again) when (IsStorageFailure(again))
+            {
+                ReportWriteFailure(again);
+                return false;
+            }
+        }
+
+        Interlocked.Increment(ref commits);
+        if (failing)
+        {
+            failing = false;
+            Log.Info($"Preference database '{DatabasePath}' is writable again; the changes kept in memory are saved.");
+        }
+
+        return true;
     }
 
-    /// <summary>Opens the file again after it could not be written; the queued changes go to it at once.</summary>
+    private void CommitSet(PrefChangeSet set)
+    {
+        options.BeforeCommit?.Invoke();
+        using var tx = connection!.Begin();
+        if (set.DeleteAll)
+        {
+            deleteAll!.Run();
+        }
+
+        foreach (var change in set.Rows)
+        {
+            WriteRow(change);
+        }
+
+        tx.Commit();
+    }
+
+    private bool TryCheckpoint()
+    {
+        try
+        {
+            connection!.Execute("PRAGMA wal_checkpoint(TRUNCATE)");
+            return true;
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Opens the file again after it could not be written; the changes waiting go to it at once.</summary>
     private bool TryReopen()
     {
         var now = Clock.UtcNow;
-        if (now < nextReopen)
+        if (!reopen || now < nextReopen)
         {
             return false;
         }
 
         // At most once a second: an open on a full disk fails quickly, but not for free.
         nextReopen = now.AddSeconds(1);
-        if (TryConnect(DatabasePath, out var conn, out var loaded, out _, out _) != OpenResult.Ok)
+        if (TryConnect(DatabasePath, out var conn, out _, out _, out _) != OpenResult.Ok)
         {
             return false;
-        }
-
-        if (!pendingDeleteAll)
-        {
-            // What the file holds and this session did not change comes back as the file has it.
-            foreach (var (key, entry) in loaded!)
-            {
-                if (!pending.Contains(key))
-                {
-                    cache[key] = entry;
-                }
-            }
         }
 
         connection = conn;
         PrepareCommands(conn!);
         reopen = false;
-        failing = true;
         return true;
     }
 
@@ -497,15 +693,14 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         reopen = true;
         failing = true;
         nextReopen = DateTime.MinValue;
-
-        // The new file starts empty: everything in memory goes to it.
-        pending.Clear();
-        pendingDeleteAll = true;
+        lock (gate)
+        {
+            rewriteAll = true;
+        }
     }
 
     private void DropConnection()
     {
-        EndTransaction();
         upsert?.Dispose();
         delete?.Dispose();
         deleteAll?.Dispose();
@@ -516,102 +711,37 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         connection = null;
     }
 
-    private void WriteRow(string key)
+    private void WriteRow(PrefChange change)
     {
-        if (!cache.TryGetValue(key, out var e))
+        if (change.Deleted)
         {
-            delete!.BindText(1, key);
+            delete!.BindText(1, change.Key);
             delete.Run();
             return;
         }
 
         var u = upsert!;
-        u.BindText(1, key);
-        switch (e.Kind)
+        u.BindText(1, change.Key);
+        switch (change.Kind)
         {
             case PrefKind.Int:
                 u.BindInt64(2, KindInt);
-                u.BindInt64(3, (int)e.Value);
+                u.BindInt64(3, change.Number);
                 u.BindNull(4);
                 break;
             case PrefKind.Float:
                 u.BindInt64(2, KindFloat);
-                u.BindInt64(3, BitConverter.SingleToInt32Bits((float)e.Value));
+                u.BindInt64(3, change.Number);
                 u.BindNull(4);
                 break;
             default:
                 u.BindInt64(2, KindString);
                 u.BindNull(3);
-                if (e.Value is TextSlot slot)
-                {
-                    u.BindText(4, slot.Span);
-                }
-                else
-                {
-                    u.BindText(4, (string)e.Value);
-                }
-
+                u.BindText(4, change.Text);
                 break;
         }
 
         u.Run();
-    }
-
-    /// <summary>After a failed write: replays every change the disk missed, in one transaction.</summary>
-    private void TryFlushPending()
-    {
-        SqliteTransactionScope? tx = null;
-        try
-        {
-            tx = connection!.Begin();
-            if (pendingDeleteAll)
-            {
-                deleteAll!.Run();
-                foreach (var key in cache.Keys)
-                {
-                    WriteRow(key);
-                }
-            }
-            else
-            {
-                foreach (var key in pending)
-                {
-                    WriteRow(key);
-                }
-            }
-
-            tx.Commit();
-            pending.Clear();
-            pendingDeleteAll = false;
-            failing = false;
-            Log.Info($"Preference database '{DatabasePath}' is writable again; the changes kept in memory are saved.");
-        }
-        catch (Exception e) when (IsStorageFailure(e))
-        {
-            // Still failing: the error was logged when the trouble began, and the changes stay queued.
-        }
-        finally
-        {
-            tx?.Dispose();
-        }
-    }
-
-    /// <summary>A write of the group failed: the transaction is dropped and the whole group waits for its end.</summary>
-    private void BatchBroke(Exception e)
-    {
-        EndTransaction();
-        ReportWriteFailure(e);
-    }
-
-    private void EndTransaction()
-    {
-        if (batchTx is null)
-        {
-            return;
-        }
-
-        batchTx.Dispose();
-        batchTx = null;
     }
 
     private void ReportWriteFailure(Exception e)
@@ -628,21 +758,13 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     private static bool IsStorageFailure(Exception e) =>
         e is SqliteError or IOException or UnauthorizedAccessException or InvalidOperationException;
 
+    // SQLITE_FULL, and the I/O errors a write that found no room may come back as.
+    private static bool IsFull(Exception e) => e is SqliteError { Code: var code } && (code & 0xFF) is 13 or 10;
+
     /// <summary>An entry as callers see it: text as a string, whatever slot holds it here.</summary>
     private static PrefEntry Readable(PrefEntry e) => e.Value is TextSlot t ? e with { Value = t.ToString() } : e;
 
     private static string TextOf(object value) => value is TextSlot t ? t.ToString() : (string)value;
-
-    /// <summary>The upsert of one text row, bound straight from the caller's characters.</summary>
-    private void WriteText(string key, ReadOnlySpan<char> value)
-    {
-        var u = upsert!;
-        u.BindText(1, key);
-        u.BindInt64(2, KindString);
-        u.BindNull(3);
-        u.BindText(4, value);
-        u.Run();
-    }
 
     private void PrepareCommands(SqliteDb conn)
     {
@@ -677,19 +799,19 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         public override string ToString() => text ??= new string(chars, 0, length);
     }
 
-    private static SqlitePrefStore MemoryOnly(string path)
+    private static SqlitePrefStore MemoryOnly(string path, SqlitePrefStoreOptions options)
     {
         Log.Error($"Preference database '{path}' cannot be opened; preferences are kept in memory only and are lost on exit.");
-        return new SqlitePrefStore(path, null, new Dictionary<string, PrefEntry>(StringComparer.Ordinal));
+        return new SqlitePrefStore(path, null, new Dictionary<string, PrefEntry>(StringComparer.Ordinal), options);
     }
 
     /// <summary>Opens the file, moving it aside when damaged; null when no file could be used.</summary>
-    private static SqlitePrefStore? OpenAt(string path, bool allowFallback)
+    private static SqlitePrefStore? OpenAt(string path, bool allowFallback, SqlitePrefStoreOptions options)
     {
         var result = TryConnect(path, out var conn, out var cache, out var reason, out var salvage);
         if (result == OpenResult.Ok)
         {
-            return new SqlitePrefStore(path, conn, cache!);
+            return new SqlitePrefStore(path, conn, cache!, options);
         }
 
         if (result == OpenResult.Unwritable && !Directory.Exists(path))
@@ -697,8 +819,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             // A full disk or a folder that cannot be written is not damage: the file stays where
             // it is, the game plays on what it holds, and saving is tried again with later writes.
             Log.Error($"Preference database '{path}' cannot be written now ({reason}); playing on with what it holds, kept in memory, and saving again as soon as writing works.");
-            var unwritable = new SqlitePrefStore(path, null, ReadWithoutWriting(path)) { reopen = true, failing = true };
-            return unwritable;
+            return new SqlitePrefStore(path, null, ReadWithoutWriting(path), options, reopen: true);
         }
 
         if (result == OpenResult.InUse)
@@ -722,7 +843,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             Log.Error($"Preference database '{path}' is damaged ({reason}); moved it to '{movedTo}' and {kept}: {salvage.Describe()}.");
             if (TryConnect(path, out conn, out cache, out reason, out _) == OpenResult.Ok)
             {
-                var fresh = new SqlitePrefStore(path, conn, cache!);
+                var fresh = new SqlitePrefStore(path, conn, cache!, options);
                 fresh.Import(salvage);
                 return fresh;
             }
@@ -742,7 +863,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         // A fixed name, so that the next launch finds what this session saved there.
         var fallback = path + ".fallback";
         Log.Error($"Using the preference database '{fallback}' instead.");
-        return OpenAt(fallback, allowFallback: false);
+        return OpenAt(fallback, allowFallback: false, options);
     }
 
     private static OpenResult TryConnect(string path, out SqliteDb? connection, out Dictionary<string, PrefEntry>? cache, out string reason, out PrefSalvage salvage)
@@ -791,6 +912,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             }
 
             conn.Execute("PRAGMA synchronous=FULL");
+            conn.Execute("PRAGMA wal_autocheckpoint=16"); // AutoCheckpointPages
+            conn.Execute("PRAGMA journal_size_limit=65536"); // JournalSizeLimitBytes
             if (tableMissing)
             {
                 using var tx = conn.Begin();
@@ -940,31 +1063,26 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             return;
         }
 
+        var set = new PrefChangeSet();
         foreach (var row in salvage.Rows)
         {
             cache[row.Key] = row;
+            StageKey(set, row.Key);
         }
 
-        SqliteTransactionScope? tx = null;
         try
         {
-            tx = connection!.Begin();
-            foreach (var row in salvage.Rows)
-            {
-                WriteRow(row.Key);
-            }
-
-            tx.Commit();
+            CommitSet(set);
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
-            // Kept in memory: the usual retry saves them with the next write.
-            pending.UnionWith(salvage.Rows.Select(r => r.Key));
+            // Kept in memory: the next commit saves them with whatever changed meanwhile.
+            lock (gate)
+            {
+                staged.AbsorbOlder(set);
+            }
+
             ReportWriteFailure(e);
-        }
-        finally
-        {
-            tx?.Dispose();
         }
     }
 

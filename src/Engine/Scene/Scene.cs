@@ -119,6 +119,9 @@ public sealed class Scene
 
             Routines.ResumeEndOfFrame();
             FlushDestroyQueue();
+
+            // Last: everything the frame wrote is whole now, and may be saved as one.
+            Prefs.EndFrame();
         }
         finally
         {
@@ -130,10 +133,22 @@ public sealed class Scene
     }
 
     /// <summary>Tells every component on an active object that the window gained or lost the focus.</summary>
-    public void SendApplicationFocus(bool hasFocus) => Broadcast(c => c.OnApplicationFocus(hasFocus), nameof(Component.OnApplicationFocus));
+    /// <remarks>Losing it saves the preferences at once: the player may not come back.</remarks>
+    public void SendApplicationFocus(bool hasFocus)
+    {
+        Broadcast(c => c.OnApplicationFocus(hasFocus), nameof(Component.OnApplicationFocus));
+        if (!hasFocus)
+        {
+            Prefs.Flush();
+        }
+    }
 
-    /// <summary>Tells every component on an active object that the application quits.</summary>
-    public void SendApplicationQuit() => Broadcast(c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+    /// <summary>Tells every component on an active object that the application quits, then saves the preferences.</summary>
+    public void SendApplicationQuit()
+    {
+        Broadcast(c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        Prefs.Flush();
+    }
 
     private void Broadcast(Action<Component> hook, string name)
     {

@@ -94,6 +94,9 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
     {
         base.InitSingleton();
         Log.Info($"{typeof(T).Name} InitSingleton");
+
+        // the game's own classes win where its templates name one another game also has
+        Assets.PreferComponentsOf(typeof(T).Assembly);
         var culture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.DefaultThreadCurrentUICulture = culture;

@@ -102,12 +102,18 @@ public abstract class BaseWindow : Component
         GameObject.SetActive(false);
     }
 
-    /// <summary>Subscribes to broadcast messages while the window is open.</summary>
+    /// <summary>
+    /// What the window listens to while it is open: made in <see cref="InitMsg"/>, dropped together
+    /// right after <see cref="ClearMsg"/>, so a window need not undo them by hand.
+    /// </summary>
+    protected Subscriptions Subs { get; } = new();
+
+    /// <summary>Subscribes to buttons and broadcast messages while the window is open (through <see cref="Subs"/>).</summary>
     protected virtual void InitMsg()
     {
     }
 
-    /// <summary>Unsubscribes what <see cref="InitMsg"/> subscribed.</summary>
+    /// <summary>Unsubscribes what <see cref="InitMsg"/> subscribed outside <see cref="Subs"/>, which drops itself after this.</summary>
     protected virtual void ClearMsg()
     {
     }
@@ -169,6 +175,7 @@ public abstract class BaseWindow : Component
 
         hasOpen = false;
         ClearMsg();
+        Subs.DropAll();
         OnPreClose();
         if (needPlay)
         {

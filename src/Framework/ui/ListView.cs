@@ -429,7 +429,7 @@ public sealed class ListView : Component
     private IEnumerator Grow(GameObject item, float length)
     {
         var timer = 0f;
-        SetAxis(item, 0f, 0f);
+        SetAxis(item, 0f, 0f, otherScale: 1f);
         while (timer < AnimationTime)
         {
             yield return null;
@@ -444,24 +444,30 @@ public sealed class ListView : Component
 
     private IEnumerator Shrink(GameObject item, float length)
     {
+        // The frame of the removal already counts: the item starts shrinking at once rather than
+        // showing a frame at full length.
         var timer = 0f;
         while (timer < AnimationTime)
         {
+            timer += Time.DeltaTime;
             var t = 1f - (timer / AnimationTime);
             SetAxis(item, t, t * length);
             yield return null;
-            timer += Time.DeltaTime;
         }
 
         running.Remove(item);
         Release(item);
     }
 
-    /// <summary>The item's scale and size along the list axis; the depth scale is flattened as the list does throughout.</summary>
-    private void SetAxis(GameObject item, float scale, float size)
+    /// <summary>
+    /// The item's scale and size along the list axis; the depth scale is flattened as the list does
+    /// throughout. The other axis keeps its scale unless <paramref name="otherScale"/> sets it (a
+    /// growing item starts at full width, whatever a shrink left).
+    /// </summary>
+    private void SetAxis(GameObject item, float scale, float size, float? otherScale = null)
     {
         var s = item.Transform.LocalScale;
-        item.Transform.LocalScale = Vertical ? new Vector3(s.X, scale, 0f) : new Vector3(scale, s.Y, 0f);
+        item.Transform.LocalScale = Vertical ? new Vector3(otherScale ?? s.X, scale, 0f) : new Vector3(scale, otherScale ?? s.Y, 0f);
         if (item.GetComponent<UiRect>() is { } r)
         {
             var current = r.Size;

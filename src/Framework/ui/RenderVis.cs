@@ -8,19 +8,51 @@ public sealed class RenderVis : Component
     /// <summary>Which part of a multi-part mesh casts; the primitive meshes here have one part.</summary>
     public int mSubmeshIndex;
 
-    /// <summary>Whether the object is in front of the main camera and inside the screen.</summary>
+    /// <summary>
+    /// Whether any camera of the scene sees a mesh below this object, even in part: an object
+    /// whose origin is off screen while its body reaches in counts as seen. Each mesh is taken at
+    /// its bounding sphere, as the renderer culls.
+    /// </summary>
     public bool IsVisible
     {
         get
         {
-            var camera = Camera.Main;
-            if (camera is null || !GameObject.ActiveInHierarchy)
+            if (!GameObject.ActiveInHierarchy || GameObject.Scene is not { } scene)
             {
                 return false;
             }
 
-            var p = camera.WorldToScreenPoint(Transform.Position);
-            return p.Z > 0f && p.X >= 0f && p.X <= Screen.Width && p.Y >= 0f && p.Y <= Screen.Height;
+            var cameras = scene.Registry<Camera>();
+            if (cameras.Count == 0)
+            {
+                return false;
+            }
+
+            var list = Meshes();
+            foreach (var camera in cameras)
+            {
+                if (!camera.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                var view = ViewFrustum.Of(camera, camera.Aspect);
+                foreach (var mesh in list)
+                {
+                    if (!mesh.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
+
+                    var world = mesh.WorldMatrix;
+                    if (view.Sees(world.Translation, ViewFrustum.BoundingRadius(world)))
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
         }
     }
 

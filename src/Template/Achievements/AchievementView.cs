@@ -56,11 +56,29 @@ public sealed class AchievementView : Component
         Util.SetText(txtReward, "Reward: profit +X{0}", row.Profit);
         if (txtDesc is not null)
         {
-            txtDesc.Text = MissionView.Describe(row.Desc, _data.GetCondition());
+            txtDesc.Text = Describe(row.Desc, _data.GetCondition());
         }
 
         Refresh();
         ChildBind.Show(_itemGO, true);
+    }
+
+    /// <summary>
+    /// The row's description format filled with its goal as a plain integer ("Make 2000 products"):
+    /// an achievement's goal is an exact count to reach, unlike a mission's short form. A broken
+    /// format shows as written.
+    /// </summary>
+    public static string Describe(string format, int goal)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, goal);
+        }
+        catch (FormatException)
+        {
+            Log.Error($"AchievementView: the description '{format}' is not a format with one value; shown as written.");
+            return format;
+        }
     }
 
     public void Refresh()

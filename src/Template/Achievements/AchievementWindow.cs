@@ -41,15 +41,11 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     [NonSerialized]
     public UiButton? btnOK;
 
-    private readonly Action onCloseClick;
-    private readonly Action onOKClick;
     private readonly Action<GameObject, int> fillCell;
     private bool scrollTopPending;
 
     public AchievementWindow()
     {
-        onCloseClick = OnCloseClick;
-        onOKClick = OnOKClick;
         fillCell = (cell, index) => ScrollCallBack(cell, index + 1);
     }
 
@@ -128,14 +124,8 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
 
     protected override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onCloseClick);
-        btnOK?.OnClick.AddListener(onOKClick);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onCloseClick);
-        btnOK?.OnClick.RemoveListener(onOKClick);
+        Subs.Click(btnClose, OnCloseClick);
+        Subs.Click(btnOK, OnOKClick);
     }
 
     protected override void OnOpen()

@@ -15,15 +15,6 @@ public sealed class RateWindow : BaseWindowWrapper<RateWindow>
     [NonSerialized]
     public UiButton? btnNo;
 
-    private readonly Action onYes;
-    private readonly Action onNo;
-
-    public RateWindow()
-    {
-        onYes = OnYes;
-        onNo = CloseWindow;
-    }
-
     protected override void InitCtrl()
     {
         btnYes = WindowControls.Button(this, YesPath);
@@ -33,14 +24,8 @@ public sealed class RateWindow : BaseWindowWrapper<RateWindow>
     // Listeners only while open, so a tap during the closing animation cannot act twice.
     protected override void InitMsg()
     {
-        btnYes?.OnClick.AddListener(onYes);
-        btnNo?.OnClick.AddListener(onNo);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnYes?.OnClick.RemoveListener(onYes);
-        btnNo?.OnClick.RemoveListener(onNo);
+        Subs.Click(btnYes, OnYes);
+        Subs.Click(btnNo, CloseWindow);
     }
 
     private void OnYes()

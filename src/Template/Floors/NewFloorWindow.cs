@@ -55,9 +55,7 @@ public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
         }
     }
 
-    protected override void InitMsg() => btnOK?.OnClick.AddListener(onOK);
-
-    protected override void ClearMsg() => btnOK?.OnClick.RemoveListener(onOK);
+    protected override void InitMsg() => Subs.Click(btnOK, onOK);
 
     public void OnOKClick()
     {
@@ -87,7 +85,8 @@ public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
             model.Transform.LocalPosition = Vector3.Zero;
             model.Transform.LocalRotation = Quaternion.Identity;
             model.Transform.LocalScale = Vector3.One;
-            model.Layer = UiLayer;
+            // the whole model, not its root alone: the interface draws and hit-tests by each part's layer
+            Util.SetLayerRecursively(model, UiLayer);
         }
 
         StopSpin();
@@ -115,7 +114,7 @@ public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
             return;
         }
 
-        model.Layer = 0;
+        Util.SetLayerRecursively(model, 0);
         ObjectPool.Instance.Recycle(model, true);
         model.Transform.LocalScale = Vector3.One;
         mModel = null;

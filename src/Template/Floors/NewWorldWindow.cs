@@ -20,15 +20,6 @@ public sealed class NewWorldWindow : BaseWindowWrapper<NewWorldWindow>
     /// <summary>Optional: closes the gate without entering.</summary>
     public UiButton? mBtnClose;
 
-    private readonly Action onEnter;
-    private readonly Action onClose;
-
-    public NewWorldWindow()
-    {
-        onEnter = OnEnterClick;
-        onClose = CloseWindow;
-    }
-
     public static void OpenWindow(bool canUnlock, double unlockCost)
     {
         var window = Instance;
@@ -64,14 +55,8 @@ public sealed class NewWorldWindow : BaseWindowWrapper<NewWorldWindow>
 
     protected override void InitMsg()
     {
-        mBtnEnter?.OnClick.AddListener(onEnter);
-        mBtnClose?.OnClick.AddListener(onClose);
-    }
-
-    protected override void ClearMsg()
-    {
-        mBtnEnter?.OnClick.RemoveListener(onEnter);
-        mBtnClose?.OnClick.RemoveListener(onClose);
+        Subs.Click(mBtnEnter, OnEnterClick);
+        Subs.Click(mBtnClose, CloseWindow);
     }
 
     public void OnEnterClick() => EventManager.Broadcast(new UIEventEnterNextWorld());

@@ -46,14 +46,10 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
     [NonSerialized]
     public double mPrestigeProfit;
 
-    private readonly Action onClose;
-    private readonly Action onReset;
     private readonly Action successAD;
 
     public ResetFloorWindow()
     {
-        onClose = OnCloseClick;
-        onReset = OnResetClick;
         successAD = SuccessAD;
     }
 
@@ -110,14 +106,8 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
 
     protected override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onClose);
-        btnReset?.OnClick.AddListener(onReset);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onClose);
-        btnReset?.OnClick.RemoveListener(onReset);
+        Subs.Click(btnClose, OnCloseClick);
+        Subs.Click(btnReset, OnResetClick);
     }
 
     public void OnCloseClick() => CloseWindow();

@@ -48,16 +48,12 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
     [NonSerialized]
     public GameObject? mHeroModelOfAdBtn;
 
-    private readonly Action onClose;
-    private readonly Action onAd;
     private readonly Action successAD;
     private TweenHandle bgTween;
     private TweenHandle heroSpin;
 
     public FlyRewardWindow()
     {
-        onClose = OnCloseClick;
-        onAd = OnAdClick;
         successAD = SuccessAD;
     }
 
@@ -77,14 +73,8 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
 
     protected override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onClose);
-        btnSumit?.OnClick.AddListener(onAd);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onClose);
-        btnSumit?.OnClick.RemoveListener(onAd);
+        Subs.Click(btnClose, OnCloseClick);
+        Subs.Click(btnSumit, OnAdClick);
     }
 
     protected override void OnPreOpen()
@@ -106,12 +96,8 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
 
     private void Fill(FlyRewardType type)
     {
-        // An offer already on screen keeps its kind and amount: the ad it is showing pays what it shows.
-        if (hasOpen)
-        {
-            return;
-        }
-
+        // An offer already on screen gives way to the new one (another side button tapped): the
+        // window then shows, and its ad pays, the kind asked for last.
         mContainerOfHeroModel?.GameObject.SetActive(false);
         imgIcon?.GameObject.SetActive(true);
         curRewardType = type;

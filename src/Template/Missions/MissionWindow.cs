@@ -27,17 +27,6 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
 
     public readonly List<MissionView> viewList = new();
 
-    private readonly Action onCloseClick;
-    private readonly BroadcastCallBack onValueChange;
-    private readonly BroadcastCallBack onComplete;
-
-    public MissionWindow()
-    {
-        onCloseClick = OnCloseClick;
-        onValueChange = _ => RefreshList();
-        onComplete = MissionComplete;
-    }
-
     /// <summary>Fills a card per slot, making cards as needed; further cards are cleared.</summary>
     public void RefreshList()
     {
@@ -126,16 +115,9 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
 
     protected override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onCloseClick);
-        Send.RegisterMsg(SendType.MissionValueChange, onValueChange);
-        Send.RegisterMsg(SendType.MissionComplete, onComplete);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onCloseClick);
-        Send.UnregisterMsg(SendType.MissionValueChange, onValueChange);
-        Send.UnregisterMsg(SendType.MissionComplete, onComplete);
+        Subs.Click(btnClose, OnCloseClick);
+        Subs.Msg(SendType.MissionValueChange, _ => RefreshList());
+        Subs.Msg(SendType.MissionComplete, MissionComplete);
     }
 
     protected override void OnPreOpen() => RefreshList();

@@ -33,16 +33,10 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     [NonSerialized]
     public double reward;
 
-    private readonly Action onClose;
-    private readonly Action onAD;
-    private readonly Action onDiamond;
     private readonly Action successAD;
 
     public OfflineWindow()
     {
-        onClose = OnCloseClick;
-        onAD = OnADClick;
-        onDiamond = OnDiamondClick;
         successAD = SuccessAD;
     }
 
@@ -86,16 +80,9 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
 
     protected override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onClose);
-        btnAD?.OnClick.AddListener(onAD);
-        btnDiamond?.OnClick.AddListener(onDiamond);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onClose);
-        btnAD?.OnClick.RemoveListener(onAD);
-        btnDiamond?.OnClick.RemoveListener(onDiamond);
+        Subs.Click(btnClose, OnCloseClick);
+        Subs.Click(btnAD, OnADClick);
+        Subs.Click(btnDiamond, OnDiamondClick);
     }
 
     public void OnCloseClick()

@@ -35,9 +35,7 @@ public sealed class ShopWindow : BaseWindowWrapper<ShopWindow>
         boostGroup = boostGO is null ? null : new BoostGroup(boostGO);
     }
 
-    protected override void InitMsg() => btnClose?.OnClick.AddListener(onClose);
-
-    protected override void ClearMsg() => btnClose?.OnClick.RemoveListener(onClose);
+    protected override void InitMsg() => Subs.Click(btnClose, onClose);
 
     protected override void OnPreOpen() => RefreshList();
 

@@ -38,14 +38,10 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     [NonSerialized]
     public int lastIndex;
 
-    private readonly Action onSpin;
-    private readonly Action onClose;
     private readonly Action startSpin;
 
     public SpinWindow()
     {
-        onSpin = OnSpinClick;
-        onClose = OnCloseClick;
         startSpin = StartSpin;
     }
 
@@ -74,14 +70,8 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
 
     protected override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onClose);
-        btnSpin?.OnClick.AddListener(onSpin);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onClose);
-        btnSpin?.OnClick.RemoveListener(onSpin);
+        Subs.Click(btnClose, OnCloseClick);
+        Subs.Click(btnSpin, OnSpinClick);
     }
 
     protected override void OnPreOpen() => RefreshList();

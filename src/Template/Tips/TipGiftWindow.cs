@@ -47,13 +47,11 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     [NonSerialized]
     public UiText? txtADReward;
 
-    private readonly Action onAD;
     private readonly Action onADDone;
     private RoutineHandle? showOK;
 
     public TipGiftWindow()
     {
-        onAD = OnADClick;
         onADDone = () => CollectReward(adMul);
     }
 
@@ -95,13 +93,7 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     protected override void InitMsg()
     {
         base.InitMsg();
-        btnAD?.OnClick.AddListener(onAD);
-    }
-
-    protected override void ClearMsg()
-    {
-        base.ClearMsg();
-        btnAD?.OnClick.RemoveListener(onAD);
+        Subs.Click(btnAD, OnADClick);
     }
 
     protected override void OnPreOpen()

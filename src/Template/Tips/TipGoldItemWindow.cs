@@ -66,9 +66,7 @@ public sealed class TipGoldItemWindow : BaseWindowWrapper<TipGoldItemWindow>
         }
     }
 
-    protected override void InitMsg() => btnSell?.OnClick.AddListener(onSell);
-
-    protected override void ClearMsg() => btnSell?.OnClick.RemoveListener(onSell);
+    protected override void InitMsg() => Subs.Click(btnSell, onSell);
 
     protected override void OnPreOpen() => Refresh();
 

@@ -31,13 +31,8 @@ public abstract class TipInfoWindow<T> : BaseWindowWrapper<T>
     [NonSerialized]
     public TipInfo? tipInfo;
 
-    private readonly Action onClose;
-    private readonly Action onOK;
-
     protected TipInfoWindow()
     {
-        onClose = OnCloseClick;
-        onOK = OnOKClick;
     }
 
     protected override void InitCtrl()
@@ -51,14 +46,8 @@ public abstract class TipInfoWindow<T> : BaseWindowWrapper<T>
 
     protected override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onClose);
-        btnOK?.OnClick.AddListener(onOK);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onClose);
-        btnOK?.OnClick.RemoveListener(onOK);
+        Subs.Click(btnClose, OnCloseClick);
+        Subs.Click(btnOK, OnOKClick);
     }
 
     protected override void OnPreOpen() => Refresh();

@@ -40,16 +40,13 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     [NonSerialized]
     public UiText? txtAmount;
 
-    private readonly Action onCloseClick;
     private readonly Action onAmountClick;
-    private readonly BroadcastCallBack onDiamondChange;
     private readonly BroadcastCallBack onResearchRefresh;
     private readonly Action<double, double, double> onCoinChange;
     private bool scrollTopPending;
 
     public UpgradeWindow()
     {
-        onCloseClick = OnCloseClick;
         onAmountClick = () =>
         {
             buyAmount = buyAmount switch
@@ -61,7 +58,6 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
             ShowAmount();
             common?.RefreshList();
         };
-        onDiamondChange = _ => epic?.RefreshList();
         onResearchRefresh = _ =>
         {
             common?.RefreshList();
@@ -97,20 +93,11 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
 
     protected override void InitMsg()
     {
-        btnClose?.OnClick.AddListener(onCloseClick);
-        btnAmount?.OnClick.AddListener(onAmountClick);
-        Send.RegisterMsg(SendType.DiamondChange, onDiamondChange);
-        Send.RegisterMsg(SendType.ResearchRefresh, onResearchRefresh);
-        DataMgr.Instance.OnCoinChange3 += onCoinChange;
-    }
-
-    protected override void ClearMsg()
-    {
-        btnClose?.OnClick.RemoveListener(onCloseClick);
-        btnAmount?.OnClick.RemoveListener(onAmountClick);
-        Send.UnregisterMsg(SendType.DiamondChange, onDiamondChange);
-        Send.UnregisterMsg(SendType.ResearchRefresh, onResearchRefresh);
-        DataMgr.Instance.OnCoinChange3 -= onCoinChange;
+        Subs.Click(btnClose, OnCloseClick);
+        Subs.Click(btnAmount, onAmountClick);
+        Subs.Msg(SendType.DiamondChange, _ => epic?.RefreshList());
+        Subs.Msg(SendType.ResearchRefresh, onResearchRefresh);
+        Subs.On(() => DataMgr.Instance.OnCoinChange3 += onCoinChange, () => DataMgr.Instance.OnCoinChange3 -= onCoinChange);
     }
 
     protected override void OnPreOpen()

@@ -72,9 +72,7 @@ public sealed class MsgTipWindow : BaseWindowWrapper<MsgTipWindow>
         }
     }
 
-    protected override void InitMsg() => btnClose?.OnClick.AddListener(onCloseClick);
-
-    protected override void ClearMsg() => btnClose?.OnClick.RemoveListener(onCloseClick);
+    protected override void InitMsg() => Subs.Click(btnClose, onCloseClick);
 
     protected override void Update()
     {

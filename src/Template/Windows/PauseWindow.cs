@@ -26,19 +26,6 @@ public sealed class PauseWindow : BaseWindowWrapper<PauseWindow>
     [NonSerialized]
     public UiButton? btnQuit;
 
-    private readonly Action onResume;
-    private readonly Action onSound;
-    private readonly Action onMusic;
-    private readonly Action onQuit;
-
-    public PauseWindow()
-    {
-        onResume = static () => GamePause.Instance?.Resume();
-        onSound = static () => SoundSwitches.ToggleSound();
-        onMusic = static () => SoundSwitches.ToggleMusic();
-        onQuit = Application.Quit;
-    }
-
     protected override void InitCtrl()
     {
         btnResume = WindowControls.Button(this, ResumePath);
@@ -51,20 +38,11 @@ public sealed class PauseWindow : BaseWindowWrapper<PauseWindow>
 
     protected override void InitMsg()
     {
-        btnResume?.OnClick.AddListener(onResume);
-        btnSound?.OnClick.AddListener(onSound);
-        btnMusic?.OnClick.AddListener(onMusic);
-        btnQuit?.OnClick.AddListener(onQuit);
-        SoundSwitches.Changed += Refresh;
-    }
-
-    protected override void ClearMsg()
-    {
-        btnResume?.OnClick.RemoveListener(onResume);
-        btnSound?.OnClick.RemoveListener(onSound);
-        btnMusic?.OnClick.RemoveListener(onMusic);
-        btnQuit?.OnClick.RemoveListener(onQuit);
-        SoundSwitches.Changed -= Refresh;
+        Subs.Click(btnResume, static () => GamePause.Instance?.Resume());
+        Subs.Click(btnSound, static () => SoundSwitches.ToggleSound());
+        Subs.Click(btnMusic, static () => SoundSwitches.ToggleMusic());
+        Subs.Click(btnQuit, Application.Quit);
+        Subs.On(() => SoundSwitches.Changed += Refresh, () => SoundSwitches.Changed -= Refresh);
     }
 
     private void Refresh()

@@ -15,15 +15,6 @@ public sealed class QuitWindow : BaseWindowWrapper<QuitWindow>
     [NonSerialized]
     public UiButton? btnNo;
 
-    private readonly Action onYes;
-    private readonly Action onNo;
-
-    public QuitWindow()
-    {
-        onYes = Application.Quit;
-        onNo = CloseWindow;
-    }
-
     protected override void InitCtrl()
     {
         btnYes = WindowControls.Button(this, YesPath);
@@ -32,13 +23,7 @@ public sealed class QuitWindow : BaseWindowWrapper<QuitWindow>
 
     protected override void InitMsg()
     {
-        btnYes?.OnClick.AddListener(onYes);
-        btnNo?.OnClick.AddListener(onNo);
-    }
-
-    protected override void ClearMsg()
-    {
-        btnYes?.OnClick.RemoveListener(onYes);
-        btnNo?.OnClick.RemoveListener(onNo);
+        Subs.Click(btnYes, Application.Quit);
+        Subs.Click(btnNo, CloseWindow);
     }
 }

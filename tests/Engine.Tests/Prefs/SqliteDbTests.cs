@@ -34,4 +34,12 @@ public sealed class SqliteDbTests : IDisposable
         Assert.False(db.InTransaction);
         Assert.Equal(0, db.ScalarInt64("SELECT count(*) FROM t"));
     }
+
+    [Fact]
+    public void The_bundled_sqlite_is_3_53_or_later()
+    {
+        using var db = SqliteDb.Open(":memory:", SqliteNative.OpenReadWrite | SqliteNative.OpenCreate);
+        var version = Version.Parse(db.ScalarText("SELECT sqlite_version()")!);
+        Assert.True(version >= new Version(3, 53), $"SQLite {version}");
+    }
 }

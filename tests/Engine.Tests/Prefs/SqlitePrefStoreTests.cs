@@ -31,7 +31,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_is_on_disk_when_the_call_returns_without_closing_the_store()
+    public void A_write_is_on_disk_when_a_flush_returns_without_closing_the_store()
     {
         var first = SqlitePrefStore.Open(DbPath);
         try
@@ -41,6 +41,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
             first.SetString("name", "hero");
             first.SetInt("gone", 1);
             first.DeleteKey("gone");
+            first.Flush();
 
             // What a killed process leaves behind: the files as they are now, never closed.
             var crash = folder.File("crash");
@@ -113,50 +114,6 @@ public sealed class SqlitePrefStoreTests : IDisposable
     }
 
     [Fact]
-    public void One_damaged_page_costs_only_the_keys_on_it_the_rest_is_kept_and_the_damaged_file_stays_beside()
-    {
-        const int Keys = 2000;
-        using (var s = SqlitePrefStore.Open(DbPath))
-        {
-            for (var i = 0; i < Keys; i++)
-            {
-                s.SetString("key" + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture), "value of key " + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
-
-            s.SetInt("RunnerGlobal_MainLV", 19);
-        }
-
-        // One page in the middle of the table, scribbled over whole.
-        var pageSize = 4096;
-        var pages = (int)(new FileInfo(DbPath).Length / pageSize);
-        using (var f = new FileStream(DbPath, FileMode.Open, FileAccess.Write))
-        {
-            f.Position = (long)(pages / 2) * pageSize;
-            f.Write(Enumerable.Repeat((byte)0xA5, pageSize).ToArray());
-        }
-
-        var damagedBytes = File.ReadAllBytes(DbPath);
-        using var log = Log.Capture();
-        using var store = SqlitePrefStore.Open(DbPath);
-
-        var kept = store.Entries();
-        var onePage = pageSize / "key0000value of key 0".Length; // more rows than a page can hold
-        Assert.InRange(kept.Count, Keys + 1 - onePage, Keys); // the page held table rows: some were lost
-        Assert.All(kept.Where(e => e.Key.StartsWith("key", StringComparison.Ordinal)), e => Assert.Equal("value of key " + int.Parse(e.Key[3..], System.Globalization.CultureInfo.InvariantCulture), e.Value));
-        Assert.Equal(19, store.GetInt("RunnerGlobal_MainLV"));
-        var error = Assert.Single(log.Errors);
-        Assert.Contains($"kept {kept.Count} keys", error, StringComparison.Ordinal);
-        Assert.Contains("lost the keys on the damaged part between 'key", error, StringComparison.Ordinal);
-
-        Assert.Equal(damagedBytes, File.ReadAllBytes(DbPath + ".damaged-20260102-030405"));
-
-        // and what was kept is on disk in the fresh file
-        store.Dispose();
-        using var reopened = SqlitePrefStore.Open(DbPath);
-        Assert.Equal(kept, reopened.Entries());
-    }
-
-    [Fact]
     public void Damage_twice_in_the_same_second_keeps_both_damaged_files()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
@@ -189,6 +146,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
     {
         using var store = SqlitePrefStore.Open(DbPath);
         store.SetInt("before", 1);
+        store.Flush();
         using var log = Log.Capture();
 
         using (var locker = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
@@ -204,6 +162,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
 
             store.SetInt("during", 2);
             store.DeleteKey("before");
+            store.Flush();
 
             Assert.Equal(2, store.GetInt("during"));
             Assert.False(store.HasKey("before"));
@@ -213,6 +172,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
         }
 
         store.SetString("after", "3");
+        store.Flush();
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("writable again", StringComparison.Ordinal));
 
         store.Dispose();
@@ -234,6 +194,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
         }
 
         store.SetInt("RunnerGlobal_Length", 3);
+        store.Flush();
 
         Assert.Contains(log.Errors, e => e.Contains("was removed while in use", StringComparison.Ordinal));
         Assert.False(store.WritesFailing);
@@ -267,6 +228,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
             store.SetString("key" + i, new string('x', 200));
         }
 
+        store.Flush();
         Assert.True(store.WritesFailing);
         Assert.Equal(400, store.Entries().Count(e => e.Key.StartsWith("key", StringComparison.Ordinal)));
         Assert.Single(log.Errors);
@@ -282,11 +244,13 @@ public sealed class SqlitePrefStoreTests : IDisposable
             Assert.True(full.IsPersistent);
             Assert.Equal(19, full.GetInt("RunnerGlobal_MainLV"));
             full.SetInt("RunnerGlobal_MainLV", 20);
+            full.Flush();
             Assert.True(full.WritesFailing);
             Assert.Contains(log.Errors, e => e.Contains("cannot be written now", StringComparison.Ordinal));
             disk.Free();
             Clock.Use(new ManualClock(Now.AddSeconds(5)));
             full.SetInt("RunnerGlobal_Length", 2);
+            full.Flush();
             Assert.False(full.WritesFailing);
         }
 

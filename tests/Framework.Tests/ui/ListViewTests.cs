@@ -139,11 +139,38 @@ public sealed class ListViewTests : IDisposable
         Assert.Equal(0, list.ItemCount);
         host.Step(2);
         Assert.Same(content.Transform, item.Transform.Parent);
-        Assert.InRange(rect.Size.Y, 30, 80);
+        Assert.Equal(25, rect.Size.Y, 3);
         Assert.Empty(removed);
         host.Step(4);
         Assert.Equal(["a"], removed);
         Assert.Null(item.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_removed_item_shrinks_from_the_frame_it_leaves_and_a_growing_one_takes_full_width()
+    {
+        list.AnimationTime = 0.25f;
+        var item = Item("a");
+        item.Transform.LocalScale = new Vector3(0.5f, 1f, 1f);
+        list.AddItemToBottom(item);
+        Assert.Equal(new Vector3(1f, 0f, 0f), item.Transform.LocalScale);
+        host.Step(5);
+
+        // four frames of a quarter each: 75, 50, 25, 0, then it is handed over
+        var rect = item.GetComponent<UiRect>()!;
+        list.RemoveItem(item);
+        var sizes = new List<float> { rect.Size.Y };
+        for (var i = 0; i < 3; i++)
+        {
+            host.Step();
+            sizes.Add(rect.Size.Y);
+        }
+
+        Assert.Equal([75f, 50f, 25f, 0f], sizes);
+        Assert.Equal(0f, item.Transform.LocalScale.Y);
+        Assert.Empty(removed);
+        host.Step();
+        Assert.Equal(["a"], removed);
     }
 
     [Fact]

@@ -1,48 +1,42 @@
-using System.Runtime.InteropServices;
 using System.Text;
+using SQLitePCL;
 
 namespace Engine;
 
 /// <summary>
-/// One open SQLite database file: opening, single statements, transactions. A thin layer over the
-/// library's own calls for the preference store, which owns it on one thread; every failure
-/// becomes a <see cref="SqliteError"/> with SQLite's code and message.
+/// One open SQLite database file: opening, single statements, transactions. A thin layer over
+/// SQLitePCLRaw's <see cref="raw"/> calls for the preference store, which owns it on one thread;
+/// every failure becomes a <see cref="SqliteError"/> with SQLite's code and message.
 /// </summary>
-internal sealed unsafe class SqliteDb : IDisposable
+internal sealed class SqliteDb : IDisposable
 {
-    private nint handle;
+    private sqlite3? handle;
     private SqliteStatement? begin;
     private SqliteStatement? commit;
     private SqliteStatement? rollback;
 
-    private SqliteDb(nint handle) => this.handle = handle;
+    private SqliteDb(sqlite3 handle) => this.handle = handle;
 
-    /// <summary>The library's connection handle; throws once closed.</summary>
-    public nint Handle => handle != 0 ? handle : throw new ObjectDisposedException(nameof(SqliteDb));
+    /// <summary>The binding's connection handle; throws once closed.</summary>
+    public sqlite3 Handle => handle ?? throw new ObjectDisposedException(nameof(SqliteDb));
 
     /// <summary>False while no transaction is open (each statement then commits on its own).</summary>
-    public bool InTransaction => handle != 0 && SqliteNative.sqlite3_get_autocommit(handle) == 0;
+    public bool InTransaction => handle is not null && raw.sqlite3_get_autocommit(handle) == 0;
+
+    /// <summary>The main database's file as SQLite resolved it (empty for a database in memory).</summary>
+    public string FileName => Text(raw.sqlite3_db_filename(Handle, "main"));
 
     /// <summary>Opens (with <see cref="SqliteNative.OpenCreate"/>: creates) the file; a <c>file:</c> URI needs <see cref="SqliteNative.OpenUri"/>.</summary>
     public static SqliteDb Open(string fileName, int flags)
     {
         var name = Utf8Z(fileName);
-        nint db = 0;
-        int rc;
-        fixed (byte* p = name)
-        {
-            rc = SqliteNative.sqlite3_open_v2(p, &db, flags, null);
-        }
-
+        SqliteNative.EnsureReady();
+        var rc = raw.sqlite3_open_v2(utf8z.FromSpan(name), out var db, flags, default);
         if (rc != SqliteNative.Ok)
         {
             // SQLite hands back a handle even when the open fails, to carry the message.
-            var detail = db != 0 ? Message(db) : Text(SqliteNative.sqlite3_errstr(rc));
-            if (db != 0)
-            {
-                _ = SqliteNative.sqlite3_close_v2(db);
-            }
-
+            var detail = db is not null && !db.IsInvalid ? Message(db) : Text(raw.sqlite3_errstr(rc));
+            db?.Dispose();
             throw new SqliteError(rc, detail);
         }
 
@@ -50,36 +44,28 @@ internal sealed unsafe class SqliteDb : IDisposable
     }
 
     /// <summary>How long a statement waits for another process's lock before it fails as busy.</summary>
-    public void SetBusyTimeout(int milliseconds) => Check(SqliteNative.sqlite3_busy_timeout(Handle, milliseconds));
+    public void SetBusyTimeout(int milliseconds) => Check(raw.sqlite3_busy_timeout(Handle, milliseconds));
 
     /// <summary>Whether closing leaves the -wal file as it is (no checkpoint, no delete).</summary>
-    public void SetNoCheckpointOnClose(bool on)
-    {
-        int result;
-        Check(SqliteNative.sqlite3_db_config(Handle, SqliteNative.DbConfigNoCheckpointOnClose, on ? 1 : 0, &result));
-    }
+    public void SetNoCheckpointOnClose(bool on) =>
+        Check(raw.sqlite3_db_config(Handle, SqliteNative.DbConfigNoCheckpointOnClose, on ? 1 : 0, out _));
 
     /// <summary>Prepares one statement (literal SQL; values go in through its parameters).</summary>
     public SqliteStatement Prepare(string sql)
     {
         ArgumentNullException.ThrowIfNull(sql);
         var text = Encoding.UTF8.GetBytes(sql);
-        nint statement = 0;
-        byte* tail = null;
-        int rc;
-        fixed (byte* p = text)
-        {
-            rc = SqliteNative.sqlite3_prepare_v2(Handle, p, text.Length, &statement, &tail);
-            if (rc == SqliteNative.Ok && tail is not null && HasMoreSql(tail, p + text.Length))
-            {
-                _ = SqliteNative.sqlite3_finalize(statement);
-                throw new ArgumentException("One statement at a time: '" + sql + "'.", nameof(sql));
-            }
-        }
-
+        var rc = raw.sqlite3_prepare_v2(Handle, text, out var statement, out var tail);
         if (rc != SqliteNative.Ok)
         {
+            statement?.Dispose();
             throw Error(rc);
+        }
+
+        if (HasMoreSql(tail))
+        {
+            statement.Dispose();
+            throw new ArgumentException("One statement at a time: '" + sql + "'.", nameof(sql));
         }
 
         // Only comments or white space: SQLite prepares nothing and steps as done.
@@ -143,11 +129,11 @@ internal sealed unsafe class SqliteDb : IDisposable
     }
 
     /// <summary>The error for a failed call on this connection, in SQLite's words.</summary>
-    public SqliteError Error(int code) => new(code, handle != 0 ? Message(handle) : Text(SqliteNative.sqlite3_errstr(code)));
+    public SqliteError Error(int code) => new(code, handle is not null ? Message(handle) : Text(raw.sqlite3_errstr(code)));
 
     public void Dispose()
     {
-        if (handle == 0)
+        if (handle is null)
         {
             return;
         }
@@ -156,15 +142,15 @@ internal sealed unsafe class SqliteDb : IDisposable
         commit?.Dispose();
         rollback?.Dispose();
 
-        // Statements the owner still holds keep the connection alive until they are finalized.
-        _ = SqliteNative.sqlite3_close_v2(handle);
-        handle = 0;
+        // Closed with sqlite3_close_v2: statements the owner still holds keep the connection
+        // alive until they are finalized.
+        handle.Dispose();
+        handle = null;
     }
 
-    internal static string Text(byte* utf8z) =>
-        utf8z is null ? string.Empty : Encoding.UTF8.GetString(MemoryMarshal.CreateReadOnlySpanFromNullTerminated(utf8z));
+    internal static string Text(utf8z text) => text.utf8_to_string() ?? string.Empty;
 
-    private static string Message(nint db) => Text(SqliteNative.sqlite3_errmsg(db));
+    private static string Message(sqlite3 db) => Text(raw.sqlite3_errmsg(db));
 
     private void Check(int rc)
     {
@@ -174,11 +160,12 @@ internal sealed unsafe class SqliteDb : IDisposable
         }
     }
 
-    private static bool HasMoreSql(byte* from, byte* end)
+    private static bool HasMoreSql(ReadOnlySpan<byte> tail)
     {
-        for (var c = from; c < end; c++)
+        foreach (var c in tail)
         {
-            if (*c is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n' or (byte)';'))
+            // The binding's tail may carry the text's terminator.
+            if (c is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n' or (byte)';' or 0))
             {
                 return true;
             }

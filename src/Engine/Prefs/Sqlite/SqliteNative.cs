@@ -1,90 +1,53 @@
-using System.Runtime.InteropServices;
+using SQLitePCL;
 
 namespace Engine;
 
 /// <summary>
-/// The few entry points of the bundled SQLite library (e_sqlite3) the preference store uses.
-/// Every signature takes and returns plain numbers and pointers only, so the calls need no
-/// marshalling: the precompiled image calls them directly, with no stub built at run time, which
-/// keeps the store's first open off the start-up's critical path.
+/// The bundled SQLite library (e_sqlite3) through the maintained binding, SQLitePCLRaw's
+/// <see cref="raw"/> API: its provider is set once, before the first call, and the numbers the
+/// store uses (result codes, open flags, column types) are SQLite's own.
 /// </summary>
-internal static unsafe class SqliteNative
+internal static class SqliteNative
 {
-    private const string Library = "e_sqlite3";
+    public const int Ok = raw.SQLITE_OK;
+    public const int Busy = raw.SQLITE_BUSY;
+    public const int Locked = raw.SQLITE_LOCKED;
+    public const int Row = raw.SQLITE_ROW;
+    public const int Done = raw.SQLITE_DONE;
 
-    public const int Ok = 0;
-    public const int Busy = 5;
-    public const int Locked = 6;
-    public const int Row = 100;
-    public const int Done = 101;
+    public const int OpenReadOnly = raw.SQLITE_OPEN_READONLY;
+    public const int OpenReadWrite = raw.SQLITE_OPEN_READWRITE;
+    public const int OpenCreate = raw.SQLITE_OPEN_CREATE;
+    public const int OpenUri = raw.SQLITE_OPEN_URI;
 
-    public const int OpenReadOnly = 0x00000001;
-    public const int OpenReadWrite = 0x00000002;
-    public const int OpenCreate = 0x00000004;
-    public const int OpenUri = 0x00000040;
+    public const int TypeInteger = raw.SQLITE_INTEGER;
+    public const int TypeText = raw.SQLITE_TEXT;
+    public const int TypeNull = raw.SQLITE_NULL;
 
-    public const int TypeInteger = 1;
-    public const int TypeText = 3;
-    public const int TypeNull = 5;
+    public const int DbConfigNoCheckpointOnClose = raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE;
 
-    public const int DbConfigNoCheckpointOnClose = 1006;
+    private static readonly Lock Gate = new();
+    private static volatile bool ready;
 
-    /// <summary>Tells SQLite to copy bound text before the call returns (the buffer is reused).</summary>
-    public static readonly nint Transient = -1;
+    /// <summary>
+    /// Binds the e_sqlite3 provider (loading the native library) unless that was done already;
+    /// every path into SQLite goes through here first. Throws <see cref="DllNotFoundException"/>
+    /// when the library cannot be loaded.
+    /// </summary>
+    public static void EnsureReady()
+    {
+        if (ready)
+        {
+            return;
+        }
 
-    [DllImport(Library)]
-    public static extern int sqlite3_open_v2(byte* filename, nint* db, int flags, byte* vfs);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_close_v2(nint db);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_busy_timeout(nint db, int milliseconds);
-
-    // Declared with the one integer and one pointer the options used here take: on x86-64 a call
-    // with fixed arguments lays them out as the variadic C function reads them.
-    [DllImport(Library)]
-    public static extern int sqlite3_db_config(nint db, int op, int value, int* result);
-
-    [DllImport(Library)]
-    public static extern byte* sqlite3_errmsg(nint db);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_get_autocommit(nint db);
-
-    [DllImport(Library)]
-    public static extern byte* sqlite3_errstr(int code);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_prepare_v2(nint db, byte* sql, int bytes, nint* statement, byte** tail);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_step(nint statement);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_reset(nint statement);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_finalize(nint statement);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_bind_text(nint statement, int index, byte* text, int bytes, nint destructor);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_bind_int64(nint statement, int index, long value);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_bind_null(nint statement, int index);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_column_type(nint statement, int column);
-
-    [DllImport(Library)]
-    public static extern long sqlite3_column_int64(nint statement, int column);
-
-    [DllImport(Library)]
-    public static extern byte* sqlite3_column_text(nint statement, int column);
-
-    [DllImport(Library)]
-    public static extern int sqlite3_column_bytes(nint statement, int column);
+        lock (Gate)
+        {
+            if (!ready)
+            {
+                raw.SetProvider(new SQLite3Provider_e_sqlite3());
+                ready = true;
+            }
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using SQLitePCL;
 
 namespace Engine;
 
@@ -7,16 +8,17 @@ namespace Engine;
 /// bound from a buffer the statement keeps (SQLite copies it), so a write that is repeated every
 /// second allocates nothing.
 /// </summary>
-internal sealed unsafe class SqliteStatement : IDisposable
+internal sealed class SqliteStatement : IDisposable
 {
-    // Bound for an empty text: a zero length with a null pointer would bind NULL instead.
+    // Bound for an empty text, as a terminated string: an empty span reaches SQLite as a null
+    // pointer, which binds NULL instead.
     private static readonly byte[] Empty = [0];
 
     private readonly SqliteDb db;
-    private nint handle;
+    private sqlite3_stmt? handle;
     private byte[] scratch = new byte[64];
 
-    internal SqliteStatement(SqliteDb db, nint handle)
+    internal SqliteStatement(SqliteDb db, sqlite3_stmt handle)
     {
         this.db = db;
         this.handle = handle;
@@ -38,21 +40,20 @@ internal sealed unsafe class SqliteStatement : IDisposable
     /// <summary>Binds text already in UTF-8.</summary>
     public void BindUtf8(int index, ReadOnlySpan<byte> utf8)
     {
-        var bytes = utf8.IsEmpty ? Empty : utf8;
-        fixed (byte* p = bytes)
-        {
-            Check(SqliteNative.sqlite3_bind_text(Handle, index, p, utf8.Length, SqliteNative.Transient));
-        }
+        // The binding has SQLite copy the text before the call returns, so the buffer can be reused.
+        Check(utf8.IsEmpty
+            ? raw.sqlite3_bind_text(Handle, index, utf8z.FromSpan(Empty))
+            : raw.sqlite3_bind_text(Handle, index, utf8));
     }
 
-    public void BindInt64(int index, long value) => Check(SqliteNative.sqlite3_bind_int64(Handle, index, value));
+    public void BindInt64(int index, long value) => Check(raw.sqlite3_bind_int64(Handle, index, value));
 
-    public void BindNull(int index) => Check(SqliteNative.sqlite3_bind_null(Handle, index));
+    public void BindNull(int index) => Check(raw.sqlite3_bind_null(Handle, index));
 
     /// <summary>True with a row to read; false at the end. A failure resets the statement and throws.</summary>
     public bool Step()
     {
-        var rc = SqliteNative.sqlite3_step(Handle);
+        var rc = raw.sqlite3_step(Handle);
         if (rc == SqliteNative.Row)
         {
             return true;
@@ -64,7 +65,7 @@ internal sealed unsafe class SqliteStatement : IDisposable
         }
 
         var error = db.Error(rc);
-        _ = SqliteNative.sqlite3_reset(handle);
+        _ = raw.sqlite3_reset(handle!);
         throw error;
     }
 
@@ -84,31 +85,36 @@ internal sealed unsafe class SqliteStatement : IDisposable
     }
 
     /// <summary>Back to the start, keeping the bound values (a failed step's code was already reported).</summary>
-    public void Reset() => _ = SqliteNative.sqlite3_reset(Handle);
+    public void Reset() => _ = raw.sqlite3_reset(Handle);
 
     /// <summary>The storage class of a column in the current row (<see cref="SqliteNative.TypeInteger"/>, ..., <see cref="SqliteNative.TypeNull"/>).</summary>
-    public int ColumnType(int column) => SqliteNative.sqlite3_column_type(Handle, column);
+    public int ColumnType(int column) => raw.sqlite3_column_type(Handle, column);
 
-    public long ColumnInt64(int column) => SqliteNative.sqlite3_column_int64(Handle, column);
+    public long ColumnInt64(int column) => raw.sqlite3_column_int64(Handle, column);
 
     /// <summary>A column of the current row as text (SQLite converts numbers; NULL reads as empty).</summary>
     public string ColumnText(int column)
     {
-        var text = SqliteNative.sqlite3_column_text(Handle, column);
-        var length = SqliteNative.sqlite3_column_bytes(Handle, column);
-        return text is null ? string.Empty : Encoding.UTF8.GetString(text, length);
+        if (raw.sqlite3_column_type(Handle, column) != SqliteNative.TypeText)
+        {
+            return raw.sqlite3_column_text(Handle, column).utf8_to_string() ?? string.Empty;
+        }
+
+        // A text value's blob is its UTF-8 bytes, all of them (a NUL inside included).
+        return Encoding.UTF8.GetString(raw.sqlite3_column_blob(Handle, column));
     }
 
     public void Dispose()
     {
-        if (handle != 0)
+        if (handle is not null)
         {
-            _ = SqliteNative.sqlite3_finalize(handle);
-            handle = 0;
+            // finalizes the statement
+            handle.Dispose();
+            handle = null;
         }
     }
 
-    private nint Handle => handle != 0 ? handle : throw new ObjectDisposedException(nameof(SqliteStatement));
+    private sqlite3_stmt Handle => handle ?? throw new ObjectDisposedException(nameof(SqliteStatement));
 
     private void Check(int rc)
     {

@@ -1,4 +1,4 @@
-namespace K31Runner.Desktop;
+namespace K31Runner.Economy;
 
 /// <summary>What an economy report recorded: a row per game minute, every purchase, and the prestiges' times.</summary>
 public sealed record EconomyRun(IReadOnlyList<EconomyRow> Rows, IReadOnlyList<EconomyPurchase> Purchases, IReadOnlyList<double> PrestigeSeconds)

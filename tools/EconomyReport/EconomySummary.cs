@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orvane;
 
-namespace K31Runner.Desktop;
+namespace K31Runner.Economy;
 
 /// <summary>The few figures a designer reads first off a report's run.</summary>
 public static class EconomySummary

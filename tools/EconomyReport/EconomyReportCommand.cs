@@ -1,17 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
+using K31Runner.Desktop;
 
-namespace K31Runner.Desktop;
+namespace K31Runner.Economy;
 
-/// <summary>--economy-report: plays the report's run, writes the CSV and its chart, and says how long it took.</summary>
+/// <summary>Plays the report's run, writes the CSV and its chart, and says how long it took.</summary>
 public static class EconomyReportCommand
 {
-    public static int Run(DesktopOptions options, TextWriter output, TextWriter error)
+    public static int Run(EconomyReportOptions options, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        var csvPath = Path.GetFullPath(options.EconomyReport!);
+        var csvPath = Path.GetFullPath(options.CsvPath);
         var pngPath = Path.ChangeExtension(csvPath, null) + ".png";
         var watch = Stopwatch.StartNew();
         var run = EconomyReport.Play(options.Hours, options.Seed, output);

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text;
 using Engine;
+using K31Runner.Desktop;
 using Orvane;
 
-namespace K31Runner.Desktop;
+namespace K31Runner.Economy;
 
 /// <summary>
 /// Plays the idle sample with its built-in player, headless and as fast as the machine goes, for a

@@ -1,4 +1,4 @@
-namespace K31Runner.Desktop;
+namespace K31Runner.Economy;
 
 /// <summary>One game minute of the economy report: where the player stands at the end of that minute.</summary>
 public sealed record EconomyRow(

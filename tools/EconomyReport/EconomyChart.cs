@@ -1,7 +1,7 @@
 using System.Globalization;
 using ScottPlot;
 
-namespace K31Runner.Desktop;
+namespace K31Runner.Economy;
 
 /// <summary>
 /// The picture of a report: income per second and coins over the game hours on a log scale, a

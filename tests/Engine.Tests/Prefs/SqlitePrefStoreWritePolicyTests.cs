@@ -1,0 +1,129 @@
+namespace Engine.Tests.Prefs;
+
+/// <summary>When the desktop store's writes reach the disk: frame by frame, grouped, in the background.</summary>
+public sealed class SqlitePrefStoreWritePolicyTests : IDisposable
+{
+    private const double Frame = 1d / 60d;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string DbPath => folder.File("prefs.db");
+
+    [Fact]
+    public void Each_commit_holds_whole_frames_and_frames_that_change_every_time_commit_twice_a_second()
+    {
+        // Each commit's state is checked against what the frames before it left.
+        var frameEnds = new List<(int Coins, int Earned)>();
+        var seen = new List<(int Coins, int Earned)>();
+        var store = SqlitePrefStore.Open(DbPath, new SqlitePrefStoreOptions { Background = false, BeforeCommit = () => seen.Add(OnDisk()) });
+        using (store)
+        {
+            for (var f = 1; f <= 600; f++)
+            {
+                // Two writes a frame that belong together: a payment and the lifetime total.
+                store.SetInt("coins", f);
+                seen.Add(OnDisk());
+                store.SetInt("earned", f);
+                store.EndFrame(f * Frame);
+                frameEnds.Add((f, f));
+            }
+
+            // Ten seconds at sixty frames: one commit each half second, and the last frames wait.
+            Assert.InRange(store.Commits, 19, 21);
+            Assert.NotEqual((600, 600), OnDisk());
+            store.Flush();
+            Assert.Equal((600, 600), OnDisk());
+        }
+
+        // Before any commit the disk is empty; after, it is always one frame's end, never between two writes.
+        Assert.All(seen, s => Assert.True(s == (0, 0) || frameEnds.Contains(s), $"{s} is no frame's end"));
+        Assert.Contains(seen, s => s != (0, 0));
+    }
+
+    [Fact]
+    public void A_writer_held_up_by_the_disk_holds_no_frame_up_and_its_next_commit_takes_every_frame_since()
+    {
+        using var release = new ManualResetEventSlim(false);
+        using var started = new ManualResetEventSlim(false);
+        var commitsStarted = 0;
+        using var store = SqlitePrefStore.Open(DbPath, new SqlitePrefStoreOptions
+        {
+            BeforeCommit = () =>
+            {
+                if (Interlocked.Increment(ref commitsStarted) == 1)
+                {
+                    // The first commit sits on a disk that does not answer.
+                    started.Set();
+                    release.Wait();
+                }
+            },
+        });
+
+        store.SetInt("coins", 1);
+        store.EndFrame(0);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+
+        // Ten seconds of frames while the first commit hangs: each returns, each read is the latest.
+        for (var f = 1; f <= 600; f++)
+        {
+            store.SetInt("coins", 1 + f);
+            store.SetString("note", "frame " + f);
+            store.EndFrame(f * Frame);
+            Assert.Equal(1 + f, store.GetInt("coins"));
+        }
+
+        release.Set();
+        store.Flush();
+
+        Assert.Equal(2, store.Commits);
+        Assert.Equal(("601", "frame 600"), OnDisk(("coins", "note")));
+    }
+
+    [Fact]
+    public void A_group_still_open_at_a_frame_end_waits_and_a_group_rolled_back_never_reaches_the_disk()
+    {
+        using var store = SqlitePrefStore.Open(DbPath, new SqlitePrefStoreOptions { Background = false, CommitInterval = 0 });
+        store.SetInt("coins", 5);
+        store.BeginBatch();
+        store.SetInt("coins", 1);
+        store.SetInt("level", 2);
+        store.EndFrame(1);
+        Assert.Equal(0, store.Commits);
+
+        store.RollbackBatch();
+        store.DeleteAll();
+        store.BeginBatch();
+        store.SetInt("level", 9);
+        store.DeleteAll();
+        store.RollbackBatch();
+        store.EndFrame(2);
+
+        Assert.Equal(1, store.Commits);
+        Assert.Equal((0, 0), OnDisk());
+        Assert.Empty(store.Entries());
+    }
+
+    private (int Coins, int Earned) OnDisk()
+    {
+        var (coins, earned) = OnDisk(("coins", "earned"));
+        return (int.Parse(coins, System.Globalization.CultureInfo.InvariantCulture), int.Parse(earned, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Two keys as another process reads the file right now ("0" when missing).</summary>
+    private (string, string) OnDisk((string A, string B) keys)
+    {
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        string Read(string key)
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT coalesce(text, num) FROM prefs WHERE key = $k";
+            cmd.Parameters.AddWithValue("$k", key);
+            return cmd.ExecuteScalar()?.ToString() ?? "0";
+        }
+
+        return (Read(keys.A), Read(keys.B));
+    }
+}

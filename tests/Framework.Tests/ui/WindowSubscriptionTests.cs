@@ -1,0 +1,84 @@
+using Engine;
+using Orvane;
+using static Framework.Tests.ui.WindowFixture;
+
+namespace Framework.Tests.ui;
+
+/// <summary>A window that listens through its subscription scope: heard while open, once per open, never after closing.</summary>
+public sealed class WindowSubscriptionTests
+{
+    internal sealed class ListeningWindow : BaseWindowWrapper<ListeningWindow>
+    {
+        public int Clicks;
+        public int Messages;
+        public int Events;
+        public int Changes;
+        public static event Action? Changed;
+
+        public int Held => Subs.Count;
+
+        public static void RaiseChanged() => Changed?.Invoke();
+
+        protected override void InitMsg()
+        {
+            Subs.Click(Transform.Find("Root/btn")?.GameObject.GetComponent<UiButton>(), () => Clicks++);
+            Subs.Click(null, () => Clicks += 100);
+            Subs.Msg(SendType.MissionComplete, _ => Messages++);
+            Subs.Event<LGEventGameSave>(_ => Events++);
+            Subs.On(() => Changed += OnChanged, () => Changed -= OnChanged);
+        }
+
+        private void OnChanged() => Changes++;
+    }
+
+    [Fact]
+    public void What_a_window_subscribes_is_heard_while_it_is_open_once_per_open_and_dropped_when_it_closes()
+    {
+        using var host = Host(("ListeningWindow", ""));
+        Root();
+
+        void Poke()
+        {
+            var window = ListeningWindow.Instance!;
+            var centre = Centre(window.Transform.Find("Root/btn")!.GameObject);
+            host.Input.Tap(host.Frame + 1, centre.X, centre.Y);
+            host.Step(3);
+            Send.SendMsg(SendType.MissionComplete);
+            EventManager.Broadcast(new LGEventGameSave());
+            ListeningWindow.RaiseChanged();
+        }
+
+        for (var open = 1; open <= 2; open++)
+        {
+            ListeningWindow.OpenWindow();
+            host.Step(30);
+            var window = ListeningWindow.Instance!;
+            Assert.Equal(4, window.Held);
+            Poke();
+            Assert.Equal((open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes));
+
+            WindowMgr.Instance.CloseWindow<ListeningWindow>();
+            host.Step(30);
+            Assert.Equal(0, window.Held);
+            WindowMgr.Instance.OpenWindow<ListeningWindow>();
+            WindowMgr.Instance.CloseWindow<ListeningWindow>();
+            host.Step(30);
+            Poke();
+            Assert.Equal((open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes));
+        }
+    }
+
+    [Fact]
+    public void A_scope_drops_its_subscriptions_last_made_first_and_can_be_filled_again()
+    {
+        var order = new List<string>();
+        var subs = new Subscriptions();
+        subs.On(() => order.Add("+a"), () => order.Add("-a"));
+        subs.On(() => order.Add("+b"), () => order.Add("-b"));
+        subs.DropAll();
+        subs.DropAll();
+        subs.On(() => order.Add("+c"), () => order.Add("-c"));
+        subs.DropAll();
+        Assert.Equal(["+a", "+b", "-b", "-a", "+c", "-c"], order);
+    }
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace TwinGameA;
+
+/// <summary>A window class of the same simple name in each twin game.</summary>
+public sealed class MainWindow : Component
+{
+}
