@@ -36,18 +36,15 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
         try
         {
-            // Raylib would log its own warning too; the one line below is the whole story.
-            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            // Raylib's and ALSA's own words on a missing device are debug lines; the one warning
+            // below is the whole story.
+            AlsaQuiet.Install();
             RL.InitAudioDevice();
             IsReady = RL.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             IsReady = false;
-        }
-        finally
-        {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
         }
 
         if (!IsReady)

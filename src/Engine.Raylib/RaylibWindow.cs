@@ -69,7 +69,7 @@ public sealed class RaylibWindow : IDisposable
 
         try
         {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibTraceLog.Install();
         }
         catch (DllNotFoundException)
         {

@@ -22,7 +22,7 @@ public static class ScreenshotCheck
             return 1;
         }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         var image = RL.LoadImage(path);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {

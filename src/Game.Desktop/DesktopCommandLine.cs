@@ -150,6 +150,7 @@ public static class DesktopCommandLine
                 AutoplayShots = Text(DesktopOptionTable.AutoplayShots),
                 Debug = Given(DesktopOptionTable.Debug),
                 TraceStartup = Given(DesktopOptionTable.TraceStartup),
+                Verbose = Given(DesktopOptionTable.Verbose),
                 CheckScreenshot = Text(DesktopOptionTable.CheckScreenshot),
                 AdDelay = (float?)Number(DesktopOptionTable.AdDelay),
                 AdFill = (float?)Number(DesktopOptionTable.AdFill),

@@ -52,6 +52,10 @@ public static class DesktopOptionTable
     public static readonly DesktopOption TraceStartup = new(
         "--trace-startup", null, "log how many milliseconds each start-up step took, once the first screen is up");
 
+    public static readonly DesktopOption Verbose = new(
+        "--verbose", null,
+        "log the libraries' and the framework's own lines too (Raylib, the sound system, a line for each window opened), at debug level");
+
     public static readonly DesktopOption Scene = new(
         "--scene", "NAME",
         Invariant($"the scene to play: `{DesktopOptions.DefaultScene}` (the runner, the default) or `Idle` (the sample idle game); any case"))
@@ -94,7 +98,7 @@ public static class DesktopOptionTable
     public static readonly IReadOnlyList<DesktopOption> All =
     [
         DataDir, Headless, Frames, Screenshot, At, Seed, Reset, PrintPrefs, Autoplay, AutoplayShots, Debug, TraceStartup,
-        Scene, Window, AdDelay, AdFill, Record, Replay, Script, CheckScreenshot, Help, Version,
+        Verbose, Scene, Window, AdDelay, AdFill, Record, Replay, Script, CheckScreenshot, Help, Version,
     ];
 
     /// <summary>The first line of --help.</summary>

@@ -26,6 +26,9 @@ public sealed record DesktopOptions
 
     public bool Debug { get; init; }
 
+    /// <summary>--verbose: debug lines in the log too (libraries, the framework's workings).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>--trace-startup: log each start-up step's milliseconds once the game is ready.</summary>
     public bool TraceStartup { get; init; }
 

@@ -151,10 +151,16 @@ public sealed class GameSession : IDisposable
         Root = Scene.Instantiate(template);
         trace?.Mark("scene made");
 
-        // The overlay's commands are cheats ("加钱-Q", "清除"): only --debug turns them on.
-        if (DebugMgr.HasInstance)
+        // The overlay's commands are cheats ("加钱-Q", "清除"): only --debug turns them on, whatever
+        // the scene holds. A scene without the component still gets the overlay with --debug, before
+        // the launch's first frame adds its commands and lines.
+        if (options.Debug)
         {
-            DebugMgr.Instance.IsDebug = options.Debug;
+            DebugMgr.Instance.IsDebug = true;
+        }
+        else if (DebugMgr.HasInstance)
+        {
+            DebugMgr.Instance.IsDebug = false;
         }
 
         return true;

@@ -38,9 +38,16 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
     private bool closing;
     private bool disposed;
 
-    public SerilogLogSink(string? logFile)
+    private readonly bool verbose;
+
+    /// <summary>
+    /// The log to <paramref name="logFile"/> (null: the console only); debug lines only when
+    /// <paramref name="verbose"/>.
+    /// </summary>
+    public SerilogLogSink(string? logFile, bool verbose = false)
     {
-        working = Task.Run(() => BuildAndSendFirstLines(logFile));
+        this.verbose = verbose;
+        working = Task.Run(() => BuildAndSendFirstLines(logFile, verbose));
     }
 
     /// <summary>Why the log file is not in use, or null when it is (known once the logger is built: this waits for it).</summary>
@@ -48,13 +55,14 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
 
     public void Write(Engine.LogLevel level, string message)
     {
-        if (disposed)
+        if (disposed || (level == Engine.LogLevel.Debug && !verbose))
         {
             return;
         }
 
         var serilogLevel = level switch
         {
+            Engine.LogLevel.Debug => LogEventLevel.Debug,
             Engine.LogLevel.Warning => LogEventLevel.Warning,
             Engine.LogLevel.Error => LogEventLevel.Error,
             _ => LogEventLevel.Information,
@@ -67,7 +75,7 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
                 {
                     waiting.Enqueue((serilogLevel, message));
                     Monitor.PulseAll(gate);
-                    if (serilogLevel == LogEventLevel.Information)
+                    if (serilogLevel <= LogEventLevel.Information)
                     {
                         return;
                     }
@@ -118,12 +126,12 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
     /// The worker: builds the logger, waits for the first line, then sends out every line that
     /// waits, batch by batch, until none is left; from then on writers send their lines themselves.
     /// </summary>
-    private Logger BuildAndSendFirstLines(string? logFile)
+    private Logger BuildAndSendFirstLines(string? logFile, bool debug)
     {
         (Logger Logger, string? Problem) made;
         try
         {
-            made = Build(logFile);
+            made = Build(logFile, debug);
         }
         catch (Exception e)
         {
@@ -168,16 +176,16 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
         }
     }
 
-    private static (Logger Logger, string? Problem) Build(string? logFile)
+    private static (Logger Logger, string? Problem) Build(string? logFile, bool debug)
     {
         var why = string.Empty;
-        if (logFile is not null && TryCreate(logFile, out var withFile, out why))
+        if (logFile is not null && TryCreate(logFile, debug, out var withFile, out why))
         {
             WarmUp();
             return (withFile!, null);
         }
 
-        var console = ConsoleOnly().CreateLogger();
+        var console = ConsoleOnly(debug).CreateLogger();
         if (logFile is null)
         {
             return (console, null);
@@ -210,11 +218,15 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
         }
     }
 
-    private static LoggerConfiguration ConsoleOnly() => new LoggerConfiguration()
-        .MinimumLevel.Information()
-        .WriteTo.Console(outputTemplate: ConsoleTemplate, standardErrorFromLevel: LogEventLevel.Verbose);
+    private static LoggerConfiguration ConsoleOnly(bool debug)
+    {
+        var configuration = new LoggerConfiguration();
+        (debug ? configuration.MinimumLevel.Debug() : configuration.MinimumLevel.Information())
+            .WriteTo.Console(outputTemplate: ConsoleTemplate, standardErrorFromLevel: LogEventLevel.Verbose);
+        return configuration;
+    }
 
-    private static bool TryCreate(string logFile, out Logger? logger, out string why)
+    private static bool TryCreate(string logFile, bool debug, out Logger? logger, out string why)
     {
         logger = null;
         why = string.Empty;
@@ -225,7 +237,7 @@ public sealed class SerilogLogSink : ILogSink, IDisposable
             {
             }
 
-            logger = ConsoleOnly()
+            logger = ConsoleOnly(debug)
                 .WriteTo.File(
                     logFile,
                     outputTemplate: FileTemplate,

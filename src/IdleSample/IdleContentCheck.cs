@@ -45,15 +45,15 @@ public static class IdleContentCheck
         Type[] always = [typeof(MsgTipWindow), typeof(NewFloorWindow), typeof(ResetFloorWindow), typeof(NewWorldWindow)];
         var byFeature = new List<(bool On, Type[] Windows)>
         {
-            (launch.EnableUpgrade, [typeof(UpgradeWindow)]),
-            (launch.EnableTip, [typeof(TipGiftWindow), typeof(TipGuideWindow), typeof(TipNewsWindow), typeof(TipGoldItemWindow)]),
-            (launch.EnableMission, [typeof(MissionWindow)]),
-            (launch.EnableAchievement, [typeof(AchievementWindow)]),
-            (launch.EnableShop, [typeof(ShopWindow)]),
-            (launch.EnableSpin, [typeof(SpinWindow)]),
-            (launch.EnableRate, [typeof(RateWindow)]),
-            (launch.EnableOffline, [typeof(OfflineWindow)]),
-            (launch.EnableFly, [typeof(FlyRewardWindow), typeof(FlyWrapperWindow)]),
+            (launch.GetFlag("mEnableUpgrade"), [typeof(UpgradeWindow)]),
+            (launch.GetFlag("mEnableTip"), [typeof(TipGiftWindow), typeof(TipGuideWindow), typeof(TipNewsWindow), typeof(TipGoldItemWindow)]),
+            (launch.GetFlag("mEnableMission"), [typeof(MissionWindow)]),
+            (launch.GetFlag("mEnableAchievement"), [typeof(AchievementWindow)]),
+            (launch.GetFlag("mEnableShop"), [typeof(ShopWindow)]),
+            (launch.GetFlag("mEnableSpin"), [typeof(SpinWindow)]),
+            (launch.GetFlag("mEnableRate"), [typeof(RateWindow)]),
+            (launch.GetFlag("mEnableOffline"), [typeof(OfflineWindow)]),
+            (launch.GetFlag("mEnableFly"), [typeof(FlyRewardWindow), typeof(FlyWrapperWindow)]),
         };
         foreach (var window in always.Concat(byFeature.Where(static f => f.On).SelectMany(static f => f.Windows)))
         {

@@ -12,7 +12,7 @@ namespace Game.Desktop.Tests;
 public sealed class EconomyReportTests
 {
     /// <summary>The first hour of the shipped economy, as the report writes it (100 hours are checked in CI).</summary>
-    private const string HourDigest = "95c53871adff5ebf2b2a2611eb67d833c06a79525a9c129cd3cae5cb9a3dcf3f";
+    private const string HourDigest = "44b737d6549acb2e7ab49de2f47c5213d0e3532d9d69945b6f9a32dcb6534488";
 
     private static readonly Lazy<EconomyRun> Hour = new(() => EconomyReport.Play(1d, Engine.GameRandom.DefaultSeed, TextWriter.Null)
         ?? throw new InvalidOperationException("the idle scene did not start"));

@@ -142,25 +142,11 @@ public sealed class IdleBadContentTests(ITestOutputHelper output)
 
     private sealed class AllOn : ILaunchFlags
     {
-        public bool EnableUpgrade => true;
+        public bool GetFlag(string flag) => true;
 
-        public bool EnableTip => true;
-
-        public bool EnableMission => true;
-
-        public bool EnableAchievement => true;
-
-        public bool EnableShop => true;
-
-        public bool EnableSpin => true;
-
-        public bool EnableRate => true;
-
-        public bool EnableOffline => true;
-
-        public bool EnableFly => true;
-
-        public bool EnableMoreAd => true;
+        public void SetFlag(string flag, bool on)
+        {
+        }
     }
 
     /// <summary>The shipped assets with one file replaced or removed.</summary>

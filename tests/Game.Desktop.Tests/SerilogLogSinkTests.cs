@@ -55,6 +55,25 @@ public sealed class SerilogLogSinkTests
         Assert.Equal(0, new DesktopApp(options!, output, new StringWriter()).Run());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_lines_reach_the_file_only_when_verbose(bool verbose)
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, "k31runner.log");
+        var sink = new SerilogLogSink(file, verbose);
+        sink.Write(Engine.LogLevel.Debug, "Raylib: early");
+        sink.Write(Engine.LogLevel.Info, "the game's line");
+        sink.Write(Engine.LogLevel.Debug, "AddMask False");
+        sink.Dispose();
+
+        var lines = ReadShared(file).Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[(l.IndexOf('[', StringComparison.Ordinal))..].TrimEnd()).ToList();
+        Assert.Equal(
+            verbose ? ["[DBG] Raylib: early", "[INF] the game's line", "[DBG] AddMask False"] : ["[INF] the game's line"],
+            lines);
+    }
+
     [Fact]
     public void Lines_written_while_the_logger_starts_reach_the_file_in_order_and_an_error_is_out_when_its_write_returns()
     {

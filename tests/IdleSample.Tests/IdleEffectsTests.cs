@@ -87,6 +87,7 @@ public sealed class IdleEffectsTests
     public void Coins_that_arrive_in_a_lump_burst_as_coins_that_fly_to_the_counter_and_block_no_button()
     {
         using var world = new IdleWorld();
+        DebugMgr.Instance.IsDebug = true; // the developer's --debug: "加钱-Q" pays a lump
         world.Host.Input.Key(world.Host.Frame + 1, Key.Q);
         world.Host.Step(1);
         var coins = Live<FxCoinProxy>();

@@ -10,9 +10,7 @@ public sealed class IdleSceneTests
     {
         using var world = new IdleWorld();
         var launch = IdleLaunch.Instance;
-        ILaunchFlags flags = launch;
-        Assert.True(flags.EnableUpgrade && flags.EnableTip && flags.EnableMission && flags.EnableAchievement && flags.EnableShop
-            && flags.EnableSpin && flags.EnableRate && flags.EnableOffline && flags.EnableFly && flags.EnableMoreAd);
+        Assert.Equal(10, launch.Features.Count(f => f.Flag is not null && launch.IsOn(f)));
         Assert.Same(world.Tower, FactoryMgr.Instance.mIModeFacory);
         Assert.Same(world.Heroes, FactoryMgr.Instance.mIModeHero);
         Assert.True(OfflineMgr.HasInstance);

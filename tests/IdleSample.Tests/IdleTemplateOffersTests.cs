@@ -61,6 +61,7 @@ public sealed class IdleTemplateOffersTests : IDisposable
     public void A_flying_reward_is_caught_and_its_free_cash_paid_after_the_rewarded_ad()
     {
         world.Data.FlyRewardTypes = [FlyRewardType.Coin];
+        DebugMgr.Instance.IsDebug = true; // the developer's --debug: "飞行-T" sends a flyer now
         world.Host.Input.Key(world.Host.Frame + 1, Key.T);
         Seconds(2.5f);
         var flyer = FlyWrapperWindow.Instance!.flyRewardView!;

@@ -78,6 +78,7 @@ public sealed class DebugMenuTests
         using var log = Log.Capture();
         Init.OnBeforeSceneLoadRuntimeMethod();
         Assert.NotNull(host.LoadScene("Scenes/Main"));
+        DebugMgr.Instance.IsDebug = true; // as the desktop host sets it for --debug
         Assert.True(host.StepUntil(() => GameLaunch.Instance.inited, 60));
         host.Step(2);
         AssertMenu("MoveEnd");

@@ -27,6 +27,7 @@ public sealed class FeatureDebugEntryTests
         using var log = Log.Capture();
         Init.OnBeforeSceneLoadRuntimeMethod();
         host.LoadScene("Scenes/Main");
+        DebugMgr.Instance.IsDebug = true; // as the desktop host sets it for --debug
         Assert.True(host.StepUntil(() => GameLaunch.Instance.inited, 30));
         var labels = DebugMgr.Instance.Menus.Select(m => m.name).ToList();
         Assert.Equal(["二小时-A", "加钱-Q", "钻石-W", "Gift-E", "OpenBoost-R", "飞行-T", "Guide-Y", "Auto-U", "Rate-I", "News-O", "Pause-P", "清除", "MoveEnd"], labels);

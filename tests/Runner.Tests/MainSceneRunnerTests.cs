@@ -13,10 +13,11 @@ public sealed class MainSceneRunnerTests
     private static HeadlessHost NewHost(MemoryPrefStore? store = null) =>
         new(new HeadlessOptions { DeltaTime = Frame, Store = store });
 
-    private static void Boot(HeadlessHost host)
+    private static void Boot(HeadlessHost host, bool debug = false)
     {
         Init.OnBeforeSceneLoadRuntimeMethod();
         Assert.NotNull(host.LoadScene("Scenes/Main"));
+        DebugMgr.Instance.IsDebug = debug; // as the desktop host sets it for --debug
         Assert.True(host.StepUntil(() => GameLaunch.Instance.inited, 60));
         host.Step(2); // the hero and floor finish their one-frame set-up
     }
@@ -345,13 +346,14 @@ public sealed class MainSceneRunnerTests
         using var host = NewHost();
         var view = GameViewMgr.Instance;
         DataMgr.Instance.Init();
+        DebugMgr.Instance.IsDebug = true;
         view.Init();
         var line = DebugMgr.Instance.mDebugInfoForever.Single();
         Assert.Equal("0", line());
 
         host.Scene.Clear();
         using var again = NewHost();
-        Boot(again);
+        Boot(again, debug: true);
         var trailLine = DebugMgr.Instance.mDebugInfoForever.Single();
         Assert.Equal("2", trailLine());
     }

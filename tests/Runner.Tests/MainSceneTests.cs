@@ -32,7 +32,8 @@ public sealed class MainSceneTests
         Assert.True(RateMgr.HasInstance);
         Assert.True(AdTriggerMgr.HasInstance);
 
-        // the debug command "Rate-I" broadcasts the message the rate prompt opens on
+        // the debug command "Rate-I" (with the overlay on, as --debug does) broadcasts the message the rate prompt opens on
+        DebugMgr.Instance.IsDebug = true;
         host.Input.Key(host.Frame + 1, Key.I);
         host.Step(2);
         Assert.Contains("RateWindow", WindowMgr.Instance.openList);

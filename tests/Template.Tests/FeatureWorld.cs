@@ -31,7 +31,7 @@ internal sealed class FeatureWorld : IDisposable
 {
     public const float Frame = 1f / 16f;
 
-    public FeatureWorld(Action<FeatureTestLaunch>? flags = null)
+    public FeatureWorld(Action<FeatureTestLaunch>? flags = null, bool debugComponent = true)
     {
         Host = new HeadlessHost(new HeadlessOptions { DeltaTime = Frame });
         AdService.Use(Ads);
@@ -42,7 +42,11 @@ internal sealed class FeatureWorld : IDisposable
         new GameObject("UIRoot") { Layer = 5 }.AddComponent<UiCanvas>().GameObject.AddComponent<UIRootTwoD>();
         var launch = new GameObject("Launch");
         launch.AddComponent<DataMgr>().mEnableScaleScene = false;
-        launch.AddComponent<DebugMgr>();
+        if (debugComponent)
+        {
+            launch.AddComponent<DebugMgr>();
+        }
+
         Launch = launch.AddComponent<FeatureTestLaunch>();
         launch.GetComponent<FeatureTestLaunch>()!.mUITemplates = [Assets.LoadTemplate("ui/Win_LoadingWindow")!];
         if (!Host.StepUntil(() => Launch.inited, 60))

@@ -8,6 +8,9 @@ public static class Log
 {
     private static readonly List<ILogSink> Sinks = new();
 
+    /// <summary>A line about the workings of a library or the framework: logged when the host asks for every line.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -1,25 +1,15 @@
 namespace Orvane;
 
-/// <summary>The launch's feature switches as a feature descriptor reads them; the fields stay scene data on the launch.</summary>
+/// <summary>
+/// The launch's feature switches, by name: a feature descriptor names its flag and the launch
+/// reads it. The names are the scene data's own ("mEnableTip"); the ten template flags are fields
+/// of the launch, any other a name in its <c>mFlagsOn</c> list.
+/// </summary>
 public interface ILaunchFlags
 {
-    bool EnableUpgrade { get; }
+    /// <summary>Whether the flag of that name is on; a name the scene never switched on reads as off.</summary>
+    bool GetFlag(string flag);
 
-    bool EnableTip { get; }
-
-    bool EnableMission { get; }
-
-    bool EnableAchievement { get; }
-
-    bool EnableShop { get; }
-
-    bool EnableSpin { get; }
-
-    bool EnableRate { get; }
-
-    bool EnableOffline { get; }
-
-    bool EnableFly { get; }
-
-    bool EnableMoreAd { get; }
+    /// <summary>Switches the flag of that name on or off (a game's <c>OnPreInit</c>, tests).</summary>
+    void SetFlag(string flag, bool on);
 }

@@ -23,6 +23,13 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
     public bool mEnableOffline;
     public bool mEnableFly;
     public bool mEnableMoreAd;
+
+    /// <summary>
+    /// Flags beyond the ten, by name, that the scene switches on ("mFlagsOn": ["mEnableDailyReward"]):
+    /// a feature the framework has no field for needs no framework change to be switched on.
+    /// </summary>
+    public List<string> mFlagsOn = new();
+
     public GameObject[]? mUITemplates;
     public string mProjectShortName = string.Empty;
 
@@ -34,25 +41,70 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
     /// <summary>A resource path of the game's own: the project folder, "/", and the path.</summary>
     public string ProjectResPath(string path) => mProjectShortName + "/" + path;
 
-    bool ILaunchFlags.EnableUpgrade => mEnableUpgrade;
+    /// <summary>Whether the flag of that name is on: one of the ten fields, else a name in <see cref="mFlagsOn"/>.</summary>
+    public bool GetFlag(string flag) => flag switch
+    {
+        nameof(mEnableUpgrade) => mEnableUpgrade,
+        nameof(mEnableTip) => mEnableTip,
+        nameof(mEnableMission) => mEnableMission,
+        nameof(mEnableAchievement) => mEnableAchievement,
+        nameof(mEnableShop) => mEnableShop,
+        nameof(mEnableSpin) => mEnableSpin,
+        nameof(mEnableRate) => mEnableRate,
+        nameof(mEnableOffline) => mEnableOffline,
+        nameof(mEnableFly) => mEnableFly,
+        nameof(mEnableMoreAd) => mEnableMoreAd,
+        _ => ListedOn(flag),
+    };
 
-    bool ILaunchFlags.EnableTip => mEnableTip;
+    /// <summary>Switches the flag of that name: one of the ten fields, else its entry in <see cref="mFlagsOn"/>.</summary>
+    public void SetFlag(string flag, bool on)
+    {
+        ArgumentNullException.ThrowIfNull(flag);
+        switch (flag)
+        {
+            case nameof(mEnableUpgrade): mEnableUpgrade = on; break;
+            case nameof(mEnableTip): mEnableTip = on; break;
+            case nameof(mEnableMission): mEnableMission = on; break;
+            case nameof(mEnableAchievement): mEnableAchievement = on; break;
+            case nameof(mEnableShop): mEnableShop = on; break;
+            case nameof(mEnableSpin): mEnableSpin = on; break;
+            case nameof(mEnableRate): mEnableRate = on; break;
+            case nameof(mEnableOffline): mEnableOffline = on; break;
+            case nameof(mEnableFly): mEnableFly = on; break;
+            case nameof(mEnableMoreAd): mEnableMoreAd = on; break;
+            default:
+                if (!on)
+                {
+                    mFlagsOn?.RemoveAll(f => string.Equals(f, flag, StringComparison.Ordinal));
+                }
+                else if (!ListedOn(flag))
+                {
+                    (mFlagsOn ??= new()).Add(flag);
+                }
 
-    bool ILaunchFlags.EnableMission => mEnableMission;
+                break;
+        }
+    }
 
-    bool ILaunchFlags.EnableAchievement => mEnableAchievement;
+    private bool ListedOn(string flag)
+    {
+        var listed = mFlagsOn;
+        if (listed is null)
+        {
+            return false;
+        }
 
-    bool ILaunchFlags.EnableShop => mEnableShop;
+        for (var i = 0; i < listed.Count; i++)
+        {
+            if (string.Equals(listed[i], flag, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
 
-    bool ILaunchFlags.EnableSpin => mEnableSpin;
-
-    bool ILaunchFlags.EnableRate => mEnableRate;
-
-    bool ILaunchFlags.EnableOffline => mEnableOffline;
-
-    bool ILaunchFlags.EnableFly => mEnableFly;
-
-    bool ILaunchFlags.EnableMoreAd => mEnableMoreAd;
+        return false;
+    }
 
     /// <summary>The game's template features in creation order, switched on or not; set on the first frame.</summary>
     public IReadOnlyList<LaunchFeature> Features => features;
@@ -61,7 +113,7 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
     public bool IsOn(LaunchFeature feature)
     {
         ArgumentNullException.ThrowIfNull(feature);
-        return feature.IsOn(this);
+        return feature.Flag is not { } flag || GetFlag(flag);
     }
 
     /// <summary>The template features this game can switch on; the launch puts them in order.</summary>
@@ -134,7 +186,7 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
         LaunchDataMgr?.LogicUpdate();
         foreach (var feature in features)
         {
-            if (feature.LogicUpdate is { } tick && feature.IsOn(this))
+            if (feature.LogicUpdate is { } tick && IsOn(feature))
             {
                 tick();
             }
@@ -179,7 +231,7 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
         var co_list = new List<IEnumerator>();
         foreach (var feature in features)
         {
-            if (feature.LoadTable is { } load && feature.IsOn(this))
+            if (feature.LoadTable is { } load && IsOn(feature))
             {
                 co_list.Add(load());
             }
@@ -238,7 +290,7 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
         {
             // A feature's Create also does what must follow its manager at once (the flying
             // rewards open their wrapper window).
-            if (feature.Create is { } create && feature.IsOn(this))
+            if (feature.Create is { } create && IsOn(feature))
             {
                 create();
             }
@@ -254,52 +306,82 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
     }
 
     /// <summary>
-    /// The debug commands, in their fixed order. The data manager's are always there; an entry whose
-    /// work belongs to a template feature appears when one of the game's features serves it, and
-    /// that feature's own lookup reports a manager its flag left out.
+    /// The debug commands: the twelve fixed entries in their order whatever features the game lists,
+    /// then the entries of the switched-on features beyond those. The data manager does six of the
+    /// fixed ones; each of the other six is done by the first feature of the table that serves its
+    /// label, switched on or not, whose own lookup reports a manager its flag left out.
     /// </summary>
     public void InitBaseCommands()
     {
         var debug = DebugMgr.Instance;
-        AddServed(debug, "二小时-A", Key.A);
-        debug.AddDebugMenu("加钱-Q", Key.Q, () => LaunchDataMgr?.AddCoin(Math.Pow(10, 96)));
-        debug.AddDebugMenu("钻石-W", Key.W, () => LaunchDataMgr?.AddDiamond(1e30f));
-        AddServed(debug, "Gift-E", Key.None);
-        debug.AddDebugMenu("OpenBoost-R", Key.R, () => LaunchDataMgr?.OpenBoost());
-        AddServed(debug, "飞行-T", Key.T);
-        AddServed(debug, "Guide-Y", Key.Y);
-        AddServed(debug, "Auto-U", Key.U);
-        debug.AddDebugMenu("Rate-I", Key.I, () => Send.SendMsg(SendType.ShowRate));
-        AddServed(debug, "News-O", Key.O);
-        debug.AddDebugMenu("Pause-P", Key.P, static () => { });
-        debug.AddDebugMenu("清除", () => LaunchDataMgr?.ClearData());
-    }
-
-    private void AddServed(DebugMgr debug, string name, Key key)
-    {
-        Action? action = null;
-        foreach (var feature in features)
+        for (var i = 0; i < DebugLabels.Count; i++)
         {
-            if (feature.Commands is { } commands && commands.TryGetValue(name, out action))
+            var (label, key) = DebugLabels.At(i);
+            var action = DataCommand(label) ?? Served(label) ?? Unserved(label);
+            if (key == Key.None)
             {
-                break;
+                debug.AddDebugMenu(label, action);
+            }
+            else
+            {
+                debug.AddDebugMenu(label, key, action);
             }
         }
 
-        if (action is null)
+        foreach (var feature in features)
         {
-            return;
-        }
+            if (feature.DebugEntries is not { } entries || !IsOn(feature))
+            {
+                continue;
+            }
 
-        if (key == Key.None)
-        {
-            debug.AddDebugMenu(name, action);
-        }
-        else
-        {
-            debug.AddDebugMenu(name, key, action);
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var entry = entries[i];
+                if (!DebugLabels.IsFixed(entry.name))
+                {
+                    debug.AddDebugMenu(entry.name, entry.key, entry.action);
+                }
+            }
         }
     }
+
+    /// <summary>The fixed entries the game's data manager does.</summary>
+    private Action? DataCommand(string label) => label switch
+    {
+        DebugLabels.AddCoin => () => LaunchDataMgr?.AddCoin(Math.Pow(10, 96)),
+        DebugLabels.AddDiamond => () => LaunchDataMgr?.AddDiamond(1e30f),
+        DebugLabels.OpenBoost => () => LaunchDataMgr?.OpenBoost(),
+        DebugLabels.Rate => static () => Send.SendMsg(SendType.ShowRate),
+        DebugLabels.Pause => static () => { },
+        DebugLabels.Clear => () => LaunchDataMgr?.ClearData(),
+        _ => null,
+    };
+
+    private Action? Served(string label)
+    {
+        foreach (var feature in features)
+        {
+            if (feature.DebugEntries is not { } entries)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < entries.Count; i++)
+            {
+                if (string.Equals(entries[i].name, label, StringComparison.Ordinal))
+                {
+                    return entries[i].action;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>An entry none of the game's features does: it stays in its place and says so when pressed.</summary>
+    private static Action Unserved(string label) =>
+        () => Log.Warning($"Debug entry '{label}': none of this game's features does its work.");
 
     /// <summary>
     /// The features sorted by their slot, two of one slot in the game's order. A dozen at most:
@@ -354,7 +436,7 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
 
         foreach (var feature in features)
         {
-            if (feature.OnPause is { } onPause && feature.IsOn(this))
+            if (feature.OnPause is { } onPause && IsOn(feature))
             {
                 onPause(paused);
             }

@@ -3,11 +3,12 @@ using System.Collections;
 namespace Orvane;
 
 /// <summary>
-/// One template feature as the launch sees it: whether the scene switched it on, the design table it
+/// One template feature as the launch sees it: the flag that switches it on, the design table it
 /// loads, how its manager is made, whether it is ticked, what it does when the game loses or regains
-/// focus, and the debug entries it serves. The feature's own layer writes its descriptor beside its
-/// manager; a game's launch hands the list over through <c>OnFeatures</c>, and the launch walks it in
-/// <see cref="Order"/> for start-up, the tick, focus and the debug menu.
+/// focus, and its debug entries. The feature's own layer writes its descriptor beside its manager;
+/// a game's launch hands the list over through <c>OnFeatures</c>, and the launch walks it in
+/// <see cref="Order"/> for start-up, the tick, focus and the debug menu. The framework knows no
+/// feature by name: a new one is its descriptor and one line in the game's table.
 /// </summary>
 public sealed class LaunchFeature
 {
@@ -24,8 +25,12 @@ public sealed class LaunchFeature
     /// </summary>
     public required int Order { get; init; }
 
-    /// <summary>Whether the launch's flags switch the feature on (read after <c>OnPreInit</c>).</summary>
-    public required Func<ILaunchFlags, bool> IsOn { get; init; }
+    /// <summary>
+    /// The name of the launch's flag that switches the feature on ("mEnableTip"), read after
+    /// <c>OnPreInit</c> through <see cref="ILaunchFlags.GetFlag"/>; null for a feature that is always
+    /// there (it has nothing to make, only entries to serve).
+    /// </summary>
+    public required string? Flag { get; init; }
 
     /// <summary>The routine that loads the feature's design table, for the features that have one.</summary>
     public Func<IEnumerator>? LoadTable { get; init; }
@@ -39,8 +44,14 @@ public sealed class LaunchFeature
     /// <summary>Told when the game goes to the background (true) and comes back (false), once start-up is done.</summary>
     public Action<bool>? OnPause { get; init; }
 
-    /// <summary>The launch's debug entries this feature does the work of, by their labels.</summary>
-    public IReadOnlyDictionary<string, Action>? Commands { get; init; }
+    /// <summary>
+    /// The feature's debug entries (label, key, action). An entry with one of the launch's fixed
+    /// labels (<see cref="DebugLabels"/>) does that entry's work: it keeps the fixed place and key,
+    /// and is there whether the feature's flag is on or not (its action says when the manager is
+    /// missing). Any other entry is the feature's own, added after the fixed ones while the feature
+    /// is switched on.
+    /// </summary>
+    public IReadOnlyList<DebugMenu>? DebugEntries { get; init; }
 
     public override string ToString() => Name;
 }

@@ -270,7 +270,8 @@ public abstract class BaseWindow : Component
     internal void AddMask()
     {
         var info = windowInfo;
-        Log.Info($"AddMask {info.mask}");
+        // Said at every open: a debug line, or the start-up log would repeat it for each window.
+        Log.Debug($"AddMask {info.mask}");
         if (!info.mask)
         {
             return;

@@ -19,7 +19,12 @@ public sealed class DebugMgr : QzSingletonBehavior<DebugMgr>
     [NonSerialized]
     public GuiSkin? guiSkin;
 
-    public bool IsDebug = true;
+    /// <summary>
+    /// The master switch, off unless something turns it on (the desktop host for --debug): the
+    /// commands are cheats, so a scene that forgets the component, or the launch making one for its
+    /// entries, never shows them to a player.
+    /// </summary>
+    public bool IsDebug;
     public bool mIsHiden;
     public bool isOpen;
     public int initPosY;

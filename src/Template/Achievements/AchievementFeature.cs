@@ -9,7 +9,7 @@ public static class AchievementFeature
     {
         Name = "Achievement",
         Order = 4,
-        IsOn = static f => f.EnableAchievement,
+        Flag = nameof(Launch<>.mEnableAchievement),
         LoadTable = static () => BaseRefDataMgr.Co_LoadGeneric(RefAchievement.cacheMap, string.Empty),
         Create = static () => LogicSingleton<AchievementMgr>.Create(),
     };

@@ -40,7 +40,8 @@ public sealed class AchievementMgr : LogicSingleton<AchievementMgr>
                 infoDic[row.FactoryID] = list;
             }
 
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "AchievementMgr FactoryID {0} {1}", row.FactoryID, row.Index));
+            // One line per table row at start-up: a debug line, shown with the host's --verbose.
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "AchievementMgr FactoryID {0} {1}", row.FactoryID, row.Index));
             list.Add(new AchievementData(row));
         }
     }

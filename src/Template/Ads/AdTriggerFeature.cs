@@ -9,7 +9,7 @@ public static class AdTriggerFeature
     {
         Name = "MoreAd",
         Order = 10,
-        IsOn = static f => f.EnableMoreAd,
+        Flag = nameof(Launch<>.mEnableMoreAd),
         Create = static () => LogicSingleton<AdTriggerMgr>.Create(),
         LogicUpdate = static () => LogicSingleton<AdTriggerMgr>.Instance?.LogicUpdate(),
     };

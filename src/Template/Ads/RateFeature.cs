@@ -9,7 +9,7 @@ public static class RateFeature
     {
         Name = "Rate",
         Order = 7,
-        IsOn = static f => f.EnableRate,
+        Flag = nameof(Launch<>.mEnableRate),
         Create = static () => LogicSingleton<RateMgr>.Create(),
     };
 }

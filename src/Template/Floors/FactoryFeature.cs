@@ -1,3 +1,4 @@
+using Engine;
 using Orvane;
 
 namespace Orvane.Template;
@@ -12,10 +13,10 @@ public static class FactoryFeature
     {
         Name = "Factory",
         Order = LaunchFeature.GameOrder,
-        IsOn = static _ => true,
-        Commands = new Dictionary<string, Action>
-        {
-            ["二小时-A"] = static () => DataMgr.Instance.AddCoin(FactoryMgr.Instance.IncomeBasePerSec),
-        },
+        Flag = null,
+        DebugEntries =
+        [
+            new(DebugLabels.TwoHours, Key.A, static () => DataMgr.Instance.AddCoin(FactoryMgr.Instance.IncomeBasePerSec)),
+        ],
     };
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Orvane;
 
 namespace Orvane.Template;
@@ -14,17 +15,17 @@ public static class FlyFeature
     {
         Name = "Fly",
         Order = 9,
-        IsOn = static f => f.EnableFly,
+        Flag = nameof(Launch<>.mEnableFly),
         Create = static () =>
         {
             LogicSingleton<FlyMgr>.Create();
             WindowMgr.Instance.OpenWindow<FlyWrapperWindow>();
         },
         LogicUpdate = static () => LogicSingleton<FlyMgr>.Instance?.LogicUpdate(),
-        Commands = new Dictionary<string, Action>
-        {
-            ["飞行-T"] = static () => LogicSingleton<FlyMgr>.Instance?.OpenFly(),
-            ["Auto-U"] = static () => LogicSingleton<FlyMgr>.Instance?.OpenAutoCollect(),
-        },
+        DebugEntries =
+        [
+            new(DebugLabels.Fly, Key.T, static () => LogicSingleton<FlyMgr>.Instance?.OpenFly()),
+            new(DebugLabels.AutoCollect, Key.U, static () => LogicSingleton<FlyMgr>.Instance?.OpenAutoCollect()),
+        ],
     };
 }

@@ -9,7 +9,7 @@ public static class MissionFeature
     {
         Name = "Mission",
         Order = 3,
-        IsOn = static f => f.EnableMission,
+        Flag = nameof(Launch<>.mEnableMission),
         LoadTable = static () => BaseRefDataMgr.Co_LoadGeneric(RefMission.cacheMap, string.Empty),
         Create = static () => LogicSingleton<MissionMgr>.Create(),
     };

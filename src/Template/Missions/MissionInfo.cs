@@ -28,7 +28,8 @@ public sealed class MissionInfo
         mReward = new IntCfgKey("Missiont_Reward_" + n, 0).Within(0, int.MaxValue);
         mDesc = new StringCfgKey("Missiont_Desc_" + n, string.Empty);
         mType = new IntCfgKey("Missiont_Type_" + n, 0).Within(0, (int)MissionType.Spend);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Mission mType {0} mDesc {1}", MissionType, mDesc.Val));
+        // One line per mission slot at start-up: a debug line, shown with the host's --verbose.
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "Mission mType {0} mDesc {1}", MissionType, mDesc.Val));
     }
 
     public MissionType MissionType => (MissionType)mType.Val;

@@ -9,7 +9,7 @@ public static class OfflineFeature
     {
         Name = "Offline",
         Order = 8,
-        IsOn = static f => f.EnableOffline,
+        Flag = nameof(Launch<>.mEnableOffline),
         Create = static () => LogicSingleton<OfflineMgr>.Create(),
         OnPause = static paused => OfflineMgr.Instance?.OnPause(paused),
     };

@@ -9,7 +9,7 @@ public static class ShopFeature
     {
         Name = "Shop",
         Order = 5,
-        IsOn = static f => f.EnableShop,
+        Flag = nameof(Launch<>.mEnableShop),
         LoadTable = static () => BaseRefDataMgr.Co_LoadGeneric(RefShop.cacheMap, string.Empty),
         Create = static () => LogicSingleton<ShopMgr>.Create(),
     };

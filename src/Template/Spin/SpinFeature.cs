@@ -9,7 +9,7 @@ public static class SpinFeature
     {
         Name = "Spin",
         Order = 6,
-        IsOn = static f => f.EnableSpin,
+        Flag = nameof(Launch<>.mEnableSpin),
         LoadTable = static () => BaseRefDataMgr.Co_LoadGeneric(RefSpin.cacheMap, string.Empty),
         Create = static () => LogicSingleton<SpinMgr>.Create(),
     };

@@ -1,3 +1,4 @@
+using Engine;
 using Orvane;
 
 namespace Orvane.Template;
@@ -13,21 +14,21 @@ public static class TipFeature
     {
         Name = "Tip",
         Order = 2,
-        IsOn = static f => f.EnableTip,
+        Flag = nameof(Launch<>.mEnableTip),
         Create = static () => LogicSingleton<TipMgr>.Create(),
         LogicUpdate = static () => LogicSingleton<TipMgr>.Instance?.LogicUpdate(),
-        Commands = new Dictionary<string, Action>
-        {
-            ["Gift-E"] = static () =>
+        DebugEntries =
+        [
+            new(DebugLabels.Gift, Key.None, static () =>
             {
                 if (LogicSingleton<TipMgr>.Instance is { } mgr)
                 {
                     mgr.tipGift.RandomGift();
                     mgr.tipGift.RandomGold();
                 }
-            },
-            ["Guide-Y"] = static () => LogicSingleton<TipMgr>.Instance?.tipGuide.RandomGuide(),
-            ["News-O"] = static () => LogicSingleton<TipMgr>.Instance?.tipNews.RandomTip(),
-        },
+            }),
+            new(DebugLabels.Guide, Key.Y, static () => LogicSingleton<TipMgr>.Instance?.tipGuide.RandomGuide()),
+            new(DebugLabels.News, Key.O, static () => LogicSingleton<TipMgr>.Instance?.tipNews.RandomTip()),
+        ],
     };
 }

@@ -9,7 +9,7 @@ public static class UpgradeFeature
     {
         Name = "Upgrade",
         Order = 1,
-        IsOn = static f => f.EnableUpgrade,
+        Flag = nameof(Launch<>.mEnableUpgrade),
         Create = static () => LogicSingleton<UpgradeMgr>.Create(),
     };
 }

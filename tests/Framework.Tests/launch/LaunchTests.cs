@@ -54,23 +54,21 @@ public sealed class LaunchTests : IDisposable
         RecordingLaunch.Data = data;
 
         // Every template feature with every hook, handed over in reverse so the launch's own order shows.
-        RecordingLaunch.Table = Flags.Reverse().Select(f => Feature(f.Name, f.Order, f.IsOn)).ToList();
+        RecordingLaunch.Table = Flags.Reverse().Select(f => Feature(f.Name, f.Order, "mEnable" + f.Name)).ToList();
     }
 
-    private static readonly (string Name, int Order, Func<ILaunchFlags, bool> IsOn)[] Flags =
+    private static readonly (string Name, int Order)[] Flags =
     [
-        ("Upgrade", 1, f => f.EnableUpgrade), ("Tip", 2, f => f.EnableTip), ("Mission", 3, f => f.EnableMission),
-        ("Achievement", 4, f => f.EnableAchievement), ("Shop", 5, f => f.EnableShop), ("Spin", 6, f => f.EnableSpin),
-        ("Rate", 7, f => f.EnableRate), ("Offline", 8, f => f.EnableOffline), ("Fly", 9, f => f.EnableFly),
-        ("MoreAd", 10, f => f.EnableMoreAd),
+        ("Upgrade", 1), ("Tip", 2), ("Mission", 3), ("Achievement", 4), ("Shop", 5), ("Spin", 6), ("Rate", 7),
+        ("Offline", 8), ("Fly", 9), ("MoreAd", 10),
     ];
 
     /// <summary>Only the tip, flying-reward and interstitial features are ticked, only the four with tables load one.</summary>
-    private static LaunchFeature Feature(string name, int order, Func<ILaunchFlags, bool> isOn) => new()
+    private static LaunchFeature Feature(string name, int order, string? flag) => new()
     {
         Name = name,
         Order = order,
-        IsOn = isOn,
+        Flag = flag,
         Create = () => RecordingLaunch.Order.Add("Create " + name),
         LogicUpdate = name is "Tip" or "Fly" or "MoreAd" ? () => RecordingLaunch.Order.Add("Tick " + name) : null,
         LoadTable = name is "Mission" or "Achievement" or "Shop" or "Spin" ? () => Table(name) : null,
@@ -144,7 +142,7 @@ public sealed class LaunchTests : IDisposable
             ],
             startUp);
         Assert.Empty(WindowMgr.Instance.openList);
-        Assert.Equal(12 - 6, DebugMgr.Instance.Menus.Count); // commands whose managers are not in the game yet stay out
+        Assert.Equal(12, DebugMgr.Instance.Menus.Count);
 
         Order.Clear();
         host.Step();
@@ -213,41 +211,98 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void The_debug_commands_call_the_data_manager()
+    public void The_flags_are_read_by_name_from_the_ten_fields_and_the_scenes_list_of_further_ones()
     {
+        var launch = new GameObject("Launch").AddComponent<RecordingLaunch>();
+        launch.mEnableTip = true;
+        launch.mFlagsOn = ["mEnableDailyReward"];
+        Assert.True(launch.GetFlag("mEnableTip"));
+        Assert.False(launch.GetFlag("mEnableFly"));
+        Assert.True(launch.GetFlag("mEnableDailyReward"));
+        Assert.False(launch.GetFlag("mEnableWeekly"));
+
+        launch.SetFlag("mEnableFly", true);
+        launch.SetFlag("mEnableTip", false);
+        launch.SetFlag("mEnableWeekly", true);
+        launch.SetFlag("mEnableWeekly", true);
+        launch.SetFlag("mEnableDailyReward", false);
+        Assert.True(launch.mEnableFly && !launch.mEnableTip);
+        Assert.Equal(["mEnableWeekly"], launch.mFlagsOn);
+    }
+
+    [Fact]
+    public void A_feature_switched_on_by_a_listed_flag_is_made_and_ticked_like_the_ten()
+    {
+        RecordingLaunch.Table.Add(Feature("Daily", LaunchFeature.GameOrder, "mEnableDaily"));
+        RecordingLaunch.Table.Add(Feature("Always", LaunchFeature.GameOrder, null));
+        var launch = Start(l => l.SetFlag("mEnableDaily", true));
+        StepUntilInited(launch);
+        Assert.Equal(["Create Daily", "Create Always"], Order.Where(o => o.StartsWith("Create", StringComparison.Ordinal)));
+    }
+
+    private static readonly string[] FixedLabels =
+        ["二小时-A", "加钱-Q", "钻石-W", "Gift-E", "OpenBoost-R", "飞行-T", "Guide-Y", "Auto-U", "Rate-I", "News-O", "Pause-P", "清除"];
+
+    private static readonly Key[] FixedKeys =
+        [Key.A, Key.Q, Key.W, Key.None, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P, Key.None];
+
+    [Fact]
+    public void A_launch_without_features_lists_the_twelve_entries_the_data_managers_do_their_work_and_the_rest_say_nobody_does()
+    {
+        RecordingLaunch.Table.Clear();
         var launch = Start(_ => { });
         StepUntilInited(launch);
         Order.Clear();
         var menus = DebugMgr.Instance.Menus;
-        Assert.Equal(["加钱-Q", "钻石-W", "OpenBoost-R", "Rate-I", "Pause-P", "清除"], menus.Select(m => m.name));
+        Assert.Equal(FixedLabels, menus.Select(m => m.name));
+        Assert.Equal(FixedKeys, menus.Select(m => m.key));
+        using var log = Log.Capture();
         foreach (var m in menus)
         {
             m.action();
         }
 
         Assert.Equal(["AddCoin 1E+96", "AddDiamond 1.0000000150474662E+30", "OpenBoost", "Data.ClearData"], Order);
+        Assert.Equal(
+            new[] { "二小时-A", "Gift-E", "飞行-T", "Guide-Y", "Auto-U", "News-O" }.Select(l => $"Debug entry '{l}': none of this game's features does its work."),
+            log.Warnings);
     }
 
     [Fact]
-    public void A_feature_serves_its_debug_entries_in_the_fixed_order_even_when_switched_off()
+    public void A_feature_does_the_work_of_its_fixed_entries_even_switched_off_and_adds_its_own_entries_only_switched_on()
     {
         RecordingLaunch.Table.Add(new LaunchFeature
         {
             Name = "Tips",
             Order = LaunchFeature.GameOrder,
-            IsOn = static _ => false,
-            Commands = new Dictionary<string, Action>
-            {
-                ["News-O"] = () => Order.Add("news"),
-                ["Gift-E"] = () => Order.Add("gift"),
-            },
+            Flag = "mEnableTips",
+            DebugEntries =
+            [
+                new("News-O", Key.None, () => Order.Add("news")),
+                new("Gift-E", Key.G, () => Order.Add("gift")),
+                new("Tips-K", Key.K, () => Order.Add("own")),
+            ],
         });
-        var launch = Start(_ => { });
+        RecordingLaunch.Table.Add(new LaunchFeature
+        {
+            Name = "Daily",
+            Order = 50,
+            Flag = "mEnableDaily",
+            DebugEntries = [new("Daily-D", Key.D, () => Order.Add("daily"))],
+        });
+        var launch = Start(l => l.SetFlag("mEnableDaily", true));
         StepUntilInited(launch);
         var menus = DebugMgr.Instance.Menus;
-        Assert.Equal(["加钱-Q", "钻石-W", "Gift-E", "OpenBoost-R", "Rate-I", "News-O", "Pause-P", "清除"], menus.Select(m => m.name));
+
+        // the fixed twelve keep their order and keys; only the switched-on feature adds its own
+        Assert.Equal([.. FixedLabels, "Daily-D"], menus.Select(m => m.name));
+        Assert.Equal([.. FixedKeys, Key.D], menus.Select(m => m.key));
         Order.Clear();
-        menus.Single(m => m.name == "Gift-E").action();
-        Assert.Equal(["gift"], Order);
+        foreach (var label in new[] { "Gift-E", "News-O", "Daily-D" })
+        {
+            menus.Single(m => m.name == label).action();
+        }
+
+        Assert.Equal(["gift", "news", "daily"], Order);
     }
 }

@@ -13,6 +13,7 @@ public sealed class DebugMgrTests : IDisposable
     public DebugMgrTests()
     {
         debug = DebugMgr.Instance;
+        debug.IsDebug = true;
         string[] names = ["二小时-A", "加钱-Q", "钻石-W", "Gift-E", "OpenBoost-R", "飞行-T", "Guide-Y", "Auto-U", "Rate-I", "News-O", "Pause-P", "清除"];
         Key[] keys = [Key.A, Key.Q, Key.W, Key.None, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P, Key.None];
         for (var i = 0; i < names.Length; i++)

@@ -145,7 +145,7 @@ public sealed class WindowMgrTests
         BWindow.OpenWindow();
         var normal = root.normalCanvas!;
         Assert.Equal(["Win_AWindow", "Mask", "Win_BWindow"], Children(normal));
-        Assert.Equal(["AddMask False", "AddMask True"], log.Messages(LogLevel.Info).Where(m => m.StartsWith("AddMask", StringComparison.Ordinal)));
+        Assert.Equal(["AddMask False", "AddMask True"], log.Messages(LogLevel.Debug).Where(m => m.StartsWith("AddMask", StringComparison.Ordinal)));
 
         CWindow.OpenWindow();
         Assert.Equal(["Win_AWindow", "Mask", "Win_BWindow", "Mask", "Win_CWindow"], Children(normal));
