@@ -61,6 +61,16 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     private readonly List<(UiButton Button, Action Click)> floorClicks = [];
     private readonly List<(UiButton Button, Action Click)> windowClicks = [];
     private float sinceRefresh;
+    private float breath;
+
+    /// <summary>The button of the single best buy now (the most income per coin among what the coins pay for); null when nothing is affordable.</summary>
+    [NonSerialized]
+    public IdleButtonView? mBestBuy;
+
+    /// <summary>How much the best buy grows at the top of its breath, and how long one breath takes.</summary>
+    public float mBreathScale = 0.05f;
+
+    public float mBreathSeconds = 1.6f;
     private int shownHeroLevel = -1;
 
     public IdleMainWindow()
@@ -167,6 +177,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         mBtnNextWorld?.GameObject.SetActive(complete);
         mBtnNextWorld?.Set("NEXT WORLD", PriceOrWait(tower.NextWorldCost, coins, income), tower.CheckEnterNextWorld().mSuccess);
 
+        MarkBestBuy(tower, heroes, coins);
         foreach (var w in mWindowButtons)
         {
             w.ShowDot(w.GameObject.ActiveSelf && IdleWindowButton.HasSomething(w.mWindow));
@@ -283,10 +294,71 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             }
         }
 
+        // the best buy breathes gently; the others stand still
+        breath += Time.DeltaTime;
+        if (mBestBuy is { } best)
+        {
+            var k = 1f + (mBreathScale * 0.5f * (1f - MathF.Cos(breath * MathF.Tau / mBreathSeconds)));
+            best.Transform.LocalScale = new Vector3(k, k, 1f);
+        }
+
         sinceRefresh += Time.DeltaTime;
         if (sinceRefresh >= mRefreshSeconds)
         {
             Refresh();
+        }
+    }
+
+    /// <summary>
+    /// Finds the single best buy: of the floors' levels and the next floor, the two attributes and
+    /// a summon, the one the coins pay for that brings the most income per coin. A change of best
+    /// buy sets the old one back to its size.
+    /// </summary>
+    private void MarkBestBuy(IdleTower tower, IdleHeroes heroes, double coins)
+    {
+        IdleButtonView? best = null;
+        var bestRatio = 0d;
+        void Consider(IdleButtonView? button, double cost, double gain)
+        {
+            if (button is not null && button.GameObject.ActiveInHierarchy && cost > 0d && cost <= coins && gain / cost > bestRatio)
+            {
+                bestRatio = gain / cost;
+                best = button;
+            }
+        }
+
+        var perFloor = tower.ProfitMul * tower.SpeedMul;
+        var income = tower.IncomeBasePerSec;
+        var next = tower.UnlockedCount;
+        foreach (var view in mFloors)
+        {
+            var i = view.mFloor;
+            if (tower.FloorLevel(i) > 0 && tower.FloorLevel(i) < tower.mMaxFloorLevel)
+            {
+                Consider(view.btnAction, tower.LevelCost(i), tower.LevelIncome(i) * perFloor);
+            }
+            else if (i == next)
+            {
+                Consider(view.btnAction, tower.UnlockCost(i), tower.LevelIncome(i) * perFloor);
+            }
+        }
+
+        Consider(mBtnProfit, tower.AttrCost(IdleAttr.Profit), income * tower.mAttrProfitStep / (1d + (tower.mAttrProfitStep * tower.AttrLevel(IdleAttr.Profit))));
+        Consider(mBtnSpeed, tower.AttrCost(IdleAttr.Speed), income * tower.mAttrSpeedStep / (1d + (tower.mAttrSpeedStep * tower.AttrLevel(IdleAttr.Speed))));
+        if (heroes.FreePlaces > 0)
+        {
+            Consider(mBtnSummon, heroes.SummonCost, income * heroes.mHeroBonus / heroes.ProfitMul);
+        }
+
+        if (!ReferenceEquals(best, mBestBuy))
+        {
+            if (mBestBuy is { } old && !old.GameObject.IsDestroyed)
+            {
+                old.Transform.LocalScale = Vector3.One;
+            }
+
+            mBestBuy = best;
+            breath = 0f;
         }
     }
 

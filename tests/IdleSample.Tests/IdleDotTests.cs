@@ -3,7 +3,10 @@ using Orvane;
 
 namespace IdleSample.Tests;
 
-/// <summary>A window's button carries a dot while the window has something to collect or buy, and loses it once that is done.</summary>
+/// <summary>
+/// Guidance on the idle screen: a window's button carries a dot while the window has something to
+/// collect or buy, and loses it once that is done; the single best buy breathes.
+/// </summary>
 public sealed class IdleDotTests
 {
     private static IdleWindowButton Button(string window) => IdleMainWindow.Instance!.mWindowButtons.Single(b => b.mWindow == window);
@@ -82,5 +85,35 @@ public sealed class IdleDotTests
         world.Host.StepSeconds(0.5f);
         Assert.False(Dot(nameof(AchievementWindow)));
         Assert.Empty(world.Log.Errors);
+    }
+
+    [Fact]
+    public void Only_the_best_affordable_buy_breathes()
+    {
+        using var world = new IdleWorld();
+        world.Data.AddCoin(-world.Data.mKeyCoin.Val);
+        world.Host.StepSeconds(0.3f);
+        var main = IdleMainWindow.Instance!;
+        Assert.Null(main.mBestBuy);
+
+        // enough for the first floor's next level, and for nothing else
+        world.Data.AddCoin(world.Tower.LevelCost(0));
+        world.Host.StepSeconds(0.3f);
+        Assert.Same(main.mFloors[0].btnAction, main.mBestBuy);
+        var sizes = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            world.Host.StepSeconds(0.1f);
+            sizes.Add(main.mBestBuy!.Transform.LocalScale.X);
+        }
+
+        Assert.InRange(sizes.Max() - sizes.Min(), 0.02f, 0.06f);
+        Assert.Equal(1f, main.mBtnSummon!.Transform.LocalScale.X);
+
+        // spent: it stands still again
+        world.Data.AddCoin(-world.Data.mKeyCoin.Val);
+        world.Host.StepSeconds(0.3f);
+        Assert.Null(main.mBestBuy);
+        Assert.Equal(1f, main.mFloors[0].btnAction!.Transform.LocalScale.X);
     }
 }
