@@ -102,6 +102,11 @@ def gate_good_step(step):
     return notes([tone(1046.5 * up, 1568.0 * up, 0.12, 0.08, 0.45, 0.25), tone(2637.0 * up, 2637.0 * up, 0.18, 0.06, 0.25)])
 
 
+def coin_land():
+    """A flying coin landing in the counter: a tiny, bright ping, soft enough to hear fourteen in a row."""
+    return notes([tone(2093.0, 2349.3, 0.06, 0.03, 0.22, 0.2)])
+
+
 def gate_bad():
     # Falling and buzzy: a square wave sliding down a fifth, low and dull.
     return tone(392.0, 196.0, 0.32, 0.16, 0.35, shape="square")
@@ -199,6 +204,7 @@ if __name__ == "__main__":
     os.makedirs(OUT, exist_ok=True)
     write("click.wav", click())
     write("coin.wav", coin())
+    write("coin_land.wav", coin_land())
     write("gate_good.wav", gate_good())
     for step in (2, 3, 4):
         write("gate_good_%d.wav" % step, gate_good_step(step - 1))

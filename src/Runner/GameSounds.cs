@@ -21,6 +21,7 @@ public static class GameSounds
     public const string Win = "sounds/win";
     public const string Lose = "sounds/lose";
     public const string Coin = "sounds/coin";
+    public const string CoinLand = "sounds/coin_land";
     public const string Button = "sounds/click";
 
     /// <summary>An effect on the effects player; nothing without a sound manager.</summary>

@@ -71,7 +71,7 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
 
         SetText(button.txtDesc, mIncomeTxt);
         button.RefreshAD(factory.CanIncomeUp, false);
-        SetText(button.txtCost, Util.ShortStr(factory.IncomeUpCost, false));
+        SetText(button.txtCost, Util.ShortStr(factory.IncomeUpCost, true));
         // 15 significant digits, so 1 + 0.1 × 7 reads X1.7, not X1.7000000000000002
         SetText(button.txtSubDesc, "X" + factory.IncomeMul.ToString("G15", CultureInfo.InvariantCulture));
     }
@@ -87,7 +87,7 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
 
         SetText(button.txtDesc, mLengthTxt);
         button.RefreshAD(factory.CanLengthUp, false);
-        SetText(button.txtCost, Util.ShortStr(factory.LengthUpCost, false));
+        SetText(button.txtCost, Util.ShortStr(factory.LengthUpCost, true));
         SetText(button.txtSubDesc, factory.LengthVal.ToString(CultureInfo.InvariantCulture));
     }
 

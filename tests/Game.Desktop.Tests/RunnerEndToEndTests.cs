@@ -29,7 +29,7 @@ public sealed class RunnerEndToEndTests
             var ready = ReadyWindow.Instance!;
             var length = ready.mBtnUpgradeLength!;
             Assert.Equal("LEVEL 1", ready.mTxtLevel!.Text);
-            Assert.Equal("18", length.txtCost!.Text);
+            Assert.Equal("17.5", length.txtCost!.Text); // to the half, as the coins read: 180 less this is 162.5
             Assert.True(length.goADInfo!.ActiveSelf);
 
             Tap(host, Centre(length));
@@ -55,6 +55,7 @@ public sealed class RunnerEndToEndTests
             Assert.Equal(reward, DataMgr.Instance.mKeyCoin.Val);
             Assert.Equal(GameSubStatus.Ready, DataMgr.Instance.SubStatus);
             Assert.Equal("LEVEL 2", ready.mTxtLevel.Text);
+            host.StepSeconds(1.5f); // the coins fly into the counter
             Assert.Equal(Util.ShortStr(reward, true), ready.mTxtCoin!.Text);
             Assert.Empty(log.Errors);
         }
