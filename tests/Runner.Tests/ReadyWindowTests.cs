@@ -26,7 +26,7 @@ public sealed class ReadyWindowTests : IDisposable
         Assert.Equal("LEVEL 1", Ready.mTxtLevel!.Text);
         Assert.Equal("0", Ready.mTxtCoin!.Text);
         Assert.Equal(("LENGTH", "0", "17.5", true, true), Shown(Length));
-        Assert.Equal(("Income", "X1", "20", true, true), Shown(Income));
+        Assert.Equal(("INCOME", "X1", "20", true, true), Shown(Income));
         Assert.True(Length.goADInfo!.ActiveInHierarchy);
     }
 
@@ -52,7 +52,7 @@ public sealed class ReadyWindowTests : IDisposable
         world.Tap(Income);
         world.Ads.SkipRewarded();
         Assert.Equal(1, ScreensWorld.Factory.mKeyIncomeLV.Val);
-        Assert.Equal(("Income", "X1", "20", true, true), Shown(Income));
+        Assert.Equal(("INCOME", "X1", "20", true, true), Shown(Income));
         Assert.Equal(0, clicks.mClickCount); // each rewarded request restarts the interstitial counts
     }
 
@@ -60,7 +60,7 @@ public sealed class ReadyWindowTests : IDisposable
     public void Coins_equal_to_a_price_pay_for_it_and_the_same_refresh_recomputes_the_other_button()
     {
         world.ReadyWithCoins(20);
-        Assert.Equal(("Income", "X1", "20", false, true), Shown(Income));
+        Assert.Equal(("INCOME", "X1", "20", false, true), Shown(Income));
         Assert.Equal(("LENGTH", "0", "17.5", false, true), Shown(Length));
         Assert.Equal("20", Ready.mTxtCoin!.Text);
 
@@ -68,7 +68,7 @@ public sealed class ReadyWindowTests : IDisposable
 
         Assert.Equal(0d, ScreensWorld.Data.mKeyCoin.Val);
         Assert.Equal(2, ScreensWorld.Factory.mKeyIncomeLV.Val);
-        Assert.Equal(("Income", "X1.1", "57.5", true, true), Shown(Income));
+        Assert.Equal(("INCOME", "X1.1", "57.5", true, true), Shown(Income));
         Assert.Equal(("LENGTH", "0", "17.5", true, true), Shown(Length));
         Assert.Equal("0", Ready.mTxtCoin.Text);
         Assert.Empty(world.Ads.RewardedRequests);
@@ -151,7 +151,7 @@ public sealed class ReadyWindowTests : IDisposable
         Assert.Equal(5d, ScreensWorld.Data.mKeyCoin.Val);
         Assert.True(ScreensWorld.IsOpen("MsgTipWindow"));
         Assert.Equal("Gold Not Enought ", MsgTipWindow.Instance!.txtTitle!.Text);
-        Assert.Equal(("Income", "X1", "20", true, true), Shown(Income)); // refreshed after the attempt
+        Assert.Equal(("INCOME", "X1", "20", true, true), Shown(Income)); // refreshed after the attempt
     }
 
     [Fact]
