@@ -44,11 +44,12 @@ public sealed class RunnerEndToEndTests
             Assert.Equal(GameSubStatus.EndSuccess, HoldUntilTheRunEnds(host));
             Assert.True(hero.mIncreasedHP > 0);
 
-            host.Step(30 + (int)(K31Runner.RunBeats.BossBeatSeconds * 60)); // the last blow's beat, then the card's opening
+            // the last blow's beat, the card's opening and the reward's count-up
+            host.StepSeconds(0.5f + K31Runner.RunBeats.BossBeatSeconds + EndSuccessWindow.CountSeconds);
             var success = EndSuccessWindow.Instance!;
             reward = FactoryDataMgr.Instance.IncomeMul * 20 * hero.mIncreasedHP;
             Assert.Equal(reward, success.mRewardCoins);
-            Assert.Equal(Util.ShortStr(reward, false), success.mTxtReward!.Text);
+            Assert.Equal(Util.ShortStr(reward, true), success.mTxtReward!.Text);
             Assert.Equal(0d, DataMgr.Instance.mKeyCoin.Val);
 
             Tap(host, Centre(success.mBtnRestart!));
