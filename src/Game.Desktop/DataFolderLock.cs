@@ -12,6 +12,7 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "k31runner.lock";
     public const string InUseMessage = "another game is using this data folder";
+    public const string ReadOnlyMessage = "the data folder is read-only";
 
     private readonly FileStream? stream;
 
@@ -49,12 +50,48 @@ public sealed class DataFolderLock : IDisposable
     /// What a second game does: says so on the console and, when it runs in a window, in the window
     /// until it is closed; then the run fails. Nothing is written to the folder.
     /// </summary>
-    public static int RefuseSecondGame(string dataDir, DesktopOptions options, TextWriter error)
+    public static int RefuseSecondGame(string dataDir, DesktopOptions options, TextWriter error) =>
+        Refuse(dataDir, options, error, InUseMessage, "Close the other game, or give another folder with --data-dir.", "Close the other game, or start this one with another --data-dir.");
+
+    /// <summary>
+    /// Whether nothing can be written in the folder (a read-only disk or mount, or no permission):
+    /// a file made there and removed at once says so, whatever lock file the folder already holds.
+    /// </summary>
+    public static bool IsReadOnly(string dataDir)
+    {
+        ArgumentNullException.ThrowIfNull(dataDir);
+        var probe = Path.Combine(dataDir, $".k31runner-write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+        catch (IOException e)
+        {
+            // EROFS; a full disk still lets a file be made (it takes no data), so it is no reason.
+            return e.HResult is 30 or 13 || e.Message.Contains("read-only", StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
+    /// <summary>
+    /// A folder nothing can be saved in: said as a second game is refused, before anything is
+    /// played that would be lost.
+    /// </summary>
+    public static int RefuseReadOnly(string dataDir, DesktopOptions options, TextWriter error) =>
+        Refuse(dataDir, options, error, ReadOnlyMessage, "Nothing can be saved there: make it writable, or give another folder with --data-dir.", "Nothing can be saved there. Make it writable, or start the game with another --data-dir.");
+
+    private static int Refuse(string dataDir, DesktopOptions options, TextWriter error, string message, string consoleAdvice, string screenAdvice)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
-        var line = $"K31 Runner: {InUseMessage} ('{dataDir}'). Close the other game, or give another folder with --data-dir.";
-        error.WriteLine(line);
+        error.WriteLine($"K31 Runner: {message} ('{dataDir}'). {consoleAdvice}");
         if (options.Headless || options.PrintPrefs)
         {
             return DesktopApp.FailureExitCode;
@@ -71,7 +108,7 @@ public sealed class DataFolderLock : IDisposable
             backend.RequestScreenshot(options.ScreenshotAt, options.Screenshot);
         }
 
-        ErrorScreen.Show("The game cannot start", $"{char.ToUpperInvariant(InUseMessage[0])}{InUseMessage[1..]}:\n{dataDir}\n\nClose the other game, or start this one with another --data-dir.");
+        ErrorScreen.Show("The game cannot start", $"{char.ToUpperInvariant(message[0])}{message[1..]}:\n{dataDir}\n\n{screenAdvice}");
         backend.Run(options.Frames, TextWriter.Null);
         backend.Scene.Clear();
         return DesktopApp.FailureExitCode;

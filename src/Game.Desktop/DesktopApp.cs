@@ -16,6 +16,7 @@ public sealed class DesktopApp
     private readonly TextWriter error;
     private readonly StartupTrace trace;
     private ExitSignals? signals;
+    private int lostChanges;
 
     public DesktopApp(DesktopOptions options, TextWriter output, TextWriter error, StartupTrace? trace = null)
     {
@@ -73,6 +74,11 @@ public sealed class DesktopApp
         // Heard from here on, and let go only once the store and the log are closed.
         using var signals = ExitSignals.Listen();
         this.signals = signals;
+        if (DataFolderLock.IsReadOnly(dataDir))
+        {
+            return DataFolderLock.RefuseReadOnly(dataDir, options, error);
+        }
+
         using var folderLock = DataFolderLock.TryAcquire(dataDir, error);
         if (folderLock is null)
         {
@@ -89,22 +95,40 @@ public sealed class DesktopApp
         var opening = options.Replay is null ? Task.Run(() => PrefStoreFactory.Open(dataDir)) : null;
         var reading = options.PrintPrefs || options.Replay is not null ? null : Task.Run(() => DesktopSettingsFile.Load(dataDir));
         trace.Mark("log, database and settings started");
+        int code;
         try
         {
-            return RunWithLog(dataDir, opening, reading);
+            code = RunWithLog(dataDir, opening, reading);
         }
         finally
         {
             Log.RemoveSink(sink);
         }
+
+        if (lostChanges > 0)
+        {
+            // The last line of the run, after the log's: what the player lost is not to be missed.
+            error.WriteLine($"K31 Runner: {lostChanges.ToString(CultureInfo.InvariantCulture)} {(lostChanges == 1 ? "change" : "changes")} could not be saved in the data folder ('{dataDir}') and {(lostChanges == 1 ? "is" : "are")} lost.");
+            return FailureExitCode;
+        }
+
+        return code;
     }
 
     private int RunWithLog(string dataDir, Task<SqlitePrefStore>? opening, Task<DesktopSettings>? reading)
     {
         if (options.PrintPrefs)
         {
-            using var listed = OpenedStore(opening!);
-            PrintPrefs(listed);
+            var listed = OpenedStore(opening!);
+            try
+            {
+                PrintPrefs(listed);
+            }
+            finally
+            {
+                Close(listed);
+            }
+
             return 0;
         }
 
@@ -130,8 +154,15 @@ public sealed class DesktopApp
         finally
         {
             backend?.Dispose();
-            (store ?? opening!.GetAwaiter().GetResult()).Dispose();
+            Close(store ?? opening!.GetAwaiter().GetResult());
         }
+    }
+
+    /// <summary>Closes the store, which saves what is left, and keeps count of what it could not.</summary>
+    private void Close(SqlitePrefStore store)
+    {
+        store.Dispose();
+        lostChanges += store.LostChanges;
     }
 
     /// <summary>The store once it is open, said when it keeps nothing, and emptied when --reset asks.</summary>

@@ -105,6 +105,77 @@ public sealed class SqlitePrefStoreWritePolicyTests : IDisposable
         Assert.Empty(store.Entries());
     }
 
+    [Fact]
+    public void A_commit_that_finds_the_disk_full_checkpoints_the_log_away_and_saves()
+    {
+        using var disk = TinyDisk.TryMount(folder.Path, 1024);
+        if (disk is null)
+        {
+            return; // no tmpfs without root: the 1 MB-free game run in the desktop tests is skipped there too
+        }
+
+        var path = Path.Combine(disk.Path, "prefs.db");
+        using var log = Log.Capture();
+        using (var first = SqlitePrefStore.Open(path))
+        {
+            // A store of the usual kind: a few hundred short keys, a few KB, all in the database
+            // once it is closed.
+            for (var k = 0; k < 200; k++)
+            {
+                first.SetString("key" + k, "0");
+            }
+        }
+
+        using var store = SqlitePrefStore.Open(path, new SqlitePrefStoreOptions { Background = false, CommitInterval = 0 });
+        using (var reader = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            // A reader's snapshot keeps the log from starting over: it grows with every commit.
+            reader.Open();
+            using var tx = reader.BeginTransaction(deferred: true);
+            using (var cmd = reader.CreateCommand())
+            {
+                cmd.Transaction = tx;
+                cmd.CommandText = "SELECT count(*) FROM prefs";
+                cmd.ExecuteScalar();
+            }
+
+            for (var i = 0; i < 60; i++)
+            {
+                for (var k = 0; k < 200; k += 10)
+                {
+                    store.SetString("key" + k, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                }
+
+                store.EndFrame(i);
+            }
+
+            tx.Rollback();
+        }
+
+        Assert.True(new FileInfo(path + "-wal").Length > 100_000);
+        disk.Fill();
+
+        store.SetString("key0", "saved");
+        store.SetInt("level", 7);
+        store.EndFrame(100);
+
+        Assert.False(store.WritesFailing, string.Join("\n", log.Errors));
+        Assert.Empty(log.Errors);
+        // What a kill now would leave: the files as they are.
+        var copy = folder.File("copy");
+        Directory.CreateDirectory(copy);
+        foreach (var suffix in (string[])["", "-wal", "-shm"])
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Copy(path + suffix, Path.Combine(copy, "prefs.db" + suffix));
+            }
+        }
+
+        using var saved = SqlitePrefStore.Open(Path.Combine(copy, "prefs.db"));
+        Assert.Equal(("saved", 7), (saved.GetString("key0"), saved.GetInt("level")));
+    }
+
     private (int Coins, int Earned) OnDisk()
     {
         var (coins, earned) = OnDisk(("coins", "earned"));
