@@ -51,6 +51,10 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     [NonSerialized]
     public GameObject? mHeroModel;
 
+    /// <summary>The sky and skyline of the current world, behind the tower.</summary>
+    [NonSerialized]
+    public IdleBackdrop? mBackdrop;
+
     private readonly Action onSummon;
     private readonly Action onMerge;
     private readonly Action onProfit;
@@ -198,6 +202,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             return;
         }
 
+        mBackdrop = IdleBackdrop.Create(Transform.Find("Root") ?? Transform, GameObject.Layer);
         var template = mFloorTemplate.GameObject;
         template.SetActive(false);
         var count = Tower?.mFloorCount ?? 8;
@@ -284,6 +289,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         {
             return;
         }
+
+        // a new world shows its own look from its first frame
+        mBackdrop?.Show(tower.World, mFloors);
 
         // the product bars move every frame; the texts ten times a second
         foreach (var view in mFloors)
