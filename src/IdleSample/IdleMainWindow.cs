@@ -55,6 +55,10 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     [NonSerialized]
     public IdleBackdrop? mBackdrop;
 
+    /// <summary>The stage's goal as a bar in the band under the header.</summary>
+    [NonSerialized]
+    public IdleGoalBar? mGoal;
+
     private readonly Action onSummon;
     private readonly Action onMerge;
     private readonly Action onProfit;
@@ -182,6 +186,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         mBtnNextWorld?.Set("NEXT WORLD", PriceOrWait(tower.NextWorldCost, coins, income), tower.CheckEnterNextWorld().mSuccess);
 
         MarkBestBuy(tower, heroes, coins);
+        mGoal?.Show(tower);
         foreach (var w in mWindowButtons)
         {
             w.ShowDot(w.GameObject.ActiveSelf && IdleWindowButton.HasSomething(w.mWindow));
@@ -202,7 +207,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             return;
         }
 
-        mBackdrop = IdleBackdrop.Create(Transform.Find("Root") ?? Transform, GameObject.Layer);
+        var root = Transform.Find("Root") ?? Transform;
+        mBackdrop = IdleBackdrop.Create(root, GameObject.Layer);
+        mGoal = IdleGoalBar.Create(root, root.Find("Top"), GameObject.Layer);
         var template = mFloorTemplate.GameObject;
         template.SetActive(false);
         var count = Tower?.mFloorCount ?? 8;
