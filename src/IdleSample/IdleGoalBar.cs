@@ -31,7 +31,7 @@ public sealed class IdleGoalBar : Component
         var topHeight = top?.GameObject.GetComponent<UiRect>()?.SizeDelta.Y ?? 210f;
         rect.AnchoredPosition = new Vector2(0f, -(topHeight + 16f));
         var back = go.AddComponent<UiImage>();
-        back.Color = new Color(0.1f, 0.13f, 0.2f, 0.55f);
+        back.Color = new Color(1f, 1f, 1f, 0.75f);
         back.Roundness = 1f;
         back.RaycastTarget = false;
         var bar = go.AddComponent<IdleGoalBar>();
@@ -52,7 +52,7 @@ public sealed class IdleGoalBar : Component
         bar.mText = text.AddComponent<UiText>();
         bar.mText.FontSize = 20f;
         bar.mText.Bold = true;
-        bar.mText.Color = Color.White;
+        bar.mText.Color = new Color(0.15f, 0.2f, 0.29f);
         bar.mText.Alignment = UiAlignment.MiddleCenter;
         bar.mText.RaycastTarget = false;
         return bar;
