@@ -73,7 +73,7 @@ public static class IdleStoreFrames
                 Console.WriteLine(player.Summary);
             }
 
-            var commits = Commits(store) - commitsBefore;
+            var commits = commitsBefore < 0 ? -1 : Commits(store) - commitsBefore;
             store.Dispose();
             var sorted = (double[])times.Clone();
             Array.Sort(sorted);
