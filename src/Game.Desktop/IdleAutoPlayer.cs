@@ -13,7 +13,10 @@ namespace K31Runner.Desktop;
 /// the next world when it can pay, and watches rewarded ads to the end. It also answers every tip
 /// (a gift for the ad when one is ready), catches flying rewards and takes them for the ad, spins
 /// the wheel now and then when an ad is ready, and buys a profit boost in the shop when it has the
-/// diamonds and none runs. Keys still come from the device, so the debug overlay works during a demo.
+/// diamonds and none runs. It opens the upgrade window for a common upgrade that beats the tower's
+/// buys (and an epic one the diamonds pay for beside the shop's boost), takes the free level of an
+/// unaffordable card for an ad now and then, and answers the offline offer. Keys still come from the
+/// device, so the debug overlay works during a demo.
 /// </summary>
 public sealed class IdleAutoPlayer : IAutoPlayer
 {
@@ -26,6 +29,15 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     /// <summary>Seconds between two visits to the wheel.</summary>
     private const float SpinEverySeconds = 60f;
+
+    /// <summary>A new floor costing at most this share of the coins is bought before anything else.</summary>
+    private const double CheapFloorShare = 0.25d;
+
+    /// <summary>Seconds between two visits to the upgrade window for a free level after an ad.</summary>
+    private const float FreeLevelEverySeconds = 90f;
+
+    /// <summary>What an upgrade that does not raise the income directly (auto-collect, research, free cash, boost time) is worth, as a share of the income.</summary>
+    private const double SideBonusShare = 0.02d;
 
     /// <summary>The pictures taken when shots are asked for, in the order they come: the first reveal, then the tower with four floors.</summary>
     public static readonly string[] ShotNames = ["idle-reveal", "idle-tower"];
@@ -45,6 +57,15 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     private int dragEnd = -1;
     private int awardDrags;
     private int awardsAgainAt;
+    private UpgradeInfo? upgradeTarget;
+    private int upgradeDrags;
+    private bool freeTakenThisVisit;
+    private int nextFreeLevelAt = 1800;
+    private int upgradesAgainAt;
+
+    /// <summary>While the upgrade window is visited for purchases, the least income per coin a further common item must bring to be bought in the same visit; 0 for none.</summary>
+    private double upgradeBar;
+    private bool epicVisit;
 
     /// <param name="device">The real input, whose keys still count; null headless.</param>
     /// <param name="shoot">Asks for a picture of the coming frame under a name from <see cref="ShotNames"/>; null for none.</param>
@@ -84,6 +105,14 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     public int TipsAnswered { get; private set; }
 
+    public int CommonUpgradesBought { get; private set; }
+
+    public int EpicUpgradesBought { get; private set; }
+
+    public int FreeUpgradesTaken { get; private set; }
+
+    public int OfflineOffersAnswered { get; private set; }
+
     public bool ShotsDone => shoot is null || shotsTaken.Count == ShotNames.Length;
 
     public string Summary
@@ -94,7 +123,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             var coins = DataMgr.HasInstance ? DataMgr.Instance.mKeyCoin.Val : 0d;
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "Autoplay idle: world {0} stage {1}, {2} floors and {3} levels bought, {4} attributes, {5} heroes summoned, {6} merged, {7} prestiges, {8} worlds entered, {9} missions collected, {10} achievements claimed, {15} tips answered, {16} flying rewards taken, {17} spins, {18} boosts bought, income {11}/s, coins {12} ({13} rewarded ads watched, {14} ads closed)",
+                "Autoplay idle: world {0} stage {1}, {2} floors and {3} levels bought, {4} attributes, {5} heroes summoned, {6} merged, {7} prestiges, {8} worlds entered, {9} missions collected, {10} achievements claimed, {15} tips answered, {16} flying rewards taken, {17} spins, {18} boosts bought, {19} common and {20} epic upgrades bought, {21} free upgrade levels, {22} offline offers answered, income {11}/s, coins {12} ({13} rewarded ads watched, {14} ads closed)",
                 tower?.World ?? 0,
                 tower?.PrestigeLv ?? 0,
                 FloorsBought,
@@ -113,7 +142,11 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 TipsAnswered,
                 FlyingRewardsTaken,
                 Spins,
-                BoostsBought);
+                BoostsBought,
+                CommonUpgradesBought,
+                EpicUpgradesBought,
+                FreeUpgradesTaken,
+                OfflineOffersAnswered);
         }
     }
 
@@ -190,6 +223,12 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             shoppedThisVisit = false;
         }
 
+        if (top != nameof(UpgradeWindow))
+        {
+            freeTakenThisVisit = false;
+            upgradeDrags = 0;
+        }
+
         if (top is not null && top != nameof(IdleMainWindow))
         {
             if (PointerHand.Seconds(coming - openSince) >= 0.8f)
@@ -206,25 +245,42 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         }
     }
 
-    /// <summary>The most recently opened window that asks for the player (toasts and the flying layer aside).</summary>
+    /// <summary>
+    /// The window drawn on top that asks for the player (toasts and the flying layer aside): the
+    /// later layer first (a modal over the main screen, whenever either was opened), then the later
+    /// sibling in it, as the window manager draws them.
+    /// </summary>
     private static string? TopWindow()
     {
-        var open = WindowMgr.Instance.openList;
-        for (var i = open.Count - 1; i >= 0; i--)
+        string? top = null;
+        BaseWindow? topWindow = null;
+        foreach (var name in WindowMgr.Instance.openList)
         {
-            var window = WindowMgr.Instance.GetWindow(open[i]);
-            if (window is null || window.windowInfo.windowType is WindowType.Tips or WindowType.System)
+            var window = WindowMgr.Instance.GetWindow(name);
+            if (window is not { hasOpen: true } || window.windowInfo.windowType is WindowType.Tips or WindowType.System)
             {
                 continue;
             }
 
-            if (window.windowInfo.windowType == WindowType.Modal || open[i] == nameof(IdleMainWindow))
+            if (window.windowInfo.windowType != WindowType.Modal && name != nameof(IdleMainWindow))
             {
-                return open[i];
+                continue;
+            }
+
+            if (topWindow is null || DrawnAbove(window, topWindow))
+            {
+                top = name;
+                topWindow = window;
             }
         }
 
-        return null;
+        return top;
+    }
+
+    private static bool DrawnAbove(BaseWindow a, BaseWindow b)
+    {
+        var byLayer = ((int)a.windowInfo.windowType).CompareTo((int)b.windowInfo.windowType);
+        return byLayer != 0 ? byLayer > 0 : a.Transform.GetSiblingIndex() > b.Transform.GetSiblingIndex();
     }
 
     private void Answer(string window, int coming)
@@ -242,6 +298,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 break;
             case nameof(OfflineWindow):
                 var offline = OfflineWindow.Instance;
+                OfflineOffersAnswered++;
                 if (AdService.Current.IsRewardedAdReady && offline?.btnAD is { } ad)
                 {
                     RewardedAdsWatched++;
@@ -337,6 +394,9 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 break;
             case nameof(ShopWindow):
                 AnswerShop(coming);
+                break;
+            case nameof(UpgradeWindow):
+                AnswerUpgrades(coming);
                 break;
             case nameof(MissionWindow):
                 var missions = MissionWindow.Instance;
@@ -449,8 +509,29 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             return;
         }
 
-        var coins = DataMgr.Instance.mKeyCoin.Val;
         var income = Math.Max(tower.IncomeBasePerSec, 1e-9);
+        var upgrades = WindowButton(main, nameof(UpgradeWindow));
+        if (upgrades is not null && EpicToBuy(income) is { } epic)
+        {
+            upgradeTarget = epic;
+            epicVisit = true;
+            upgradeBar = 0d;
+            Tap(upgrades, coming, ThinkSeconds);
+            return;
+        }
+
+        if (upgrades is not null && coming >= nextFreeLevelAt && AdService.Current.IsRewardedAdReady && FreeLevelOffered())
+        {
+            nextFreeLevelAt = coming + (int)(FreeLevelEverySeconds * 60f);
+            upgradeTarget = null;
+            epicVisit = false;
+            upgradeBar = 0d;
+            Tap(upgrades, coming, ThinkSeconds);
+            return;
+        }
+
+        var coins = DataMgr.Instance.mKeyCoin.Val;
+        UpgradeInfo? commonChosen = null;
         UiButton? bestButton = null;
         var bestRatio = 0d;
         var bestAnyRatio = 0d;
@@ -484,6 +565,14 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             }
             else if (i == next)
             {
+                if (button is not null && tower.UnlockCost(i) <= coins * CheapFloorShare)
+                {
+                    // a floor this cheap for the purse is taken at once: it is the way on to the prestige
+                    FloorsBought++;
+                    Tap(button, coming, ThinkSeconds);
+                    return;
+                }
+
                 // a new floor is worth more than its income: it opens the next one
                 Consider(button, tower.UnlockCost(i), tower.LevelIncome(i) * perFloor * 3d, () => FloorsBought++);
             }
@@ -498,14 +587,217 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             Consider(main.mBtnSummon?.btn, heroes.SummonCost, income * heroes.mHeroBonus / heroes.ProfitMul, () => HeroesSummoned++);
         }
 
+        if (upgrades is not null && coming >= upgradesAgainAt && UpgradeMgr.HasInstance)
+        {
+            foreach (var info in UpgradeMgr.Instance!.GetTypeList(UpgradeType.Common, tower.CurFacID))
+            {
+                if (info.IsUnLock() && !info.IsMax())
+                {
+                    var item = info;
+                    Consider(upgrades, info.GetCost(), UpgradeGain(info, income), () => commonChosen = item);
+                }
+            }
+        }
+
         if (bestButton is not null && bestRatio >= bestAnyRatio * GoodEnough)
         {
             bought?.Invoke();
+            upgradeTarget = commonChosen;
+            epicVisit = false;
+            upgradeBar = commonChosen is null ? 0d : bestAnyRatio * GoodEnough;
             Tap(bestButton, coming, ThinkSeconds);
             return;
         }
 
         hand.IdleUntil = coming + (int)(ThinkSeconds * 60f);
+    }
+
+    /// <summary>
+    /// What one more level of an upgrade adds to the income a second: the income, the floors' speed
+    /// and the products' price grow by its share over what is bought already, gold products by
+    /// their extra pay; the other kinds help beside the income and count as a small share of it.
+    /// </summary>
+    public static double UpgradeGain(UpgradeInfo info, double income)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var row = info.refUpgrade;
+        var now = IdleBonuses.Bonus(row.ProfitType);
+        return row.ProfitType switch
+        {
+            ProfitType.ConveyorSpeed or ProfitType.ProductPrice or ProfitType.Revenue => income * row.Profit / (1d + now),
+            ProfitType.GoldProduct when now < 1d => income * row.Profit * (IdleBonuses.GoldProductMul - 1d) / (1d + (now * (IdleBonuses.GoldProductMul - 1d))),
+            ProfitType.GoldProduct => 0d,
+            _ => income * SideBonusShare,
+        };
+    }
+
+    /// <summary>The epic item worth the most income for its diamonds, when the diamonds pay for it and still leave enough for the shop's cheapest boost.</summary>
+    private static UpgradeInfo? EpicToBuy(double income)
+    {
+        if (!UpgradeMgr.HasInstance)
+        {
+            return null;
+        }
+
+        var diamonds = DataMgr.Instance.mKeyDiamond.Val;
+        var reserve = CheapestBoost() is { } boost ? boost.mRefShop.Param : 0d;
+        UpgradeInfo? best = null;
+        var bestRatio = 0d;
+        foreach (var info in UpgradeMgr.Instance!.GetTypeList(UpgradeType.Epic, 0))
+        {
+            var cost = info.GetCost();
+            if (info.IsMax() || cost <= 0d || diamonds - cost < reserve)
+            {
+                continue;
+            }
+
+            var ratio = UpgradeGain(info, income) / cost;
+            if (ratio > bestRatio)
+            {
+                bestRatio = ratio;
+                best = info;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The affordable common item of this world bringing the most income per coin, when that is at least <paramref name="bar"/>.</summary>
+    private static UpgradeInfo? BestCommon(IdleTower tower, double income, double bar)
+    {
+        if (!UpgradeMgr.HasInstance)
+        {
+            return null;
+        }
+
+        UpgradeInfo? best = null;
+        var bestRatio = bar;
+        foreach (var info in UpgradeMgr.Instance!.GetTypeList(UpgradeType.Common, tower.CurFacID))
+        {
+            var cost = info.GetCost();
+            if (!info.IsUnLock() || !info.CanUpgrade() || cost <= 0d)
+            {
+                continue;
+            }
+
+            var ratio = UpgradeGain(info, income) / cost;
+            if (ratio >= bestRatio)
+            {
+                bestRatio = ratio;
+                best = info;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Whether a common card of this world offers its free level (it cannot be paid yet).</summary>
+    private static bool FreeLevelOffered() =>
+        UpgradeMgr.HasInstance && IdleLaunch.Tower is { } tower
+        && UpgradeMgr.Instance!.GetTypeList(UpgradeType.Common, tower.CurFacID).Exists(i => i.CanFreeUpgradeCount());
+
+    /// <summary>
+    /// The upgrade window: the tab of the item chosen on the main screen, the list dragged until its
+    /// card's button is in view, then the buy; a free level for an ad when one is offered on a card
+    /// in view (once a visit); then back to the tower.
+    /// </summary>
+    private void AnswerUpgrades(int coming)
+    {
+        var window = UpgradeWindow.Instance;
+        if (window is null || AdService.Current is SimulatedAdService { IsShowing: true })
+        {
+            hand.IdleUntil = coming + 30;
+            return;
+        }
+
+        // one visit buys all that is worth it: the next epic the diamonds pay for, the next common item good enough
+        if (upgradeTarget is null && IdleLaunch.Tower is { } tower)
+        {
+            var income = Math.Max(tower.IncomeBasePerSec, 1e-9);
+            upgradeTarget = epicVisit ? EpicToBuy(income) : upgradeBar > 0d ? BestCommon(tower, income, upgradeBar) : null;
+            if (upgradeTarget is null)
+            {
+                epicVisit = false;
+                upgradeBar = 0d;
+            }
+        }
+
+        if (upgradeTarget is { } target)
+        {
+            var type = target.refUpgrade.UpgradeType;
+            var panel = type == UpgradeType.Epic ? window.epic : window.common;
+            if (window.upgradeType != type)
+            {
+                Tap(panel?.btnTitle, coming, 0.5f);
+                return;
+            }
+
+            if (!target.CanUpgrade() || !target.IsUnLock() || panel is null)
+            {
+                upgradeTarget = null;
+                return;
+            }
+
+            var card = panel.Views().FirstOrDefault(v => ReferenceEquals(v.Info, target));
+            if (card?.btnUpgrade is { } buy && InList(panel, buy))
+            {
+                upgradeTarget = null;
+                if (type == UpgradeType.Epic)
+                {
+                    EpicUpgradesBought++;
+                }
+                else
+                {
+                    CommonUpgradesBought++;
+                }
+
+                Tap(buy, coming, 0.6f);
+                return;
+            }
+
+            if (upgradeDrags < 6 && ListArea(panel) is { } area && card?.btnUpgrade?.GetComponent<UiRect>() is { } at)
+            {
+                // the card is above the viewport: drag the list down; below it: up
+                upgradeDrags++;
+                var sign = at.GetScreenRect().Y < area.Y ? -1f : 1f;
+                Drag(new Vector2(area.Center.X, area.Center.Y + (sign * area.Height * 0.3f)), new Vector2(area.Center.X, area.Center.Y - (sign * area.Height * 0.3f)), coming, 30);
+                return;
+            }
+
+            // not reached in the list: the tower's buys come first for a minute
+            upgradesAgainAt = coming + 3600;
+            upgradeTarget = null;
+        }
+
+        if (!freeTakenThisVisit && AdService.Current.IsRewardedAdReady && window.upgradeType == UpgradeType.Common && window.common is { } commons)
+        {
+            var offer = commons.Views().FirstOrDefault(v => v.Info?.CanFreeUpgradeCount() == true && v.btnFree is { GameObject.ActiveInHierarchy: true } free && InList(commons, free));
+            if (offer is not null)
+            {
+                freeTakenThisVisit = true;
+                RewardedAdsWatched++;
+                FreeUpgradesTaken++;
+                Tap(offer.btnFree, coming, 1f);
+                return;
+            }
+        }
+
+        Tap(window.btnClose, coming, 0.5f);
+    }
+
+    private static UiBounds? ListArea(UpgradePanelProxy panel) =>
+        panel.panelGO.Transform.Find(UpgradePanelProxy.ScrollPath)?.GameObject.GetComponent<UiRect>() is { } rect ? rect.GetScreenRect() : null;
+
+    /// <summary>Whether a control of a card shows whole inside the list's viewport, so that a tap on its middle reaches it.</summary>
+    private static bool InList(UpgradePanelProxy panel, Component control)
+    {
+        if (!control.GameObject.ActiveInHierarchy || control.GetComponent<UiRect>() is not { } rect || ListArea(panel) is not { } area)
+        {
+            return false;
+        }
+
+        var r = rect.GetScreenRect();
+        return r.Y >= area.Y && r.Y + r.Height <= area.Y + area.Height;
     }
 
     /// <summary>The first reveal once its model has made half a turn; the tower once four floors stand and nothing covers it.</summary>

@@ -183,13 +183,21 @@ public class DesktopAppTests
         Assert.Contains("Simulated ads: rewarded ad for 'upgrade_prestige' watched to the end.", log, StringComparison.Ordinal);
 
         // the template's offers are taken too: tips, flying rewards, the wheel, a boost in the shop
-        Assert.Matches(@", [1-9][0-9]* tips answered, [1-9][0-9]* flying rewards taken, [1-9][0-9]* spins, [1-9][0-9]* boosts bought, ", summary);
+        Assert.Matches(@", [1-9][0-9]* tips answered, [1-9][0-9]* flying rewards taken, [1-9][0-9]* spins, [1-9][0-9]* boosts bought, [1-9][0-9]* common and [1-9][0-9]* epic upgrades bought, [0-9]+ free upgrade levels, 0 offline offers answered, ", summary);
         Assert.Contains("Get Spin: ", log, StringComparison.Ordinal);
         Assert.Matches(@"Simulated ads: rewarded ad for 'fly_[A-Za-z]+' watched to the end\.", log);
         Assert.Contains("Shop Item Unlocked", log, StringComparison.Ordinal);
         Assert.DoesNotContain("[ERR]", log, StringComparison.Ordinal);
-        using var store = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db"));
-        Assert.Contains(store.Entries(), e => e.Key == "IdleTower_Prestige" && e.ValueText != "0");
+        using (var store = SqlitePrefStore.Open(Path.Combine(dir.Path, "prefs.db")))
+        {
+            Assert.Contains(store.Entries(), e => e.Key == "IdleTower_Prestige" && e.ValueText != "0");
+        }
+
+        // the upgrade window was played: its levels are among the stored keys
+        var (listed, prefs, _) = Run("--data-dir", dir.Path, "--print-prefs");
+        Assert.Equal(0, listed);
+        Assert.Matches(@"(?m)^UpgradeLv_1[0-9][0-9]\tInt\t[1-9]", prefs);
+        Assert.Matches(@"(?m)^UpgradeLv_[1-9]\tInt\t[1-9]", prefs);
     }
 
     [Fact]

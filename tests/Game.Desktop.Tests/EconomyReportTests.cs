@@ -12,7 +12,7 @@ namespace Game.Desktop.Tests;
 public sealed class EconomyReportTests
 {
     /// <summary>The first hour of the shipped economy, as the report writes it (10 hours are checked in CI).</summary>
-    private const string HourDigest = "73f544854a9d068efa8de9636465cc7beec0d844b92b9441d1a5e3611b873c1b";
+    private const string HourDigest = "7763af2c4dd0ea516a9686cb21fea60758b61d6a35db14417bd7aec62fb76983";
 
     private static readonly Lazy<EconomyRun> Hour = new(() => EconomyReport.Play(1d, Engine.GameRandom.DefaultSeed, TextWriter.Null)
         ?? throw new InvalidOperationException("the idle scene did not start"));
