@@ -8,6 +8,27 @@ internal static class KeyMap
     /// <summary>Every engine key (except None) with its Raylib key, built once.</summary>
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylib = Pairs.ToDictionary(p => p.Raylib, p => p.Key);
+
+    private static readonly KeyboardKey[] ByKey = BuildByKey();
+
+    /// <summary>The engine key a Raylib key stands for; false for a key the game does not read.</summary>
+    public static bool TryGetKey(KeyboardKey raylib, out Key key) => ByRaylib.TryGetValue(raylib, out key);
+
+    /// <summary>The Raylib key for an engine key (<see cref="KeyboardKey.Null"/> for <see cref="Key.None"/>).</summary>
+    public static KeyboardKey RaylibKey(Key key) => ByKey[(int)key];
+
+    private static KeyboardKey[] BuildByKey()
+    {
+        var byKey = new KeyboardKey[Pairs.Max(p => (int)p.Key) + 1];
+        foreach (var (key, raylib) in Pairs)
+        {
+            byKey[(int)key] = raylib;
+        }
+
+        return byKey;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

@@ -119,6 +119,13 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     {
         get
         {
+            // A scene that did not start (its content check put the error screen up) has no
+            // managers to read: the tower's income would ask for them.
+            if (!IdleLaunch.HasInstance || !IdleLaunch.Instance.inited)
+            {
+                return "Autoplay idle: the game did not start; nothing was played.";
+            }
+
             var tower = IdleLaunch.Tower;
             var coins = DataMgr.HasInstance ? DataMgr.Instance.mKeyCoin.Val : 0d;
             return string.Format(

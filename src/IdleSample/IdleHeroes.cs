@@ -17,6 +17,9 @@ public sealed class IdleHeroes : Component, IModeHero
     public double mSummonBaseCost = 30d;
     public double mSummonCostGrowth = 1.5d;
 
+    /// <summary>The most summons a save may count: the price (1.5^summons) stays finite up to here.</summary>
+    public int mMaxSummons = 1500;
+
     /// <summary>Income added by a level-1 hero; each level doubles it.</summary>
     public double mHeroBonus = 0.1d;
 
@@ -94,20 +97,20 @@ public sealed class IdleHeroes : Component, IModeHero
 
         loaded = true;
         mKeyHeroLevels = new IntListCfgKey("IdleHeroes_Levels", []);
-        mKeySummons = new IntCfgKey("IdleHeroes_Summons", 0);
+        mKeySummons = new IntCfgKey("IdleHeroes_Summons", 0).Within(0, mMaxSummons);
 
         // a damaged list is cut back to what the bench holds, at levels it knows
         var levels = mKeyHeroLevels.Val;
         if (levels.Count > mMaxHeroes || levels.Exists(l => l < 1 || l > mMaxHeroLevel))
         {
-            Log.Warning($"IdleHeroes: the stored heroes ({IntListText(levels)}) do not fit the bench; the ones that do are kept.");
+            Log.Warning($"Stored value of 'IdleHeroes_Levels' (\"{IntListText(levels)}\") cannot be right: a hero's level is from 1 to {mMaxHeroLevel}, and the bench holds {mMaxHeroes}; the heroes that fit are kept.");
             mKeyHeroLevels.Val = levels.Where(l => l >= 1 && l <= mMaxHeroLevel).Take(mMaxHeroes).ToList();
         }
     }
 
     public CheckResult CheckSummon()
     {
-        if (Count >= mMaxHeroes)
+        if (Count >= mMaxHeroes || mKeySummons.Val >= mMaxSummons)
         {
             return CheckResult.BuildFail(CheckStatus.Fail_MAX);
         }
@@ -137,7 +140,7 @@ public sealed class IdleHeroes : Component, IModeHero
     }
 
     /// <summary>Places left on the bench.</summary>
-    public int FreePlaces => Math.Max(0, mMaxHeroes - Count);
+    public int FreePlaces => Math.Max(0, Math.Min(mMaxHeroes - Count, mMaxSummons - mKeySummons.Val));
 
     /// <summary>The price of the next <paramref name="count"/> summons (at most the free places): the exact sum, in closed form.</summary>
     public double SummonsCost(int count) =>

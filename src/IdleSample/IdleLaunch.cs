@@ -44,8 +44,18 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
 
     protected override ILaunchDataMgr LaunchDataMgr => DataMgr.Instance;
 
+    /// <summary>The main window's template, outside the template folder every game shares.</summary>
+    public const string MainWindowPath = "Idle/ui/Win_IdleMainWindow";
+
     protected override void OnPreInit()
     {
+        // Loaded here rather than named by the scene, so that a broken one reaches the content
+        // check and its error screen instead of stopping the scene from loading at all.
+        if (Assets.LoadTemplate(MainWindowPath) is { } main && main.GetComponent<IdleMainWindow>() is not null)
+        {
+            WindowMgr.Instance.RegTemplate(nameof(IdleMainWindow), main);
+        }
+
         mTower = GameObject.GetComponent<IdleTower>() ?? GameObject.AddComponent<IdleTower>();
         mHeroes = GameObject.GetComponent<IdleHeroes>() ?? GameObject.AddComponent<IdleHeroes>();
         mTower.Load();
@@ -70,6 +80,33 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
 
     /// <summary>What a hero merge pays as a gift: seconds of income, more with the free-cash bonus.</summary>
     public double MergeGift => (mTower?.IncomeBasePerSec ?? 0d) * IdleBonuses.MergeGiftSeconds * IdleBonuses.FreeCashMul;
+
+    /// <summary>
+    /// After the features' tables: the content check, before any manager uses them. It runs as the
+    /// end of the last table's load, not as a step of its own, which would hold the first screen
+    /// back by a frame.
+    /// </summary>
+    protected override void OnProcessRefDatas(List<System.Collections.IEnumerator> co_list)
+    {
+        ArgumentNullException.ThrowIfNull(co_list);
+        if (co_list.Count == 0)
+        {
+            co_list.Add(IdleContentCheck.Co_Check(this));
+            return;
+        }
+
+        co_list[^1] = ThenCheck(co_list[^1]);
+    }
+
+    private System.Collections.IEnumerator ThenCheck(System.Collections.IEnumerator tables)
+    {
+        while (tables.MoveNext())
+        {
+            yield return tables.Current;
+        }
+
+        IdleContentCheck.Run(this);
+    }
 
     protected override void OnInitLogic()
     {

@@ -8,7 +8,7 @@ namespace Orvane.IdleSample;
 /// product every cycle and paying its coins when the product is done. Floors are bought one after
 /// another and levelled with coins; a world is complete once its last floor is bought, which opens
 /// the prestige (the floors start over, the profit factor goes up) and the gate to the next world
-/// (every number of the tower grows by <see cref="mWorldStep"/>). Two attributes multiply the
+/// (every number of the tower grows by the world's step, see <see cref="WorldMul"/>). Two attributes multiply the
 /// income. The tower is the factory provider the template features ask for the current world and
 /// its income.
 /// </summary>
@@ -32,13 +32,31 @@ public sealed class IdleTower : Component, IModeFacory
 
     public double mUnlockGrowth = 26d;
 
-    /// <summary>Every price and income of a world is this many times those of the world before.</summary>
+    /// <summary>Every price and income of the first worlds is this many times those of the world before.</summary>
     public double mWorldStep = 1e10d;
+
+    /// <summary>
+    /// The world from which the step shrinks: the step out of world w is then mWorldStep^((this − 1) / w).
+    /// The template's upgrade tables price the first three worlds at full steps.
+    /// </summary>
+    public int mWorldStepFullUntil = 3;
+
+    /// <summary>
+    /// The last world. With the shrinking step its numbers are about 10^232 times those of the first,
+    /// far enough below the largest number a double holds for its prices, income and savings.
+    /// </summary>
+    public int mMaxWorld = 100_000;
 
     /// <summary>The next world's gate costs this many times the last floor's price.</summary>
     public double mNextWorldCostMul = 60d;
 
     public int mMaxFloorLevel = 100;
+
+    /// <summary>
+    /// The highest level of an attribute: its price (2.2^level times the world's numbers) stays
+    /// finite up to here in the last world, and no player's coins come near it.
+    /// </summary>
+    public int mMaxAttrLevel = 150;
 
     /// <summary>Seconds a floor takes to make one product at speed 1.</summary>
     public float mCycleSeconds = 2f;
@@ -86,6 +104,8 @@ public sealed class IdleTower : Component, IModeFacory
     /// </summary>
     private double[] cycle = [];
     private bool loaded;
+    private int worldMulOf = int.MinValue;
+    private double worldMul = 1d;
 
     /// <summary>A product was finished: (floor index, coins paid).</summary>
     public event Action<int, double>? OnProduct;
@@ -146,7 +166,39 @@ public sealed class IdleTower : Component, IModeFacory
     /// <summary>The world's last floor is bought.</summary>
     public bool IsComplete => UnlockedCount >= mFloorCount;
 
-    public double WorldMul => Math.Pow(mWorldStep, mKeyWorld.Val - 1);
+    /// <summary>
+    /// How many times the first world's numbers this world's are. A world's step is full (mWorldStep)
+    /// for the first worlds and then shrinks as 1/w: the numbers keep growing with every world, but
+    /// like a power of the world's number, not exponentially, so no reachable world overflows.
+    /// </summary>
+    public double WorldMul
+    {
+        get
+        {
+            var w = mKeyWorld.Val;
+            if (w != worldMulOf)
+            {
+                worldMul = WorldMulOf(w);
+                worldMulOf = w;
+            }
+
+            return worldMul;
+        }
+    }
+
+    /// <summary>The multiplier of world <paramref name="world"/> (see <see cref="WorldMul"/>).</summary>
+    public double WorldMulOf(int world)
+    {
+        var full = Math.Log10(mWorldStep);
+        var exponent = 0d;
+        var last = Math.Min(world, mMaxWorld);
+        for (var w = 1; w < last; w++)
+        {
+            exponent += full * Math.Min(1d, (mWorldStepFullUntil - 1d) / w);
+        }
+
+        return Math.Pow(10d, exponent);
+    }
 
     public double ProfitMul => PrestigeProfit * (1d + (mAttrProfitStep * mKeyAttrProfit.Val)) * (ExtraProfit?.Invoke() ?? 1d);
 
@@ -205,21 +257,16 @@ public sealed class IdleTower : Component, IModeFacory
         }
 
         loaded = true;
-        mKeyWorld = new IntCfgKey("IdleTower_World", 1);
-        mKeyPrestige = new IntCfgKey("IdleTower_Prestige", 0);
-        mKeyAttrProfit = new IntCfgKey("IdleTower_AttrProfit", 0);
-        mKeyAttrSpeed = new IntCfgKey("IdleTower_AttrSpeed", 0);
+        mKeyWorld = new IntCfgKey("IdleTower_World", 1).Within(1, mMaxWorld);
+        mKeyPrestige = new IntCfgKey("IdleTower_Prestige", 0).Within(0, mMaxPrestige);
+        mKeyAttrProfit = new IntCfgKey("IdleTower_AttrProfit", 0).Within(0, mMaxAttrLevel);
+        mKeyAttrSpeed = new IntCfgKey("IdleTower_AttrSpeed", 0).Within(0, mMaxAttrLevel);
         mKeyFloorLv = new IntCfgKey[mFloorCount];
         for (var i = 0; i < mFloorCount; i++)
         {
             // the first floor comes with the world
-            mKeyFloorLv[i] = new IntCfgKey("IdleTower_FloorLv_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i == 0 ? 1 : 0);
-        }
-
-        if (mKeyWorld.Val < 1)
-        {
-            Log.Warning($"IdleTower: stored world {mKeyWorld.Val} is not a world; starting at world 1.");
-            mKeyWorld.Val = 1;
+            mKeyFloorLv[i] = new IntCfgKey("IdleTower_FloorLv_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), i == 0 ? 1 : 0)
+                .Within(i == 0 ? 1 : 0, mMaxFloorLevel);
         }
 
         cycle = new double[mFloorCount];
@@ -414,7 +461,7 @@ public sealed class IdleTower : Component, IModeFacory
         return CheckResult.DefaultSuccess;
     }
 
-    public CheckResult CheckUpgradeAttr(IdleAttr attr) => Affordable(AttrCost(attr));
+    public CheckResult CheckUpgradeAttr(IdleAttr attr) => AttrKey(attr).Val >= mMaxAttrLevel ? CheckResult.BuildFail(CheckStatus.Fail_MAX) : Affordable(AttrCost(attr));
 
     public CheckResult UpgradeAttr(IdleAttr attr)
     {
@@ -463,7 +510,10 @@ public sealed class IdleTower : Component, IModeFacory
         return CheckResult.DefaultSuccess;
     }
 
-    public CheckResult CheckEnterNextWorld() => IsComplete ? Affordable(NextWorldCost) : CheckResult.BuildFail(CheckStatus.Fail_InvalidCondition);
+    public CheckResult CheckEnterNextWorld() =>
+        !IsComplete ? CheckResult.BuildFail(CheckStatus.Fail_InvalidCondition)
+        : mKeyWorld.Val >= mMaxWorld ? CheckResult.BuildFail(CheckStatus.Fail_MAX)
+        : Affordable(NextWorldCost);
 
     /// <summary>Pays the gate and moves to the next world: its floors start over and its prestige at 0.</summary>
     public CheckResult EnterNextWorld()

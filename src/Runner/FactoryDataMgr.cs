@@ -24,16 +24,23 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
 
     public double LengthUpCost => UpCost(mKeyLengthLV.Val);
 
-    public CheckResult CanLengthUp => CanPay(LengthUpCost);
+    public CheckResult CanLengthUp => mKeyLengthLV.Val >= MaxLevel ? CheckResult.BuildFail(CheckStatus.Fail_MAX) : CanPay(LengthUpCost);
 
     /// <summary>The reward multiplier: 1 at income level 1, a tenth more per level.</summary>
     public double IncomeMul => 1d + (0.1d * (mKeyIncomeLV.Val - 1));
 
     public double IncomeUpCost => UpCost(mKeyIncomeLV.Val);
 
-    public CheckResult CanIncomeUp => CanPay(IncomeUpCost);
+    public CheckResult CanIncomeUp => mKeyIncomeLV.Val >= MaxLevel ? CheckResult.BuildFail(CheckStatus.Fail_MAX) : CanPay(IncomeUpCost);
 
     public string BodyName => mKeyBodyName.Val;
+
+    /// <summary>
+    /// The highest level, length and income level a save may hold: a million won runs or upgrades
+    /// is more than a year of play without a break, and keeps the hero's starting HP (5 + length)
+    /// and every price far from overflowing.
+    /// </summary>
+    public const int MaxLevel = 1_000_000;
 
     /// <summary>The price of the next level of an upgrade at level <paramref name="level"/>: 17.5 (L − 1)² + 20 L.</summary>
     public static double UpCost(int level)
@@ -45,12 +52,9 @@ public sealed class FactoryDataMgr : LogicSingleton<FactoryDataMgr>
     public override void Init()
     {
         mKeyInited = new BoolCfgKey("RunnerGlobal_Inited", false);
-        mKeyLengthLV = new IntCfgKey("RunnerGlobal_Length", 0);
-        mKeyLengthLV.Require(static v => v >= 0, "an upgrade level is 0 or more");
-        mKeyIncomeLV = new IntCfgKey("RunnerGlobal_Income", 1);
-        mKeyIncomeLV.Require(static v => v >= 1, "the income level is 1 or more");
-        mKeyMainLV = new IntCfgKey("RunnerGlobal_MainLV", 1);
-        mKeyMainLV.Require(static v => v >= 1, "a level is 1 or more");
+        mKeyLengthLV = new IntCfgKey("RunnerGlobal_Length", 0).Within(0, MaxLevel);
+        mKeyIncomeLV = new IntCfgKey("RunnerGlobal_Income", 1).Within(1, MaxLevel);
+        mKeyMainLV = new IntCfgKey("RunnerGlobal_MainLV", 1).Within(1, MaxLevel);
         MoveToPlayable();
         mKeyBodyName = new StringCfgKey("RunnerGlobal_BodyName", "Body_1");
         if (GameLaunch.HasInstance && mKeyInited.Val)

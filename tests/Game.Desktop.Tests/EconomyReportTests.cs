@@ -11,8 +11,8 @@ namespace Game.Desktop.Tests;
 /// </summary>
 public sealed class EconomyReportTests
 {
-    /// <summary>The first hour of the shipped economy, as the report writes it (10 hours are checked in CI).</summary>
-    private const string HourDigest = "7763af2c4dd0ea516a9686cb21fea60758b61d6a35db14417bd7aec62fb76983";
+    /// <summary>The first hour of the shipped economy, as the report writes it (100 hours are checked in CI).</summary>
+    private const string HourDigest = "44b737d6549acb2e7ab49de2f47c5213d0e3532d9d69945b6f9a32dcb6534488";
 
     private static readonly Lazy<EconomyRun> Hour = new(() => EconomyReport.Play(1d, Engine.GameRandom.DefaultSeed, TextWriter.Null)
         ?? throw new InvalidOperationException("the idle scene did not start"));
@@ -49,7 +49,7 @@ public sealed class EconomyReportTests
         Assert.True(
             digest == HourDigest,
             $"The idle economy changed: the first hour's report digest is now {digest}. If the change is meant, look at the report " +
-            "(dotnet run -c Release --project tools/EconomyReport -- --economy-report FILE --hours 1), then record the new digest here and in .ci/economy-10h.sha256.");
+            "(dotnet run -c Release --project tools/EconomyReport -- --economy-report FILE --hours 1), then record the new digest here and the 100 hours' in .ci/economy-100h.sha256.");
     }
 
     [Fact]

@@ -16,8 +16,8 @@ public sealed class EconomyReport : ISceneSystem
 {
     public const double DefaultHours = 10d;
 
-    /// <summary>The longest run asked for: a week of game time stays within the frame counter.</summary>
-    public const double MaxHours = 168d;
+    /// <summary>The longest run asked for: the economy is tuned to keep going for this long, and its frames stay within the frame counter.</summary>
+    public const double MaxHours = 1000d;
 
     /// <summary>Frames of 1/60 s in a game minute.</summary>
     public const int FramesPerMinute = 3600;

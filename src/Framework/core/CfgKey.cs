@@ -42,6 +42,11 @@ public class CfgKey<T>
         get => _val;
         set
         {
+            if (_mIsPersistent && !Admits(value))
+            {
+                return;
+            }
+
             if (_mIsPersistent)
             {
                 JoinBatch();
@@ -76,6 +81,18 @@ public class CfgKey<T>
         _val = _default;
         return false;
     }
+
+    /// <summary>
+    /// Whether a value may be stored. A refused assignment changes nothing: the store and the
+    /// value in memory keep the last good value, no event fires, and a warning names the key.
+    /// </summary>
+    protected virtual bool Admits(T value) => true;
+
+    /// <summary>Logs a refused assignment, naming the key and what it keeps.</summary>
+    protected void LogRefused(T value, string why) =>
+        Engine.Log.Warning($"Not saving '{_key}' = {Text(value)}: {why}; it keeps {Text(_val)}.");
+
+    private static string? Text(T value) => value is IFormattable f ? f.ToString(null, System.Globalization.CultureInfo.InvariantCulture) : value?.ToString();
 
     /// <summary>Writes the value in memory to the store again; nothing for an in-memory value.</summary>
     public virtual void Save()

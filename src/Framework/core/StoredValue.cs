@@ -43,13 +43,20 @@ internal static class StoredValue
         }
 
         var text = (string)e.Value;
-        if (PrefText.TryDouble(text, out var v) && double.IsFinite(v))
+        if (!PrefText.TryDouble(text, out var v) || double.IsNaN(v))
         {
-            return v;
+            Refuse(key, text, "not a number", fallback);
+            return fallback;
         }
 
-        Refuse(key, text, "not a finite number", fallback);
-        return fallback;
+        if (double.IsInfinity(v))
+        {
+            var saturated = DoubleCfgKey.Saturate(v);
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "Stored value of '{0}' (\"{1}\") is beyond the largest amount; it reads as {2}.", key, text, PrefText.FromDouble(saturated)));
+            return saturated;
+        }
+
+        return v;
     }
 
     public static long Long(string key, long defaultValue)

@@ -248,8 +248,23 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
         yield return null;
     }
 
+    /// <summary>True once the game's start-up check found nothing it can play: the managers are never made.</summary>
+    public bool StartupStopped { get; private set; }
+
+    /// <summary>
+    /// Ends the start-up before the managers are made, for a game whose content check failed (it
+    /// shows why): nothing then plays, listens or saves underneath the game's error screen.
+    /// </summary>
+    public void StopStartup() => StartupStopped = true;
+
     public void InitLogic()
     {
+        if (StartupStopped)
+        {
+            Log.Warning("Start-up stops before the managers: the content check found nothing that can be played.");
+            return;
+        }
+
         var res = ResUsed.Instance;
         if (res is null)
         {

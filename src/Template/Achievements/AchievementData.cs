@@ -23,8 +23,10 @@ public sealed class AchievementData
         refAchievement = row;
         valueKey = string.Format(CultureInfo.InvariantCulture, "AchievementCurValue_{0}", row.Index);
         stateKey = string.Format(CultureInfo.InvariantCulture, "AchievementState_{0}", row.Index);
-        m_curValue = LocalSave.GetInt(valueKey, 0);
-        m_state = (AchievementState)LocalSave.GetInt(stateKey, (int)AchievementState.Doing);
+        m_curValue = LocalSave.GetInt(valueKey, 0, 0, int.MaxValue);
+        m_state = LocalSave.GetInt(stateKey, (int)AchievementState.Doing, (int)AchievementState.Doing, (int)AchievementState.Complete) == (int)AchievementState.Complete
+            ? AchievementState.Complete
+            : AchievementState.Doing;
     }
 
     public int CurValue
@@ -72,7 +74,8 @@ public sealed class AchievementData
             return;
         }
 
-        m_curValue += value;
+        // a count that passed the largest integer would wrap negative and never reach its goal again
+        m_curValue = (int)Math.Clamp((long)m_curValue + value, 0L, int.MaxValue);
         if (m_curValue >= GetCondition())
         {
             Send.SendMsg(SendType.AchievementCanComplete, row.FactoryID);

@@ -17,7 +17,7 @@ public sealed class BuffInfo
     {
         mBuffType = buffType;
         mCountDown = new CountDown(1f, OnProcessBuff, string.Empty);
-        mEndTime = new LongCfgKey("Buff_" + buffType + "_EndTime", 0);
+        mEndTime = new LongCfgKey("Buff_" + buffType + "_EndTime", 0).Within(0, long.MaxValue);
     }
 
     public bool IsEffect => mEndTime.Val > Util.CurrentSeconds();

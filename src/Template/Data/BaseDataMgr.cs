@@ -42,6 +42,9 @@ public abstract class BaseDataMgr<T> : QzSingletonBehavior<T>
         remove => statusListeners = Listeners.Without(statusListeners, value);
     }
 
+    /// <summary>More guides than any table holds; a stored guide level above it cannot be right.</summary>
+    public const int MaxGuideLevel = 10_000;
+
     public GameMainStatus Status => gameStatus;
 
     /// <summary>The most recent request; Idle before the first.</summary>
@@ -52,11 +55,11 @@ public abstract class BaseDataMgr<T> : QzSingletonBehavior<T>
         mKeySound = new BoolCfgKey("Global_Sound", true);
         mKeyVibration = new BoolCfgKey("Global_Vibration", true);
         mKeyMusic = new BoolCfgKey("Global_Music", true);
-        mKeyPlaySeconds = new DoubleCfgKey("Global_PlaySeconds", 0);
-        mKeyPlaySeconds.Require(static v => v >= 0, "play time is never negative");
-        mKeyCoin = new DoubleCfgKey("Global_Coin", 0);
-        mKeyDiamond = new DoubleCfgKey("Global_Diamond", 0);
-        mKeyGuideLevel = new IntCfgKey("Global_GuideLevel", 1);
+        // Play time and the currencies are never negative; the guide level counts the guides seen, from 1.
+        mKeyPlaySeconds = new DoubleCfgKey("Global_PlaySeconds", 0).Within(0, DoubleCfgKey.MaxStored);
+        mKeyCoin = new DoubleCfgKey("Global_Coin", 0).Within(0, DoubleCfgKey.MaxStored);
+        mKeyDiamond = new DoubleCfgKey("Global_Diamond", 0).Within(0, DoubleCfgKey.MaxStored);
+        mKeyGuideLevel = new IntCfgKey("Global_GuideLevel", 1).Within(1, MaxGuideLevel);
         inited = true;
     }
 
@@ -71,17 +74,20 @@ public abstract class BaseDataMgr<T> : QzSingletonBehavior<T>
         }
     }
 
-    /// <summary>Adds coins (negative to spend); callers check that the player can pay first.</summary>
+    /// <summary>
+    /// Adds coins (negative to spend); callers check that the player can pay first. A sum past the
+    /// largest amount the store keeps stops there, and listeners hear what was really added.
+    /// </summary>
     public void AddCoin(double val)
     {
         var old = mKeyCoin.Val;
-        mKeyCoin.Val = old + val;
-        OnCoinChange3?.Invoke(old + val, old, val);
+        var added = mKeyCoin.Add(val);
+        OnCoinChange3?.Invoke(mKeyCoin.Val, old, mKeyCoin.Val == old + val ? val : added);
     }
 
     public void AddDiamond(double val)
     {
-        mKeyDiamond.Val += val;
+        mKeyDiamond.Add(val);
         Send.SendMsg(SendType.DiamondChange);
     }
 

@@ -80,7 +80,7 @@ public sealed partial class DataMgr : BaseDataMgr<DataMgr>, ILaunchDataMgr
     public override void Init()
     {
         base.Init();
-        mMaxItemID = new IntCfgKey("Global_MaxItemID", 0);
+        mMaxItemID = new IntCfgKey("Global_MaxItemID", 0).Within(0, int.MaxValue);
         mProfitBuff = new BuffInfo(BuffType.Profit_2);
         mRealMaxBoostTime = MAX_BOOST_TIME;
         Haptics.Current.Init();

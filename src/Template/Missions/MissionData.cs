@@ -14,7 +14,7 @@ public sealed class MissionData
     {
         ArgumentNullException.ThrowIfNull(row);
         refMission = row;
-        m_state = (MissionState)LocalSave.GetInt(Key, (int)MissionState.Idle);
+        m_state = (MissionState)LocalSave.GetInt(Key, (int)MissionState.Idle, (int)MissionState.Idle, (int)MissionState.Complete);
     }
 
     public MissionState MissionState

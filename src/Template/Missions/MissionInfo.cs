@@ -22,12 +22,12 @@ public sealed class MissionInfo
     {
         MissionIndex = index;
         var n = index.ToString(CultureInfo.InvariantCulture);
-        mMissionID = new IntCfgKey("Missiont_ID_" + n, 0);
-        mData = new DoubleCfgKey("Missiont_Data_" + n, 0d);
-        mTarget = new DoubleCfgKey("Missiont_Target_" + n, 0d);
-        mReward = new IntCfgKey("Missiont_Reward_" + n, 0);
+        mMissionID = new IntCfgKey("Missiont_ID_" + n, 0).Within(0, int.MaxValue);
+        mData = new DoubleCfgKey("Missiont_Data_" + n, 0d).Within(0, DoubleCfgKey.MaxStored);
+        mTarget = new DoubleCfgKey("Missiont_Target_" + n, 0d).Within(0, DoubleCfgKey.MaxStored);
+        mReward = new IntCfgKey("Missiont_Reward_" + n, 0).Within(0, int.MaxValue);
         mDesc = new StringCfgKey("Missiont_Desc_" + n, string.Empty);
-        mType = new IntCfgKey("Missiont_Type_" + n, 0);
+        mType = new IntCfgKey("Missiont_Type_" + n, 0).Within(0, (int)MissionType.Spend);
         // One line per mission slot at start-up: a debug line, shown with the host's --verbose.
         Log.Debug(string.Format(CultureInfo.InvariantCulture, "Mission mType {0} mDesc {1}", MissionType, mDesc.Val));
     }
@@ -81,7 +81,7 @@ public sealed class MissionInfo
 
     public void IncData(double val)
     {
-        mData.Val += val;
+        mData.Add(val);
         Send.SendMsg(SendType.MissionValueChange);
         MissionMgr.Instance?.RefreshMissionTip();
     }

@@ -85,13 +85,14 @@ public sealed class MissionMgr : LogicSingleton<MissionMgr>
 
     public override void Init()
     {
-        mKeyTotalEarn = new DoubleCfgKey("MissionMgr_TotalEarn", 0d);
-        mKeyTotalSpend = new DoubleCfgKey("MissionMgr_TotalSpend", 0d);
-        mKeyUnlockFacCount = new IntCfgKey("MissionMgr_UnlockFacCount", 0);
-        mKeyUnlockFloorCount = new IntCfgKey("MissionMgr_UnlockFloorCount", 0);
-        mKeySummonHeroTimes = new IntCfgKey("MissionMgr_SummonHeroTimes", 0);
-        mKeyMergeHeroTimes = new IntCfgKey("MissionMgr_MergeHeroTimes", 0);
-        mKeyUpgradeAttrTimes = new IntCfgKey("MissionMgr_UpgradeTimes", 0);
+        // Lifetime totals and counters only grow from 0; a counter at the largest integer stays there.
+        mKeyTotalEarn = new DoubleCfgKey("MissionMgr_TotalEarn", 0d).Within(0, DoubleCfgKey.MaxStored);
+        mKeyTotalSpend = new DoubleCfgKey("MissionMgr_TotalSpend", 0d).Within(0, DoubleCfgKey.MaxStored);
+        mKeyUnlockFacCount = new IntCfgKey("MissionMgr_UnlockFacCount", 0).Within(0, int.MaxValue);
+        mKeyUnlockFloorCount = new IntCfgKey("MissionMgr_UnlockFloorCount", 0).Within(0, int.MaxValue);
+        mKeySummonHeroTimes = new IntCfgKey("MissionMgr_SummonHeroTimes", 0).Within(0, int.MaxValue);
+        mKeyMergeHeroTimes = new IntCfgKey("MissionMgr_MergeHeroTimes", 0).Within(0, int.MaxValue);
+        mKeyUpgradeAttrTimes = new IntCfgKey("MissionMgr_UpgradeTimes", 0).Within(0, int.MaxValue);
 
         mMissionDataList.Clear();
         foreach (var row in RefMission.cacheMap.Values)
@@ -300,13 +301,13 @@ public sealed class MissionMgr : LogicSingleton<MissionMgr>
     {
         if (val > 0d)
         {
-            mKeyTotalEarn.Val += val;
+            mKeyTotalEarn.Add(val);
             MissionInfoByType(MissionType.TotalEarn)?.UpdateDataByGlobal();
             MissionInfoByType(MissionType.Earn)?.IncData(val);
         }
         else
         {
-            mKeyTotalSpend.Val -= val;
+            mKeyTotalSpend.Add(-val);
             MissionInfoByType(MissionType.TotalSpend)?.UpdateDataByGlobal();
             MissionInfoByType(MissionType.Spend)?.IncData(-val);
         }

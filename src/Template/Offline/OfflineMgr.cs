@@ -23,7 +23,7 @@ public sealed class OfflineMgr : LogicSingleton<OfflineMgr>
     /// </summary>
     private bool present;
 
-    public override void Init() => mKeyLastTimes = new LongCfgKey("Global_LastTime", 0);
+    public override void Init() => mKeyLastTimes = new LongCfgKey("Global_LastTime", 0).Within(0, long.MaxValue);
 
     public void OnPause(bool pauseStatus)
     {

@@ -17,7 +17,7 @@ public sealed class UpgradeInfo
     {
         ArgumentNullException.ThrowIfNull(item);
         refUpgrade = item;
-        mLevel = new IntCfgKey(string.Format(CultureInfo.InvariantCulture, "UpgradeLv_{0}", item.Index), 0);
+        mLevel = new IntCfgKey(string.Format(CultureInfo.InvariantCulture, "UpgradeLv_{0}", item.Index), 0).Within(0, Math.Max(0, item.Max));
     }
 
     public int Level => mLevel.Val;

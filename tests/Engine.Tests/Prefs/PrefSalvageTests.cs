@@ -169,6 +169,45 @@ public sealed class PrefSalvageTests : IDisposable
         Assert.Equal(1000 + 2 - rootCells, kept.Count);
     }
 
+    [Fact]
+    public void Random_damage_anywhere_never_makes_the_salvage_fail()
+    {
+        var pristine = Pristine.Value;
+        var pages = pristine.Length / PageSize;
+        var readPages = 0;
+        for (var seed = 0; seed < 100; seed++)
+        {
+            // Runs of bytes inside pages: random, zeros, ones, or small numbers that look like
+            // sizes and page numbers.
+            var random = new Random(seed);
+            var damaged = (byte[])pristine.Clone();
+            for (var n = random.Next(1, 8); n > 0; n--)
+            {
+                var length = random.Next(1, random.Next(2) == 0 ? 8 : PageSize);
+                var at = (random.Next(pages) * PageSize) + random.Next(PageSize - length + 1);
+                var kind = random.Next(4);
+                for (var i = at; i < at + length; i++)
+                {
+                    damaged[i] = kind switch { 0 => (byte)random.Next(256), 1 => 0, 2 => 0xFF, _ => (byte)random.Next(pages + 2) };
+                }
+            }
+
+            File.WriteAllBytes(DbPath, damaged);
+            using (var conn = SqliteDb.Open(DbPath, SqliteNative.OpenReadWrite))
+            {
+                // Bytes changed inside a value read back as that value (the file has no
+                // checksums), so what is kept cannot be checked here: only that it is read.
+                var salvage = PrefSalvage.From(conn);
+                Assert.False(string.IsNullOrEmpty(salvage.Describe()));
+                readPages += salvage.LostPages.Count > 0 ? 1 : 0;
+            }
+
+            File.Delete(DbPath);
+        }
+
+        Assert.InRange(readPages, 10, 100); // the pages were read, not only SQLite's rows
+    }
+
     private static string ValueOf(string key) => "value of key " + int.Parse(key[3..], CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
 
     private static int RootPage(byte[]? file = null)

@@ -161,14 +161,85 @@ public sealed class CfgKeyTests : IDisposable
     [InlineData("coin", 5.0)]
     [InlineData("NaN", 5.0)]
     [InlineData("Infinity", 5.0)]
-    [InlineData("-1E+400", 5.0)]
-    public void Stored_double_text_is_parsed_and_text_that_is_no_finite_number_reads_the_default_with_a_warning(string stored, double expected)
+    [InlineData("∞", DoubleCfgKey.MaxStored)]
+    [InlineData("1E+309", DoubleCfgKey.MaxStored)]
+    [InlineData("1.79769313486232E+308", DoubleCfgKey.MaxStored)]
+    [InlineData("-1E+400", -DoubleCfgKey.MaxStored)]
+    public void Stored_double_text_is_parsed_an_infinity_reads_as_the_largest_amount_and_other_text_as_the_default_with_a_warning(string stored, double expected)
     {
         Prefs.SetString("Global_Coin", stored);
         using var log = Log.Capture();
         Assert.Equal(expected, new DoubleCfgKey("Global_Coin", 5).Val);
         Assert.Equal(expected, LocalSave.GetDouble("Global_Coin", 5));
-        AssertRefused(log, "Global_Coin", stored is "1,5" or "coin" or "NaN" or "Infinity" or "-1E+400" ? 2 : 0);
+        var expectWarnings = stored is "1,5" or "coin" or "NaN" or "Infinity" or "∞" or "1E+309" or "1.79769313486232E+308" or "-1E+400";
+        AssertRefused(log, "Global_Coin", expectWarnings ? 2 : 0);
+    }
+
+    [Fact]
+    public void A_non_finite_number_is_never_written_and_the_last_finite_one_is_kept_while_an_amount_saturates()
+    {
+        var coin = new DoubleCfgKey("Global_Coin", 0);
+        coin.Val = 12.5;
+        var speed = new FloatCfgKey("k_speed", 1f);
+        var changes = 0;
+        coin.OnChange0 += () => changes++;
+        using var log = Log.Capture();
+
+        coin.Val = double.PositiveInfinity;
+        coin.Val = double.NaN;
+        speed.Val = float.NaN;
+        LocalSave.SetDouble("Global_Diamond", double.NegativeInfinity);
+        LocalSave.SetFloat("k_other", float.PositiveInfinity);
+
+        Assert.Equal(12.5, coin.Val);
+        Assert.Equal("12.5", Stored("Global_Coin").Value);
+        Assert.Equal(1f, speed.Val);
+        Assert.False(Prefs.HasKey("Global_Diamond"));
+        Assert.False(Prefs.HasKey("k_other"));
+        Assert.Equal(0, changes);
+        foreach (var key in (string[])["Global_Coin", "k_speed", "Global_Diamond", "k_other"])
+        {
+            Assert.Contains(log.Warnings, w => w.StartsWith($"Not saving '{key}'", StringComparison.Ordinal));
+        }
+
+        // an amount that would overflow stops at the largest one the store reads back, and stays there
+        coin.Val = 1e308;
+        coin.Add(1e308);
+        coin.Add(1e308);
+        Assert.Equal(DoubleCfgKey.MaxStored, coin.Val);
+        Assert.Equal(DoubleCfgKey.MaxStored, new DoubleCfgKey("Global_Coin", 0).Val);
+        coin.Add(-DoubleCfgKey.MaxStored);
+        Assert.Equal(0d, coin.Val);
+    }
+
+    [Fact]
+    public void A_key_with_a_range_reads_a_value_outside_as_the_default_and_refuses_to_be_assigned_one()
+    {
+        Prefs.SetInt("RunnerGlobal_MainLV", int.MaxValue);
+        Prefs.SetString("MissionMgr_TotalEarn", "-1E+20");
+        Prefs.SetString("Global_LastTime", "-5");
+        using var log = Log.Capture();
+
+        var level = new IntCfgKey("RunnerGlobal_MainLV", 1).Within(1, 1000);
+        var earned = new DoubleCfgKey("MissionMgr_TotalEarn", 0).Within(0, double.MaxValue);
+        var last = new LongCfgKey("Global_LastTime", 0).Within(0, long.MaxValue);
+        Assert.Equal(1, level.Val);
+        Assert.Equal(0d, earned.Val);
+        Assert.Equal(0L, last.Val);
+        AssertRefused(log, "RunnerGlobal_MainLV", 1);
+        AssertRefused(log, "MissionMgr_TotalEarn", 1);
+        AssertRefused(log, "Global_LastTime", 1);
+
+        level.Val = 1000;
+        level.Val += 1;
+        earned.Val = -1;
+        var wide = new IntCfgKey("k_wide", int.MaxValue).Within(0, int.MaxValue);
+        wide.Val += 1; // wraps to the most negative integer: refused
+        Assert.Equal(1000, level.Val);
+        Assert.Equal(1000, Prefs.GetInt("RunnerGlobal_MainLV", 0));
+        Assert.Equal(0d, earned.Val);
+        Assert.Equal(int.MaxValue, wide.Val);
+        Assert.Equal(3, log.Warnings.Count(w => w.StartsWith("Not saving", StringComparison.Ordinal)));
     }
 
     [Fact]

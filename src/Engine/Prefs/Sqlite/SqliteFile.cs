@@ -313,7 +313,7 @@ internal sealed class SqliteFile
     public static string? FirstText(ReadOnlySpan<byte> start)
     {
         var at = 0;
-        if (!TryVarint(start, ref at, out var headerSize) || headerSize > start.Length || !TryVarint(start[..(int)headerSize], ref at, out var type)
+        if (!TryVarint(start, ref at, out var headerSize) || headerSize <= at || headerSize > start.Length || !TryVarint(start[..(int)headerSize], ref at, out var type)
             || type < 13 || type % 2 == 0 || (type - 13) / 2 > start.Length - headerSize)
         {
             return null;
