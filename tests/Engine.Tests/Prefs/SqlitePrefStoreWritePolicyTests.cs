@@ -54,9 +54,10 @@ public sealed class SqlitePrefStoreWritePolicyTests : IDisposable
             {
                 if (Interlocked.Increment(ref commitsStarted) == 1)
                 {
-                    // The first commit sits on a disk that does not answer.
+                    // The first commit sits on a disk that does not answer (for a while at most:
+                    // a test that fails before letting it go must not leave the writer stuck).
                     started.Set();
-                    release.Wait();
+                    release.Wait(TimeSpan.FromSeconds(30));
                 }
             },
         });
