@@ -96,6 +96,12 @@ def gate_good():
     return notes([tone(1046.5, 1568.0, 0.12, 0.08, 0.45, 0.25), tone(2637.0, 2637.0, 0.18, 0.06, 0.25)])
 
 
+def gate_good_step(step):
+    """The good gate a step higher for each good hit in a row (a whole tone each): a streak climbs."""
+    up = 2 ** (2 * step / 12)
+    return notes([tone(1046.5 * up, 1568.0 * up, 0.12, 0.08, 0.45, 0.25), tone(2637.0 * up, 2637.0 * up, 0.18, 0.06, 0.25)])
+
+
 def gate_bad():
     # Falling and buzzy: a square wave sliding down a fifth, low and dull.
     return tone(392.0, 196.0, 0.32, 0.16, 0.35, shape="square")
@@ -194,6 +200,8 @@ if __name__ == "__main__":
     write("click.wav", click())
     write("coin.wav", coin())
     write("gate_good.wav", gate_good())
+    for step in (2, 3, 4):
+        write("gate_good_%d.wav" % step, gate_good_step(step - 1))
     write("gate_bad.wav", gate_bad())
     write("eat.wav", eat())
     write("hit.wav", hit())

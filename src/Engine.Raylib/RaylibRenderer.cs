@@ -487,10 +487,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        // the layers in turn, lowest first; nearly every label is of layer 0 or 1
+        var top = 0;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            top = Math.Max(top, labels[i].Layer);
+        }
+
+        for (var layer = 0; layer <= top; layer++)
+        {
+            DrawLabelLayer(labels, camera, layer);
+        }
+    }
+
+    private void DrawLabelLayer(List<WorldLabel> labels, Camera camera, int layer)
+    {
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f)
+            if (label.Layer != layer || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f)
             {
                 continue;
             }
@@ -511,9 +526,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var spacing = pixels * 0.02f;
             var size = font.Measure(text, pixels, spacing);
             var origin = new Vector2(MathF.Round(p.X - (size.X * 0.5f)), MathF.Round(p.Y - (size.Y * 0.5f)));
+            var fade = WorldLabel.StripFade(origin.Y);
+            if (fade <= 0f)
+            {
+                continue;
+            }
+
             if (label.Outline.A > 0f)
             {
-                var outline = Space.ToRaylib(label.Outline);
+                var outline = Space.ToRaylib(label.Outline.WithAlpha(label.Outline.A * label.Color.A * fade));
                 // four diagonal copies make the outline: half the fill of eight, and it reads the same
                 var w = MathF.Max(1f, MathF.Round(pixels / 16f));
                 for (var dx = -1; dx <= 1; dx += 2)
@@ -525,7 +546,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 }
             }
 
-            font.Draw(text, origin, pixels, spacing, Space.ToRaylib(label.Color));
+            font.Draw(text, origin, pixels, spacing, Space.ToRaylib(label.Color.WithAlpha(label.Color.A * fade)));
         }
     }
 

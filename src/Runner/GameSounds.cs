@@ -11,6 +11,9 @@ public static class GameSounds
 {
     public const string Music = "sounds/runner_music";
     public const string GoodGate = "sounds/gate_good";
+    public const string GoodGate2 = "sounds/gate_good_2";
+    public const string GoodGate3 = "sounds/gate_good_3";
+    public const string GoodGate4 = "sounds/gate_good_4";
     public const string BadGate = "sounds/gate_bad";
     public const string Eat = "sounds/eat";
     public const string Hit = "sounds/hit";

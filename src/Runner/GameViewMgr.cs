@@ -81,7 +81,22 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
         }
 
         DebugMgr.Instance.DebugForever(debugLine);
+        Framing = GameObject.GetComponent<RunnerCamera>() ?? GameObject.AddComponent<RunnerCamera>();
+        Feedback = GameObject.GetComponent<RunFeedback>() ?? GameObject.AddComponent<RunFeedback>();
+        Beats = GameObject.GetComponent<RunBeats>() ?? GameObject.AddComponent<RunBeats>();
     }
+
+    /// <summary>The boss's last blow and a fall, before the end screen shows.</summary>
+    [NonSerialized]
+    public RunBeats? Beats;
+
+    /// <summary>How the camera frames the run (the start turn's skip, the tiers, the boss push-in, the shake).</summary>
+    [NonSerialized]
+    public RunnerCamera? Framing;
+
+    /// <summary>What the player sees and hears of every hit.</summary>
+    [NonSerialized]
+    public RunFeedback? Feedback;
 
     /// <summary>The per-frame input and hero step; pointer events outside the running status are not seen.</summary>
     public void LogicUpdate()
@@ -220,7 +235,7 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
     }
 
     /// <summary>Swings the follow camera one full turn round the hero while it settles at its pitch.</summary>
-    private static void RotateToHero()
+    private void RotateToHero()
     {
         var camera = CameraMgr.Instance.mVirtualCamera;
         if (camera is null)
@@ -228,7 +243,8 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
             return;
         }
 
-        Tweens.Rotate(camera.Transform, CameraTurnEuler, GameLaunch.Instance.mRotateTime, RotateMode.FastBeyond360);
+        var turn = Tweens.Rotate(camera.Transform, CameraTurnEuler, GameLaunch.Instance.mRotateTime, RotateMode.FastBeyond360);
+        Framing?.TurnStarted(turn);
     }
 
     private void OnStatusChange(GameStatusData data)
@@ -243,6 +259,8 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
                 }
 
                 WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
+                Beats?.Reset();
+                Feedback?.ResetLook();
                 ReadyWindow.OpenWindow();
                 ClearViewes();
                 CreateLevelView();
@@ -260,15 +278,19 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
                 // a touch left over from the last run (its release came while nothing listened) must not steer this one
                 mIsTouchOn = false;
                 mMoveDir = Vector3.Zero;
+                // a start tapped during the turn must not begin the run with the camera looking away
+                Framing?.SkipTurn();
                 RuningWindow.OpenWindow();
                 break;
             case GameSubStatus.EndSuccess:
                 WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
                 EndSuccessWindow.OpenWindow();
+                Beats?.Ended(EndSuccessWindow.Instance, true, mHero, Framing?.FramedBoss);
                 break;
             case GameSubStatus.EndFail:
                 WindowMgr.Instance.CloseGroupWindow(ScreenGroup);
                 EndFailWindow.OpenWindow();
+                Beats?.Ended(EndFailWindow.Instance, false, mHero, Framing?.FramedBoss);
                 break;
         }
     }

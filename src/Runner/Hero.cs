@@ -373,10 +373,12 @@ public sealed partial class Hero : Component
     /// </summary>
     public bool ApplyHP(TriggerType kind, int operand)
     {
+        var before = _mCurHP;
         var result = HpRule.Apply(kind, operand, _mCurHP);
         _mCurHP = result.HP;
         if (result.Ends)
         {
+            RunFeedback.Hit(this, kind, operand, before, result.HP, ended: true);
             Dead(EndCause.For(kind, operand));
             return false;
         }
@@ -384,6 +386,7 @@ public sealed partial class Hero : Component
         mIncreasedHP = unchecked(mIncreasedHP + result.Gained);
         RefreshHPView();
         UpdateBody();
+        RunFeedback.Hit(this, kind, operand, before, _mCurHP, ended: false);
         return true;
     }
 

@@ -79,6 +79,8 @@ public sealed class TriggerBoss : Component
 
     private int shownHP = int.MinValue;
     private int blowsHeard;
+    private int blowHeroHP;
+    private int blowBossHP;
 
     public void Trigger(Hero hero)
     {
@@ -185,6 +187,8 @@ public sealed class TriggerBoss : Component
         var targetMinusHP = Math.Min(mBornHP, heroStartHP);
         mPassTime = 0f;
         blowsHeard = 0;
+        blowHeroHP = heroStartHP;
+        blowBossHP = mBornHP;
         mHitPos = hero.Transform.Position;
         PickTarget();
         FightStep(hero, heroStartHP, targetMinusHP);
@@ -215,7 +219,8 @@ public sealed class TriggerBoss : Component
     private void FightStep(Hero hero, int heroStartHP, int targetMinusHP)
     {
         var blow = (int)(mPassTime / BlowInterval);
-        if (blow >= blowsHeard)
+        var landed = blow >= blowsHeard;
+        if (landed)
         {
             blowsHeard = blow + 1;
             GameSounds.Play(GameSounds.BossBlow);
@@ -231,6 +236,13 @@ public sealed class TriggerBoss : Component
         hero.UpdateBody();
         mCurHP = (int)(mBornHP - lost);
         RefreshHPView();
+        if (landed)
+        {
+            // what each side lost since the last blow shows over it
+            RunFeedback.Blow(hero, this, blowHeroHP - hero.mCurHP, blowBossHP - mCurHP);
+            blowHeroHP = hero.mCurHP;
+            blowBossHP = mCurHP;
+        }
         if (Vector3.Distance(hero.Transform.Position, mTargetPos) < mCheckMinDis)
         {
             PickTarget();

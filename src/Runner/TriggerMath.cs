@@ -69,14 +69,16 @@ public sealed class TriggerMath : Component
         if (hero.ApplyHP(kind, mParams))
         {
             // a gate that ended the run has sounded its hit already
-            GameSounds.Play(look == GateLook.Good ? GameSounds.GoodGate : GameSounds.BadGate);
+            // good gates in a row climb in pitch
+            GameSounds.Play(look == GateLook.Good ? RunFeedback.GoodGateSound(RunFeedback.Current?.GoodStreak ?? 1) : GameSounds.BadGate);
             if (HpRule.Eats(kind))
             {
                 hero.PlayEatEffect();
             }
         }
 
-        // a gate is passed once, also when it ended the run
+        // a gate is passed once, also when it ended the run; it breaks in its own colour
+        RunFeedback.GateBroken(Transform.Position, LookColor(look));
         Destroy(GameObject);
     }
 

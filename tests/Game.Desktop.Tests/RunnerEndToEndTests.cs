@@ -44,7 +44,7 @@ public sealed class RunnerEndToEndTests
             Assert.Equal(GameSubStatus.EndSuccess, HoldUntilTheRunEnds(host));
             Assert.True(hero.mIncreasedHP > 0);
 
-            host.Step(30); // the card's opening animation
+            host.Step(30 + (int)(K31Runner.RunBeats.BossBeatSeconds * 60)); // the last blow's beat, then the card's opening
             var success = EndSuccessWindow.Instance!;
             reward = FactoryDataMgr.Instance.IncomeMul * 20 * hero.mIncreasedHP;
             Assert.Equal(reward, success.mRewardCoins);
@@ -72,7 +72,7 @@ public sealed class RunnerEndToEndTests
             // Holding straight on level 2 runs between its gates and reaches the boss far too weak.
             Tap(host, Centre(ready.mBtnStart!.Transform.Find("Prompt")!.GameObject.GetComponent<UiRect>()!));
             Assert.Equal(GameSubStatus.EndFail, HoldUntilTheRunEnds(host));
-            host.Step(30);
+            host.Step(30 + (int)(K31Runner.RunBeats.BossBeatSeconds * 60));
             Tap(host, Centre(EndFailWindow.Instance!.mBtnRestart!));
 
             Assert.Equal(GameSubStatus.Ready, DataMgr.Instance.SubStatus);

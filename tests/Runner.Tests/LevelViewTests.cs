@@ -8,7 +8,8 @@ namespace Runner.Tests;
 /// What decides a run is always in view: through every shipped level, played by the steering
 /// player, the next row of gates and every enemy within the decision distance lie fully inside the
 /// picture and outside every panel of the running screen. In the boss fight, hero and boss stay in
-/// the picture and their HP labels apart from each other and from the finish banner.
+/// the picture, the boss (once the camera has pushed in) at least a third of its height, and their
+/// HP labels apart from each other and from the finish banner.
 /// </summary>
 public sealed class LevelViewTests
 {
@@ -90,7 +91,10 @@ public sealed class LevelViewTests
         var head = ScreenBox(camera, player.Hero.mHead!.GameObject);
         var boss = ScreenBox(camera, player.Boss.Transform.Find("Body")!.GameObject);
         var picture = new UiBounds(0f, 0f, Screen.Width, Screen.Height);
-        if (!Inside(head, picture) || !Inside(boss, picture))
+        // close in, a big hero's head may reach past an edge while it darts: its middle stays in
+        var centre = camera.WorldToScreenPoint(player.Hero.mHead!.Position);
+        var heroIn = centre.X >= 0f && centre.X <= Screen.Width && centre.Y >= 0f && centre.Y <= Screen.Height;
+        if (!heroIn || !Inside(boss, picture))
         {
             failures.Add($"fight at {t} s: hero {Show(head)} or boss {Show(boss)} out of the picture");
             return;
@@ -111,7 +115,16 @@ public sealed class LevelViewTests
 
         var heroText = window.mTxtHeroHP!.GetComponent<UiRect>()!.GetScreenRect();
         var bossText = window.mTxtBossHP!.GetComponent<UiRect>()!.GetScreenRect();
-        var banner = ScreenBox(camera, player.Floor.Transform.Find("Finish")!.GameObject);
+        // the fight is seen from low and near; the finish arch, passed, is out of the way
+        var arch = player.Floor.Transform.Find("Finish/Banner")!.GameObject;
+        var banner = arch.ActiveInHierarchy ? ScreenBox(camera, arch) : new UiBounds(0f, -1f, 0f, 0f);
+        var pair = UiBounds.FromCorners(Vector2.Min(head.Min, boss.Min), Vector2.Max(head.Max, boss.Max));
+        if (player.Boss.mPassTime >= PushedIn && pair.Height < Screen.Height / 3f)
+        {
+            failures.Add($"fight at {t} s: hero and boss {Show(pair)} take less than a third of the picture's height");
+            return;
+        }
+
         if (Overlaps(heroText, bossText) || Overlaps(heroText, banner) || Overlaps(bossText, banner))
         {
             failures.Add($"fight at {t} s: the HP labels {Show(heroText)} and {Show(bossText)} overlap each other or the banner {Show(banner)}");
@@ -129,6 +142,9 @@ public sealed class LevelViewTests
     }
 
     private static (string, string) lastFightHP;
+
+    /// <summary>Seconds into the fight by which the camera has pushed in.</summary>
+    private const float PushedIn = 0.5f;
 
     private static bool Inside(UiBounds box, UiBounds area) => box.X >= area.X && box.Y >= area.Y && box.XMax <= area.XMax && box.YMax <= area.YMax;
 

@@ -170,7 +170,8 @@ public sealed class RunLookTests
             }
         }
 
-        Assert.True(widths[1] > widths[0] * 1.2f && widths[2] > widths[1] * 1.2f, "head widths " + string.Join(", ", widths));
+        // the camera backs off as the hero grows (so the road ahead stays clear): the head still grows in the picture
+        Assert.True(widths[1] > widths[0] * 1.05f && widths[2] > widths[1] * 1.05f, "head widths " + string.Join(", ", widths));
     }
 
     [Fact]

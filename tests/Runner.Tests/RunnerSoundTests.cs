@@ -52,7 +52,8 @@ public sealed class RunnerSoundTests
 
         // collecting pays the coins, with the coin sound after the button's tick
         player.Host.Input.Release(player.Host.Frame + 1);
-        player.Host.StepSeconds(0.5f);
+        // the card shows once the last blow's beat is over
+        player.Host.StepSeconds(RunBeats.BossBeatSeconds + 0.5f);
         var before = device.Calls.Count;
         var button = EndSuccessWindow.Instance!.mBtnRestart!;
         var p = button.GetComponent<UiRect>()!.GetScreenRect().Center;

@@ -129,7 +129,7 @@ public sealed class TriggerBossTests
     }
 
     [Fact]
-    public void In_the_game_the_camera_pulls_back_during_the_fight_and_the_next_level_puts_it_back()
+    public void In_the_game_the_fight_widens_the_follow_distance_while_the_picture_pushes_in_and_the_next_level_puts_both_back()
     {
         using var player = new LevelPlayer(1);
         var cameras = CameraMgr.Instance;
@@ -141,22 +141,27 @@ public sealed class TriggerBossTests
         player.Host.Input.Press(player.Host.Frame + 1, 270, 700);
 
         var widest = 0f;
+        var nearest = float.PositiveInfinity;
         var followedBoss = false;
         while (player.Status == GameSubStatus.Running && player.Host.Frame < 200)
         {
             player.Host.Step();
-            widest = MathF.Max(widest, camera.CameraDistance);
+            widest = MathF.Max(widest, cameras.mCameraDisScale);
+            nearest = MathF.Min(nearest, camera.CameraDistance);
             followedBoss |= ReferenceEquals(cameras.CameraFollow, player.Boss.Transform);
         }
 
+        // the fight's rule still widens the follow distance to three times; the picture pushes in to the fight instead
         Assert.Equal(GameSubStatus.EndSuccess, player.Status);
         Assert.True(followedBoss);
-        Assert.Equal(3f * baseDistance, widest, 2);
+        Assert.Equal(3f, widest, 2);
         Assert.Same(player.Hero.Transform, cameras.CameraFollow);
+        Assert.Equal(GameViewMgr.Instance.Framing!.mBossDistance, nearest, 2);
 
-        // the runner's scene turns the data manager's touch-speed zoom off, so the fight's view stays
+        // the push-in holds through the last blow's beat and the end screen
         player.Host.Step(30);
-        Assert.Equal(3f * baseDistance, camera.CameraDistance, 2);
+        Assert.Equal(3f, cameras.mCameraDisScale, 2);
+        Assert.Equal(GameViewMgr.Instance.Framing.mBossDistance, camera.CameraDistance, 2);
 
         DataMgr.Instance.ChangeStatus(GameSubStatus.Ready);
         Assert.Equal(1f, cameras.mCameraDisScale);

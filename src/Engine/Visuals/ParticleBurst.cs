@@ -22,6 +22,14 @@ public sealed class ParticleBurst : Component
 
     public bool PlayOnEnable;
 
+    /// <summary>
+    /// Scatters the particles with a generator of the burst's own instead of the game's: a burst
+    /// that is only for show then leaves the game's random sequence, and so its play, as it was.
+    /// </summary>
+    public bool OwnRandom;
+
+    private uint ownState = 0x9E3779B9u;
+
     private Vector3[] positions = [];
     private Vector3[] velocities = [];
     private float age;
@@ -38,6 +46,25 @@ public sealed class ParticleBurst : Component
     /// <summary>Opacity of the particles now, fading to 0 at the end of their life.</summary>
     public float Alpha => Lifetime <= 0f ? 0f : Math.Clamp(1f - (age / Lifetime), 0f, 1f);
 
+    private float OwnUnit()
+    {
+        // xorshift32: cheap, and enough for a splash
+        var x = ownState;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        ownState = x;
+        return (x >> 8) * (1f / 16_777_216f);
+    }
+
+    private Vector3 OwnDirection()
+    {
+        var z = (OwnUnit() * 2f) - 1f;
+        var a = OwnUnit() * MathF.Tau;
+        var r = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
+        return new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a));
+    }
+
     public void Play()
     {
         var n = Math.Max(0, Count);
@@ -51,9 +78,10 @@ public sealed class ParticleBurst : Component
         for (var i = 0; i < n; i++)
         {
             positions[i] = origin;
-            var dir = GameRandom.OnUnitSphere;
+            var dir = OwnRandom ? OwnDirection() : GameRandom.OnUnitSphere;
             dir.Y = MathF.Abs(dir.Y);
-            velocities[i] = dir * Speed * GameRandom.Range(0.5f, 1f);
+            var speed = OwnRandom ? 0.5f + (0.5f * OwnUnit()) : GameRandom.Range(0.5f, 1f);
+            velocities[i] = dir * Speed * speed;
         }
 
         age = 0f;

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine;
+using K31Runner;
+using Orvane;
+
+namespace Runner.Tests;
+
+/// <summary>
+/// The feedback layer answers every kind of hit in the frame it happens, as its own record says:
+/// what changed the HP punches the label and floats the change, a gate breaks, a bad hit shakes,
+/// and good gates in a row climb in pitch. Played in the main scene, on level 1 with its own
+/// triggers taken away and one trigger placed ahead of the hero.
+/// </summary>
+public sealed class RunFeedbackTests
+{
+    public static TheoryData<string, TriggerType, int, int, FeedbackKind> Hits() => new()
+    {
+        { "Gate", TriggerType.Add, 5, 20, FeedbackKind.Punch | FeedbackKind.Delta | FeedbackKind.Break | FeedbackKind.Pop },
+        { "Gate", TriggerType.Multi, 2, 20, FeedbackKind.Punch | FeedbackKind.Delta | FeedbackKind.Break | FeedbackKind.Pop },
+        { "Gate", TriggerType.Minus, 4, 20, FeedbackKind.Punch | FeedbackKind.Delta | FeedbackKind.Break | FeedbackKind.Shake },
+        { "Gate", TriggerType.Divide, 2, 20, FeedbackKind.Punch | FeedbackKind.Delta | FeedbackKind.Break | FeedbackKind.Shake },
+        { "Gate", TriggerType.Minus, 40, 20, FeedbackKind.Delta | FeedbackKind.Break | FeedbackKind.Shake }, // the gate that ends the run
+        { "Food", TriggerType.Food, 5, 20, FeedbackKind.Punch | FeedbackKind.Delta | FeedbackKind.Pop },
+        { "Enemy", TriggerType.Enemy, 10, 20, FeedbackKind.Punch | FeedbackKind.Delta | FeedbackKind.Pop },
+        { "Enemy", TriggerType.Enemy, 50, 20, FeedbackKind.Shake }, // stronger: it ends the run
+    };
+
+    [Theory]
+    [MemberData(nameof(Hits))]
+    public void Each_kind_of_hit_raises_its_feedback_within_one_frame(string template, TriggerType kind, int operand, int hp, FeedbackKind expected)
+    {
+        using var player = Ready(hp);
+        var feedback = RunFeedback.Current!;
+        Place(player, template, kind, operand);
+        var before = feedback.RecordedCount;
+
+        var hitFrame = Run(player, () => player.Hero.mCurHP != hp || player.Status != GameSubStatus.Running);
+
+        Assert.True(feedback.RecordedCount > before, "nothing was recorded");
+        var last = feedback.Last;
+        Assert.Equal(kind, last.Trigger);
+        Assert.InRange(last.Frame, hitFrame - 1, hitFrame);
+        Assert.Equal(expected, last.Shown);
+        Assert.Equal(hp, last.Before);
+        if ((expected & FeedbackKind.Shake) != 0)
+        {
+            Assert.True(GameViewMgr.Instance.Framing!.ShakeLeft > 0f && GameViewMgr.Instance.Framing.ShakeLeft <= RunnerCamera.MaxShakeSeconds);
+        }
+
+        if ((expected & FeedbackKind.Punch) != 0)
+        {
+            // the punch is on its way up a frame later, and settles back to the label's own size
+            Assert.True(player.Hero.mTxtHP!.Scale > 1f);
+            player.Host.StepSeconds(RunFeedback.PunchSeconds + 0.1f);
+            Assert.Equal(1f, player.Hero.mTxtHP.Scale);
+        }
+    }
+
+    [Fact]
+    public void Good_gates_in_a_row_climb_in_pitch_and_a_bad_one_starts_the_climb_again()
+    {
+        using var player = Ready(20);
+        var feedback = RunFeedback.Current!;
+        var z = player.Hero.Transform.Position.Z;
+        var streaks = new List<int>();
+        foreach (var (kind, operand, dz) in new[] { (TriggerType.Add, 1, 6f), (TriggerType.Add, 1, 12f), (TriggerType.Add, 1, 18f), (TriggerType.Minus, 1, 24f), (TriggerType.Add, 1, 30f) })
+        {
+            Place(player, "Gate", kind, operand, z + dz);
+        }
+
+        var seen = 0;
+        Run(player, () =>
+        {
+            if (feedback.RecordedCount > seen)
+            {
+                seen = feedback.RecordedCount;
+                streaks.Add(feedback.GoodStreak);
+            }
+
+            return seen >= 5;
+        });
+
+        Assert.Equal([1, 2, 3, 0, 1], streaks);
+        Assert.Equal(
+            [GameSounds.GoodGate, GameSounds.GoodGate2, GameSounds.GoodGate3, GameSounds.GoodGate4, GameSounds.GoodGate4],
+            new[] { 1, 2, 3, 4, 9 }.Select(RunFeedback.GoodGateSound));
+    }
+
+    private static LevelPlayer Ready(int hp)
+    {
+        var player = new LevelPlayer(1);
+        foreach (var trigger in player.Floor.GameObject.GetComponentsInChildren<TriggerBase>())
+        {
+            if (trigger.mTriggerType != TriggerType.Boss)
+            {
+                EngineObject.DestroyImmediate(trigger.GameObject);
+            }
+        }
+
+        player.Hero.BossSetHP(hp);
+        return player;
+    }
+
+    private static void Place(LevelPlayer player, string template, TriggerType kind, int operand, float? z = null)
+    {
+        var at = new Vector3(0f, 0f, z ?? player.Hero.Transform.Position.Z + 6f);
+        var go = Scene.Current!.Instantiate(Assets.LoadTemplate("K31Runner/Triggers/" + template)!, player.Floor.Transform);
+        go.Transform.Position = at;
+        go.GetComponent<TriggerBase>()!.mTriggerType = kind;
+        if (go.GetComponent<TriggerMath>() is { } gate)
+        {
+            gate.mParams = operand;
+        }
+
+        if (go.GetComponent<TriggerHP>() is { } block)
+        {
+            block.mHP = operand;
+        }
+    }
+
+    /// <summary>Starts the run holding straight and steps until <paramref name="done"/>; the frame it was first true.</summary>
+    private static int Run(LevelPlayer player, Func<bool> done)
+    {
+        DataMgr.Instance.ChangeStatus(GameSubStatus.Running);
+        player.Host.Input.Press(player.Host.Frame + 1, 270, 700);
+        for (var i = 0; i < 600; i++)
+        {
+            player.Host.Step();
+            if (done())
+            {
+                return Time.FrameCount;
+            }
+        }
+
+        Assert.Fail("the hit never came");
+        return -1;
+    }
+}
