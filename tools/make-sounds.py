@@ -273,6 +273,101 @@ def music_b():
     return song(100, 20, [bass[c] for c in order], melody, [pads[c] for c in order], 47, "sine")
 
 
+def idle_coin():
+    # The idle tower's payout: one soft, short high tick of a coin, 0.12 s (heard often, so quiet).
+    return tone(1567.98, 1567.98, 0.12, 0.035, 0.28, 0.25)
+
+
+def idle_purchase():
+    # A level, an attribute or an upgrade bought: a quick upward pair, G5 then C6.
+    return notes([tone(783.99, 783.99, 0.07, 0.05, 0.4, 0.2), tone(1046.5, 1046.5, 0.16, 0.08, 0.4, 0.2)])
+
+
+def idle_floor():
+    # A new floor: a rising major arpeggio C5 E5 G5 C6 with a ringing top, 0.7 s.
+    return notes([tone(523.25, 523.25, 0.09, 0.08, 0.4, 0.2), tone(659.25, 659.25, 0.09, 0.08, 0.4, 0.2),
+                  tone(783.99, 783.99, 0.09, 0.08, 0.4, 0.2), tone(1046.5, 1046.5, 0.42, 0.2, 0.42, 0.3)])
+
+
+def idle_merge():
+    # Two heroes become one: two notes sliding together into a fifth, then a bright ping.
+    low = tone(392.0, 523.25, 0.22, 0.2, 0.3)
+    high = tone(659.25, 523.25, 0.22, 0.2, 0.3)
+    return notes([mix(low, high), tone(1567.98, 1567.98, 0.25, 0.1, 0.35, 0.3)])
+
+
+def idle_summon():
+    # A hero arrives: a soft whoosh of noise under a glide up an octave, 0.45 s.
+    noise = Noise(77003)
+    n = int(RATE * 0.45)
+    whoosh = [0.12 * noise.next() * math.sin(math.pi * i / n) for i in range(n)]
+    return mix(whoosh, tone(329.63, 659.25, 0.45, 0.3, 0.35, 0.15))
+
+
+def idle_prestige():
+    # The world starts over, richer: a slow falling then rising fanfare, E5 C5 G5 C6, 1.2 s.
+    return notes([tone(659.25, 659.25, 0.16, 0.14, 0.38, 0.25), tone(523.25, 523.25, 0.16, 0.14, 0.38, 0.25),
+                  tone(783.99, 783.99, 0.16, 0.14, 0.38, 0.25), tone(1046.5, 1046.5, 0.7, 0.4, 0.42, 0.3)])
+
+
+def idle_world():
+    # A new world: a broad chord swelling in (C, E, G, high C) with a shimmer on top, 1.6 s.
+    n = int(RATE * 1.6)
+    out = [0.0] * n
+    for f in (261.63, 329.63, 392.0, 523.25, 1046.5):
+        for i in range(n):
+            t = i / RATE
+            env = min(1.0, t / 0.25) * math.exp(-max(0.0, t - 0.25) / 0.6)
+            out[i] += 0.11 * env * math.sin(TAU * f * t) * (1 + 0.15 * math.sin(TAU * 6 * t))
+    return out
+
+
+def idle_music():
+    """The idle tower's loop: 48 s at 80 beats a minute (16 bars of four beats), a slow C - Am -
+    F - G progression held as soft sine pads with a gentle plucked melody over it and no drums,
+    calm enough to leave on. Each bar's notes end inside it and the ends
+    cross-fade, so the loop joins without a click."""
+    rate = MUSIC_RATE
+    beat = 0.75
+    bar = 4 * beat
+    chords = [
+        [130.81, 196.00, 261.63, 329.63],  # C
+        [110.00, 164.81, 220.00, 261.63],  # Am
+        [87.31, 174.61, 220.00, 261.63],   # F
+        [98.00, 146.83, 196.00, 246.94],   # G
+    ]
+    melody = [
+        [659.25, 783.99, 659.25, 587.33], [523.25, 659.25, 587.33, 523.25],
+        [523.25, 587.33, 659.25, 698.46], [587.33, 493.88, 587.33, 783.99],
+    ]
+    bars = 16
+    total = int(rate * bar * bars)
+    out = [0.0] * total
+    for b in range(bars):
+        start = int(rate * bar * b)
+        chord = chords[b % 4]
+        n = int(rate * bar)
+        for f in chord:
+            for i in range(n):
+                t = i / rate
+                env = min(1.0, t / 0.6) * min(1.0, (bar - t) / 0.6)
+                out[start + i] += 0.045 * env * math.sin(TAU * f * t)
+        tune = melody[(b + (b // 4)) % 4]
+        for k, f in enumerate(tune):
+            if (b % 2 == 1) and k == 3:
+                continue
+            s0 = start + int(rate * beat * k)
+            m = int(rate * beat)
+            for i in range(m):
+                t = i / rate
+                out[s0 + i] += 0.09 * math.exp(-t / 0.35) * min(1.0, i / (rate * 0.004)) * (math.sin(TAU * f * t) + 0.2 * math.sin(TAU * 2 * f * t))
+    edge = int(rate * 0.05)
+    for i in range(edge):
+        out[total - edge + i] *= 1 - i / edge
+        out[i] *= i / edge
+    return out
+
+
 if __name__ == "__main__":
     os.makedirs(OUT, exist_ok=True)
     write("click.wav", click())
@@ -290,3 +385,11 @@ if __name__ == "__main__":
     # the two loops the runner alternates, level by level
     write("runner_music.wav", music_a(), MUSIC_RATE)
     write("runner_music_b.wav", music_b(), MUSIC_RATE)
+    write("idle_coin.wav", idle_coin())
+    write("idle_purchase.wav", idle_purchase())
+    write("idle_floor.wav", idle_floor())
+    write("idle_merge.wav", idle_merge())
+    write("idle_summon.wav", idle_summon())
+    write("idle_prestige.wav", idle_prestige())
+    write("idle_world.wav", idle_world())
+    write("idle_music.wav", idle_music(), MUSIC_RATE)

@@ -16,6 +16,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     /// <summary>Height of a floor card and the gap above it, in the screen's reference units.</summary>
     public const float FloorPitch = 86f;
 
+    /// <summary>How far right of the middle the floor cards sit: the gutter on their left holds the tip and side buttons, so these cover no floor.</summary>
+    public const float FloorOffsetX = 52f;
+
     public UiText? mTxtCoin;
     public UiText? mTxtDiamond;
     public UiText? mTxtIncome;
@@ -58,6 +61,16 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     private readonly List<(UiButton Button, Action Click)> floorClicks = [];
     private readonly List<(UiButton Button, Action Click)> windowClicks = [];
     private float sinceRefresh;
+    private float breath;
+
+    /// <summary>The button of the single best buy now (the most income per coin among what the coins pay for); null when nothing is affordable.</summary>
+    [NonSerialized]
+    public IdleButtonView? mBestBuy;
+
+    /// <summary>How much the best buy grows at the top of its breath, and how long one breath takes.</summary>
+    public float mBreathScale = 0.05f;
+
+    public float mBreathSeconds = 1.6f;
     private int shownHeroLevel = -1;
 
     public IdleMainWindow()
@@ -124,9 +137,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
         var data = DataMgr.Instance;
         var coins = data.mKeyCoin.Val;
-        mTxtCoin?.SetText($"{Util.Short(coins, true)}");
+        mTxtCoin?.SetText($"{IdleNumbers.AmountText(coins)}");
         mTxtDiamond?.SetText($"{Util.Short(data.mKeyDiamond.Val, false)}");
-        mTxtIncome?.SetText($"{Util.Short(tower.IncomeBasePerSec, true)} /s");
+        mTxtIncome?.SetText($"{IdleNumbers.AmountText(tower.IncomeBasePerSec)} /s");
         ShowWorldLine(mTxtWorld, tower, data);
 
         var income = tower.IncomeBasePerSec;
@@ -172,6 +185,12 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         mBtnNextWorld?.GameObject.SetActive(complete);
         mBtnNextWorld?.Set("NEXT WORLD", $"{BulkPrice.PriceOrWaitText(tower.NextWorldCost, coins, income)}", tower.CheckEnterNextWorld().mSuccess);
 
+        MarkBestBuy(tower, heroes, coins);
+        foreach (var w in mWindowButtons)
+        {
+            w.ShowDot(w.GameObject.ActiveSelf && IdleWindowButton.HasSomething(w.mWindow));
+        }
+
         var best = heroes.CurMaxHeroLevel;
         if (best > 0)
         {
@@ -204,7 +223,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             view.mFloor = i;
             if (copy.GetComponent<UiRect>() is { } rect)
             {
-                rect.AnchoredPosition = new Vector2(0f, (FloorPitch * 0.5f) + (i * FloorPitch));
+                rect.AnchoredPosition = new Vector2(FloorOffsetX, (FloorPitch * 0.5f) + (i * FloorPitch));
             }
 
             copy.SetActive(true);
@@ -289,10 +308,72 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             }
         }
 
+        // the best buy breathes gently; the others stand still
+        breath += Time.DeltaTime;
+        if (mBestBuy is { } best)
+        {
+            var k = 1f + (mBreathScale * 0.5f * (1f - MathF.Cos(breath * MathF.Tau / mBreathSeconds)));
+            best.Transform.LocalScale = new Vector3(k, k, 1f);
+        }
+
         sinceRefresh += Time.DeltaTime;
         if (sinceRefresh >= mRefreshSeconds)
         {
             Refresh();
+        }
+    }
+
+    /// <summary>
+    /// Finds the single best buy: of the floors' levels and the next floor, the two attributes and
+    /// a summon, the one the coins pay for that brings the most income per coin. A change of best
+    /// buy sets the old one back to its size.
+    /// </summary>
+    private void MarkBestBuy(IdleTower tower, IdleHeroes heroes, double coins)
+    {
+        IdleButtonView? best = null;
+        var bestRatio = 0d;
+        // static, so a refresh makes no closure
+        static void Consider(IdleButtonView? button, double cost, double gain, double coins, ref IdleButtonView? best, ref double bestRatio)
+        {
+            if (button is not null && button.GameObject.ActiveInHierarchy && cost > 0d && cost <= coins && gain / cost > bestRatio)
+            {
+                bestRatio = gain / cost;
+                best = button;
+            }
+        }
+
+        var perFloor = tower.ProfitMul * tower.SpeedMul;
+        var income = tower.IncomeBasePerSec;
+        var next = tower.UnlockedCount;
+        foreach (var view in mFloors)
+        {
+            var i = view.mFloor;
+            if (tower.FloorLevel(i) > 0 && tower.FloorLevel(i) < tower.mMaxFloorLevel)
+            {
+                Consider(view.btnAction, tower.LevelCost(i), tower.LevelIncome(i) * perFloor, coins, ref best, ref bestRatio);
+            }
+            else if (i == next)
+            {
+                Consider(view.btnAction, tower.UnlockCost(i), tower.LevelIncome(i) * perFloor, coins, ref best, ref bestRatio);
+            }
+        }
+
+        Consider(mBtnProfit, tower.AttrCost(IdleAttr.Profit), income * tower.mAttrProfitStep / (1d + (tower.mAttrProfitStep * tower.AttrLevel(IdleAttr.Profit))), coins, ref best, ref bestRatio);
+        Consider(mBtnSpeed, tower.AttrCost(IdleAttr.Speed), income * tower.mAttrSpeedStep / (1d + (tower.mAttrSpeedStep * tower.AttrLevel(IdleAttr.Speed))), coins, ref best, ref bestRatio);
+        if (heroes.FreePlaces > 0)
+        {
+            Consider(mBtnSummon, heroes.SummonCost, income * heroes.mHeroBonus / heroes.ProfitMul, coins, ref best, ref bestRatio);
+        }
+
+        if (!ReferenceEquals(best, mBestBuy))
+        {
+            if (mBestBuy is { } old && !old.GameObject.IsDestroyed)
+            {
+                old.Transform.LocalScale = Vector3.One;
+            }
+
+            mBestBuy = best;
+            breath = 0f;
         }
     }
 
@@ -355,7 +436,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         view.txtName?.SetText($"F{i + 1}");
         if (bought)
         {
-            view.txtInfo?.SetText($"Lv {level}   {Util.Short(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul, true)} /s");
+            view.txtInfo?.SetText($"Lv {level}   {IdleNumbers.AmountText(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul)} /s");
             var max = level >= tower.mMaxFloorLevel;
             var count = FloorCount(tower, i, coins);
             var cost = tower.LevelsCost(i, count);
@@ -374,7 +455,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         }
         else if (i == next)
         {
-            view.txtInfo?.SetText($"new floor: +{Util.Short(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul, true)} /s");
+            view.txtInfo?.SetText($"new floor: +{IdleNumbers.AmountText(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul)} /s");
             view.btnAction?.Set("BUY", $"{BulkPrice.PriceOrWaitText(tower.UnlockCost(i), coins, income)}", coins >= tower.UnlockCost(i));
         }
         else
