@@ -168,8 +168,9 @@ public sealed class RunFeedback : Component
         var text = DeltaText(kind, operand, before, after, ended);
         if (text is not null)
         {
-            // up and a little aside, clear of the hero's own number
-            var at = hero.Transform.Position + new Vector3(1.6f, (hero.mTxtHP?.Offset.Y ?? 3f) + 1.6f, 0f);
+            // up and a little aside, clear of the hero's own number, towards the track's middle
+            var aside = hero.Transform.Position.X > 1f ? -1.6f : 1.6f;
+            var at = hero.Transform.Position + new Vector3(aside, (hero.mTxtHP?.Offset.Y ?? 3f) + 1.6f, 0f);
             StartDelta(text, at, good ? Up : bad ? Down : Color.White);
             shown |= FeedbackKind.Delta;
         }
