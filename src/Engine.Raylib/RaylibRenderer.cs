@@ -135,6 +135,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.ClearBackground(Raylib_cs.Color.Black);
             if (bars)
             {
+                // a dimmed copy of the picture in the bars, not plain black
+                smooth.DrawBars(windowWidth, windowHeight, Dim(top), Dim(bottom));
                 UsePicture(box, windowHeight);
             }
 
@@ -189,6 +191,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// rectangle (OpenGL counts from the bottom) and the 2D projection spans the picture, so
     /// everything drawn in screen coordinates lands inside it, scaled one to one.
     /// </summary>
+    private static Raylib_cs.Color Dim(Color c) => Space.ToRaylib(new Color(c.R * 0.45f, c.G * 0.45f, c.B * 0.5f, 1f));
+
     private static void UsePicture(Letterbox box, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
@@ -502,6 +506,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawLabelLayer(List<WorldLabel> labels, Camera camera, int layer)
     {
+        var outlined = font.HasOutline;
+        if (outlined)
+        {
+            font.BeginOutlined();
+        }
+
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -524,7 +534,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
             var text = font.Utf8(label.Text);
             var spacing = pixels * 0.02f;
-            var size = font.Measure(text, pixels, spacing);
+            var size = outlined ? font.MeasureOutlined(text, pixels, spacing) : font.Measure(text, pixels, spacing);
             var origin = new Vector2(MathF.Round(p.X - (size.X * 0.5f)), MathF.Round(p.Y - (size.Y * 0.5f)));
             var fade = WorldLabel.StripFade(origin.Y);
             if (fade <= 0f)
@@ -532,10 +542,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 continue;
             }
 
+            var fill = Space.ToRaylib(label.Color.WithAlpha(label.Color.A * fade));
+            if (outlined)
+            {
+                font.DrawOutlined(text, origin, pixels, spacing, fill, label.Outline.WithAlpha(label.Outline.A * label.Color.A * fade));
+                continue;
+            }
+
             if (label.Outline.A > 0f)
             {
                 var outline = Space.ToRaylib(label.Outline.WithAlpha(label.Outline.A * label.Color.A * fade));
-                // four diagonal copies make the outline: half the fill of eight, and it reads the same
+                // without the distance-field shader: four diagonal copies make the outline
                 var w = MathF.Max(1f, MathF.Round(pixels / 16f));
                 for (var dx = -1; dx <= 1; dx += 2)
                 {
@@ -546,7 +563,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 }
             }
 
-            font.Draw(text, origin, pixels, spacing, Space.ToRaylib(label.Color.WithAlpha(label.Color.A * fade)));
+            font.Draw(text, origin, pixels, spacing, fill);
+        }
+
+        if (outlined)
+        {
+            LabelFont.EndOutlined();
         }
     }
 

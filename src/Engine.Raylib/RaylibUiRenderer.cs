@@ -126,6 +126,10 @@ public sealed class RaylibUiRenderer : IDisposable
             {
                 RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, origin, item.Rotation, color);
             }
+            else if (item.Graphic is UiImage { Roundness: > 0f } rounded && item.Rotation == 0f)
+            {
+                RL.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), Math.Min(1f, rounded.Roundness), 10, color);
+            }
             else
             {
                 RL.DrawRectanglePro(dest, origin, item.Rotation, color);

@@ -244,6 +244,29 @@ internal sealed class SmoothPicture : IDisposable
     /// pixel. The window's depth buffer must be clear (far) where the picture goes; it is left
     /// holding the marks, which nothing drawn later in 2D looks at.
     /// </summary>
+    /// <summary>
+    /// Fills a window's side bars with a dimmed copy of this frame's picture, stretched over the
+    /// whole window behind it and over the sky's gradient, so a wide window is not a strip between
+    /// black bars. Call with the whole window as the viewport, before the picture is presented.
+    /// </summary>
+    public void DrawBars(int windowWidth, int windowHeight, Raylib_cs.Color top, Raylib_cs.Color bottom)
+    {
+        RL.DrawRectangleGradientV(0, 0, windowWidth, windowHeight, top, bottom);
+        var tex = target.Texture;
+        if (tex.Id == 0 || tex.Width == 0 || tex.Height == 0)
+        {
+            return;
+        }
+
+        // cover the window, cut at the top and bottom; the picture's own pixels land in its box later
+        var scale = MathF.Max(windowWidth / (float)tex.Width, windowHeight / (float)tex.Height);
+        var w = tex.Width * scale;
+        var h = tex.Height * scale;
+        var dest = new Rectangle((windowWidth - w) / 2f, (windowHeight - h) / 2f, w, h);
+        RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0f, new Raylib_cs.Color(150, 150, 165, 255));
+        RL.DrawRectangle(0, 0, windowWidth, windowHeight, new Raylib_cs.Color(16, 22, 40, 120));
+    }
+
     public void Present()
     {
         Rlgl.DrawRenderBatchActive();

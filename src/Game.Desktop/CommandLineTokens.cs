@@ -1,15 +1,13 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
 namespace K31Runner.Desktop;
 
 /// <summary>
-/// The command line split into the options of a table and their values, or the first mistake in
-/// it, in one line. Values are read by the caller, so every message is this program's own.
+/// The command line split into the options of a table and their values, by System.CommandLine
+/// (which also takes "--frames=10" and "--frames:10"); or the first mistake in it, in one line.
+/// Values are read by the caller, so every message is this program's own.
 /// </summary>
-/// <remarks>
-/// The spellings taken: <c>--name value</c>, <c>--name=value</c> and <c>--name:value</c>; a value
-/// may start with '-' (<c>--seed -5</c>) unless it is itself an option of the table; <c>--</c>
-/// ends the options. This reads the line in one pass over the table, with nothing to set up: a
-/// general parser's set-up (System.CommandLine's) cost start-up 15 to 25 ms on the main thread.
-/// </remarks>
 public static class CommandLineTokens
 {
     /// <summary>
@@ -21,82 +19,98 @@ public static class CommandLineTokens
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(table);
-        var given = new Dictionary<DesktopOption, string?>();
-        for (var i = 0; i < args.Length; i++)
+
+        // A plain command, not a root command: no built-in help, version or "[directive]" words,
+        // since help comes from the table.
+        var command = new Command("K31Runner.Desktop");
+        var symbols = new Option[table.Count];
+        for (var i = 0; i < table.Count; i++)
         {
-            var arg = args[i];
-            if (arg == "--")
+            var o = table[i];
+            symbols[i] = o.IsSwitch
+                ? new Option<bool>(o.Name, [.. o.Aliases]) { Arity = ArgumentArity.Zero }
+                : new Option<string>(o.Name, [.. o.Aliases]) { Arity = ArgumentArity.ZeroOrOne };
+            command.Options.Add(symbols[i]);
+        }
+
+        // "@file" arguments would make the parser read files named on the command line.
+        var result = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var given = new Dictionary<DesktopOption, string?>();
+        var problemAt = int.MaxValue;
+        string? problem = null;
+        void Report(int at, string message)
+        {
+            if (at < problemAt)
             {
-                return i + 1 < args.Length
-                    ? (given, $"'{args[i + 1]}' comes after '--', which ends the options: this game takes no other words.")
-                    : (given, null);
+                (problemAt, problem) = (at, message);
             }
+        }
 
-            var (option, inline) = Find(arg, table);
-            if (option is null)
+        for (var i = 0; i < table.Count; i++)
+        {
+            if (result.GetResult(symbols[i]) is not OptionResult { Implicit: false } found)
             {
-                return (given, Unknown(arg, table, i > 0 ? Find(args[i - 1], table).Option : null));
-            }
-
-            if (given.ContainsKey(option))
-            {
-                return (given, $"{option.Name} is given more than once.");
-            }
-
-            if (option.IsSwitch)
-            {
-                if (inline is not null)
-                {
-                    return (given, $"{option.Name} takes no value: '{inline}' is not an option, nor the value of one.");
-                }
-
-                given[option] = null;
                 continue;
             }
 
-            if (inline is null && i + 1 < args.Length && Find(args[i + 1], table).Option is null && args[i + 1] != "--")
+            var o = table[i];
+            var places = Places(args, o);
+            if (places.Count > 1)
             {
-                inline = args[++i];
+                Report(places[1], $"{o.Name} is given more than once.");
             }
 
-            if (inline is null)
+            if (o.IsSwitch)
             {
-                return (given, $"{option.Name} needs {option.Needs ?? "a value"}.");
+                given[o] = null;
             }
-
-            given[option] = inline;
+            else if (found.Tokens.Count == 0)
+            {
+                Report(places.Count > 0 ? places[0] : 0, $"{o.Name} needs {o.Needs ?? "a value"}.");
+            }
+            else
+            {
+                given[o] = found.Tokens[0].Value;
+            }
         }
 
-        return (given, null);
+        var searchFrom = 0;
+        var endOfOptions = Array.IndexOf(args, "--");
+        // A "[word]" first on the line is taken as a directive, which a plain command ignores: it
+        // is a stray word like any other here.
+        var stray = result.Tokens.Where(t => t.Type == TokenType.Directive).Select(t => t.Value).Concat(result.UnmatchedTokens);
+        foreach (var token in stray)
+        {
+            var at = Array.IndexOf(args, token, searchFrom);
+            if (at < 0)
+            {
+                at = searchFrom;
+            }
+
+            searchFrom = at + 1;
+            Report(at, Unknown(token, table, endOfOptions >= 0 && at > endOfOptions, at > 0 ? args[at - 1] : null));
+        }
+
+        if (problem is null && result.Errors.Count > 0)
+        {
+            problem = result.Errors[0].Message;
+        }
+
+        return (given, problem);
     }
 
-    /// <summary>The option an argument names, by name or alias, and the value written after '=' or ':' in it.</summary>
-    private static (DesktopOption? Option, string? Inline) Find(string arg, IReadOnlyList<DesktopOption> table)
+    private static string Unknown(string token, IReadOnlyList<DesktopOption> table, bool afterEnd, string? before)
     {
-        if (arg.Length < 2 || arg[0] != '-')
+        if (afterEnd)
         {
-            return (null, null);
+            return $"'{token}' comes after '--', which ends the options: this game takes no other words.";
         }
 
-        var cut = arg.IndexOfAny(['=', ':'], 1);
-        var name = cut < 0 ? arg : arg[..cut];
-        foreach (var o in table)
+        if (!token.StartsWith('-'))
         {
-            if (o.Name == name || o.Aliases.Contains(name))
-            {
-                return (o, cut < 0 ? null : arg[(cut + 1)..]);
-            }
-        }
-
-        return (null, null);
-    }
-
-    private static string Unknown(string token, IReadOnlyList<DesktopOption> table, DesktopOption? before)
-    {
-        if (token.Length < 2 || !token.StartsWith('-'))
-        {
-            return before is { IsSwitch: true }
-                ? $"{before.Name} takes no value: '{token}' is not an option, nor the value of one."
+            var previous = before is null ? null : table.FirstOrDefault(o => o.Name == before || o.Aliases.Contains(before));
+            return previous is { IsSwitch: true }
+                ? $"{previous.Name} takes no value: '{token}' is not an option, nor the value of one."
                 : $"'{token}' is not an option, nor the value of one.";
         }
 
@@ -104,5 +118,22 @@ public static class CommandLineTokens
         var name = token.Split('=', ':')[0];
         var near = NearMiss.Find(name.TrimStart('-'), table.Select(o => o.Name.TrimStart('-')));
         return near is null ? $"'{name}' is not an option." : $"{name}: did you mean --{near}?";
+    }
+
+    /// <summary>Where the option stands on the command line, by name or alias, with or without "=value".</summary>
+    private static List<int> Places(string[] args, DesktopOption o)
+    {
+        var places = new List<int>();
+        var end = Array.IndexOf(args, "--");
+        for (var i = 0; i < (end < 0 ? args.Length : end); i++)
+        {
+            var name = args[i].Split('=', ':')[0];
+            if (name == o.Name || o.Aliases.Contains(name))
+            {
+                places.Add(i);
+            }
+        }
+
+        return places;
     }
 }

@@ -12,11 +12,23 @@ public sealed class HeadlessBackend : IGameBackend
     private readonly List<(int Frame, string Path)> shots = [];
     private IFrameHook? hook;
 
-    /// <summary>Creates the host, which resets every static: create the backend before anything is installed.</summary>
+    private readonly FrameClock clock;
+
+    /// <summary>
+    /// Creates the host, which resets every static: create the backend before anything is
+    /// installed. The wall clock then follows the frames (from now, on a whole second), so what the
+    /// game times by it (buffs, time away) lasts the same frames however fast the machine steps
+    /// them; a recording or a replay installs its own clock over this one.
+    /// </summary>
     public HeadlessBackend()
     {
         host = new HeadlessHost(new HeadlessOptions { DeltaTime = FrameSeconds });
+        clock = new FrameClock(Engine.Clock.UtcNow);
+        Engine.Clock.Use(clock);
     }
+
+    /// <summary>The frame-driven wall clock this backend installed.</summary>
+    public FrameClock FrameClock => clock;
 
     public Scene Scene => host.Scene;
 
@@ -59,5 +71,13 @@ public sealed class HeadlessBackend : IGameBackend
         return 0;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        if (Engine.Clock.Current == clock)
+        {
+            Engine.Clock.Use(SystemClock.Instance);
+        }
+
+        host.Dispose();
+    }
 }

@@ -24,7 +24,16 @@ internal sealed class PointerHand
 
     public int AdsClosed { get; private set; }
 
-    public static float Seconds(int frames) => frames / 60f;
+    /// <summary>
+    /// How long <paramref name="frames"/> frames last by the engine's time: the length of the last
+    /// frame (the fixed step when headless, so exactly what the game counted), 1/60 s before the first.
+    /// </summary>
+    public static float Seconds(int frames) => frames * FrameSeconds;
+
+    /// <summary>How many frames cover <paramref name="seconds"/> of the engine's time, rounded up.</summary>
+    public static int Frames(float seconds) => (int)MathF.Ceiling(seconds / FrameSeconds);
+
+    private static float FrameSeconds => Time.UnscaledDeltaTime > 0f ? Time.UnscaledDeltaTime : 1f / 60f;
 
     /// <summary>Lifts the finger once a tap has been held long enough; true while a tap is under way, so nothing else is decided.</summary>
     public bool StepTap(int coming)
@@ -48,7 +57,7 @@ internal sealed class PointerHand
         Held = true;
         Position = at;
         releaseAt = coming + TapHoldFrames;
-        IdleUntil = releaseAt + (int)MathF.Ceiling(thenWait * 60f);
+        IdleUntil = releaseAt + Frames(thenWait);
     }
 
     /// <summary>An ad covers the screen: wait for its countdown, then press its close button.</summary>

@@ -5,10 +5,12 @@ using Orvane;
 namespace Orvane.IdleSample;
 
 /// <summary>
-/// The feedback of the idle sample where the player earns: a floor that pays shows a rising
-/// "+coins" and sends a cash icon along a curve to the coin counter; coins that arrive in a lump
-/// (offline earnings, rewards, gifts) burst out of the middle of the screen and fly to the counter.
-/// The effects live on a layer of their own over the main screen's content and take no pointer.
+/// The feedback of the idle sample where the player earns: a floor that pays shows a "+coins" in
+/// the lane between its bar and its button, rising and fading there, and sends a cash icon from
+/// that lane round the right of the tower to the coin counter, which bumps as it arrives; coins
+/// that arrive in a lump (offline earnings, rewards, gifts) burst out of the band under the header
+/// and fly to the counter. Nothing moves over a floor's badge or rate. The effects live on a layer
+/// of their own over the main screen's content and take no pointer.
 /// </summary>
 public sealed class IdleEffects : Component, FxEarnOnClear
 {
@@ -19,8 +21,28 @@ public sealed class IdleEffects : Component, FxEarnOnClear
 
     public string mCashPath = "fx/FxCash";
 
-    /// <summary>How far an earn text rises while it shows, in canvas units: it stays over its own floor's card.</summary>
-    public float mEarnRise = 40f;
+    /// <summary>How far an earn text rises while it shows, in canvas units: it stays in its own floor's lane.</summary>
+    public float mEarnRise = 36f;
+
+    /// <summary>The earn text's size on a floor: the lane between the bar and the button is narrow.</summary>
+    public float mEarnScale = 0.5f;
+
+    /// <summary>Where the earn lane's middle is, from the floor card's middle, in canvas units.</summary>
+    public Vector2 mLaneCentre = new(91f, 0f);
+
+    /// <summary>The earn lane's width in canvas units, between the end of the rate and the button.</summary>
+    public float mEarnLaneWidth = 84f;
+
+    /// <summary>Of its two seconds, the earn text fades over this last share.</summary>
+    public float mEarnFadeShare = 0.45f;
+
+    /// <summary>How far a cash icon's start is spread round the lane's middle, in canvas units.</summary>
+    public float mCashSpread = 18f;
+
+    /// <summary>How much the coin counter grows as a coin arrives, and for how long.</summary>
+    public float mBumpScale = 0.12f;
+
+    public float mBumpSeconds = 0.15f;
 
     /// <summary>The least time between two effects of one floor; what it earns meanwhile shows with the next.</summary>
     public float mFloorInterval = 0.5f;
@@ -30,8 +52,8 @@ public sealed class IdleEffects : Component, FxEarnOnClear
 
     public float mCashSeconds = 0.6f;
 
-    /// <summary>Radius of a lump's burst, in canvas units.</summary>
-    public float mBurstRadius = 140f;
+    /// <summary>Radius of a lump's burst, in canvas units: it stays in the band under the header.</summary>
+    public float mBurstRadius = 45f;
 
     public int mMaxBurstCoins = 10;
 
@@ -57,6 +79,10 @@ public sealed class IdleEffects : Component, FxEarnOnClear
     private FxEarnProxy?[] floorEarn = [];
     private double[] floorEarnSum = [];
     private float[] floorSince = [];
+    private float[] floorEarnAge = [];
+    private readonly List<float> arrivals = [];
+    private float sinceBump = float.MaxValue;
+    private Transform? bumped;
     private IdleTower? tower;
     private UiRect? layerRect;
     private double added;
@@ -79,12 +105,52 @@ public sealed class IdleEffects : Component, FxEarnOnClear
             floorEarn = new FxEarnProxy?[tower.mFloorCount];
             floorEarnSum = new double[tower.mFloorCount];
             floorSince = new float[tower.mFloorCount];
+            floorEarnAge = new float[tower.mFloorCount];
             Array.Fill(floorSince, float.MaxValue / 2f);
         }
 
+        var dt = Time.DeltaTime;
         for (var i = 0; i < floorSince.Length; i++)
         {
-            floorSince[i] += Time.DeltaTime;
+            floorSince[i] += dt;
+            floorEarnAge[i] += dt;
+            if (floorEarn[i] is { IsDestroyed: false } earn && earn.txtEarnUi is { } label)
+            {
+                // full strength, then fading out over the end of its time
+                var fadeFrom = FxEarnProxy.ShowSeconds * (1f - mEarnFadeShare);
+                var alpha = floorEarnAge[i] <= fadeFrom ? 1f : Math.Clamp(1f - ((floorEarnAge[i] - fadeFrom) / (FxEarnProxy.ShowSeconds - fadeFrom)), 0f, 1f);
+                Util.SetAlpha(label, alpha);
+            }
+        }
+
+        Bump(dt);
+    }
+
+    /// <summary>The coin counter grows a little as each cash icon reaches it and settles back.</summary>
+    private void Bump(float dt)
+    {
+        for (var i = arrivals.Count - 1; i >= 0; i--)
+        {
+            arrivals[i] -= dt;
+            if (arrivals[i] <= 0f)
+            {
+                arrivals.RemoveAt(i);
+                sinceBump = 0f;
+            }
+        }
+
+        if (MainScreen()?.mTxtCoin?.Transform.Parent is not { } counter)
+        {
+            return;
+        }
+
+        bumped = counter;
+        sinceBump += dt;
+        var k = Math.Clamp(1f - (sinceBump / mBumpSeconds), 0f, 1f);
+        var scale = 1f + (mBumpScale * k);
+        if (counter.LocalScale.X != scale)
+        {
+            counter.LocalScale = new Vector3(scale, scale, 1f);
         }
     }
 
@@ -121,6 +187,11 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         {
             tower.OnProduct -= onProduct;
             DataMgr.Instance.OnCoinChange3 -= onCoinChange;
+        }
+
+        if (bumped is { GameObject.IsDestroyed: false })
+        {
+            bumped.LocalScale = Vector3.One;
         }
     }
 
@@ -208,43 +279,75 @@ public sealed class IdleEffects : Component, FxEarnOnClear
             return;
         }
 
-        var r = card.GetScreenRect();
         var pool = ObjectPool.Instance;
+        var lane = mLaneCentre;
         if (floorEarn[index] is { IsDestroyed: false } live && live.GameObject.ActiveSelf)
         {
             // The text keeps rising and keeps its time; only its amount grows.
             floorEarnSum[index] += coins;
-            var text = live.mPreStr + Util.ShortStr(floorEarnSum[index], true);
+            var text = live.mPreStr + IdleNumbers.Amount(floorEarnSum[index]);
             Util.SetText(live.txtEarn, text);
             Util.SetText(live.txtEarnUi, text);
         }
         else if (pool.Get(mEarnPath, mLayer, true) is { } earnGo && earnGo.GetComponent<FxEarnProxy>() is { } earn)
         {
-            var from = At(new Vector2(r.X + (r.Width * 0.55f), r.Y + (r.Height * 0.65f)));
+            // From the bar's height up the lane, clear of the floor's badge and rate.
+            var from = At(card.LocalToScreen(new Vector2(lane.X, lane.Y - (mEarnRise * 0.5f))));
+            var to = At(card.LocalToScreen(new Vector2(lane.X, lane.Y + (mEarnRise * 0.5f))));
             earn.Transform.Position = from;
+            earn.Transform.LocalScale = new Vector3(mEarnScale, mEarnScale, 1f);
             earn.SetData(coins, this);
+            Util.SetText(earn.txtEarnUi, earn.mPreStr + IdleNumbers.Amount(coins));
+            if (earn.txtEarnUi is { } label)
+            {
+                Util.SetAlpha(label, 1f);
+
+                // the lane's width: the text itself is narrower and shows whole
+                label.GetComponent<UiRect>()?.SetSize(new Vector2(mEarnLaneWidth / mEarnScale, 60f));
+            }
+
             floorEarn[index] = earn;
             floorEarnSum[index] = coins;
-            var rise = mLayer!.TransformPoint(mLayer.InverseTransformPoint(from) + new Vector3(0f, mEarnRise, 0f));
+            floorEarnAge[index] = 0f;
             Tweens.KillAll(earn.Transform);
             // Quick off the mark, then slowing: it reads as popping out of the floor.
-            Tweens.Move(earn.Transform, rise, FxEarnProxy.ShowSeconds).SetEase(Ease.OutQuad);
+            Tweens.Move(earn.Transform, to, FxEarnProxy.ShowSeconds).SetEase(Ease.OutQuad);
             mEarnShown++;
         }
 
         if (pool.Get(mCashPath, mLayer, true) is { } cashGo && cashGo.GetComponent<FxCashProxy>() is { } cash)
         {
-            var start = At(new Vector2(r.X + (r.Height * 0.5f), r.Y + (r.Height * 0.5f)));
-            cash.SetDataV1(start, CounterPoint(main), mCashHeight, mCashSeconds, 0f);
+            var spread = new Vector2(GameRandom.Range(-mCashSpread, mCashSpread), GameRandom.Range(-mCashSpread, mCashSpread) * 0.5f);
+            var start = At(card.LocalToScreen(lane + spread));
+            var end = CounterPoint(main);
+            cash.SetDataV1(start, end, mCashHeight, mCashSeconds, 0f);
+
+            // The curve bends round the right of the tower and comes in over the band under the
+            // header: it crosses no floor's badge or rate on its way to the counter.
+            cash.mCenter = At(new Vector2(Screen.Width * GameRandom.Range(1.1f, 1.25f), Screen.Height * GameRandom.Range(0.14f, 0.18f)));
+            arrivals.Add(mCashSeconds);
             mCashShown++;
         }
+    }
+
+    /// <summary>The middle of the band between the header and the top floor, in screen pixels.</summary>
+    private static Vector2 BandCentre(IdleMainWindow main)
+    {
+        var header = main.mTxtWorld?.GetComponent<UiRect>()?.GetScreenRect();
+        var top = main.mFloors.Count > 0 ? main.mFloors[^1].GetComponent<UiRect>()?.GetScreenRect() : null;
+        if (header is not { } h || top is not { } t)
+        {
+            return new Vector2(Screen.Width * 0.5f, Screen.Height * 0.18f);
+        }
+
+        return new Vector2(Screen.Width * 0.5f, (h.YMax + t.Y) * 0.5f);
     }
 
     private void Burst(double lump, IdleMainWindow main)
     {
         // More coins for bigger lumps, one more for each power of ten, up to the cap.
         var n = Math.Clamp(3 + (int)Math.Log10(Math.Max(1d, lump)), 3, mMaxBurstCoins);
-        var from = At(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        var from = At(BandCentre(main));
         var to = CounterPoint(main);
         var sprite = DataMgr.Instance.Sprite_Coin;
         for (var i = 0; i < n; i++)

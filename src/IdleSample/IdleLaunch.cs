@@ -118,6 +118,10 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         Send.RegisterMsg(SendType.ResearchRefresh, onResearch);
         OnResearch([]);
         CountForFeatures();
+        if (mTower is { } tower && mHeroes is { } heroes)
+        {
+            IdleSounds.Attach(tower, heroes);
+        }
     }
 
     /// <summary>

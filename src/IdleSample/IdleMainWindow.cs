@@ -16,6 +16,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     /// <summary>Height of a floor card and the gap above it, in the screen's reference units.</summary>
     public const float FloorPitch = 86f;
 
+    /// <summary>How far right of the middle the floor cards sit: the gutter on their left holds the tip and side buttons, so these cover no floor.</summary>
+    public const float FloorOffsetX = 52f;
+
     public UiText? mTxtCoin;
     public UiText? mTxtDiamond;
     public UiText? mTxtIncome;
@@ -58,6 +61,16 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     private readonly List<(UiButton Button, Action Click)> floorClicks = [];
     private readonly List<(UiButton Button, Action Click)> windowClicks = [];
     private float sinceRefresh;
+    private float breath;
+
+    /// <summary>The button of the single best buy now (the most income per coin among what the coins pay for); null when nothing is affordable.</summary>
+    [NonSerialized]
+    public IdleButtonView? mBestBuy;
+
+    /// <summary>How much the best buy grows at the top of its breath, and how long one breath takes.</summary>
+    public float mBreathScale = 0.05f;
+
+    public float mBreathSeconds = 1.6f;
     private int shownHeroLevel = -1;
 
     public IdleMainWindow()
@@ -96,7 +109,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     private static string PriceOrWait(double cost, double coins, double income)
     {
         var wait = BulkPrice.WaitText(cost, coins, income);
-        return wait.Length > 0 ? wait : Util.ShortStr(cost, false);
+        return wait.Length > 0 ? wait : IdleNumbers.Price(cost);
     }
 
     private static IdleTower? Tower => IdleLaunch.Tower;
@@ -135,9 +148,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
         var data = DataMgr.Instance;
         var coins = data.mKeyCoin.Val;
-        SetText(mTxtCoin, Util.ShortStr(coins, true));
+        SetText(mTxtCoin, IdleNumbers.Amount(coins));
         SetText(mTxtDiamond, Util.ShortStr(data.mKeyDiamond.Val, false));
-        SetText(mTxtIncome, Util.ShortStr(tower.IncomeBasePerSec, true) + " /s");
+        SetText(mTxtIncome, IdleNumbers.Amount(tower.IncomeBasePerSec) + " /s");
         SetText(mTxtWorld, WorldLine(tower, data));
 
         var income = tower.IncomeBasePerSec;
@@ -163,6 +176,12 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         mBtnPrestige?.Set("PRESTIGE", "Profit x" + tower.NextPrestigeProfit.ToString("0.##", CultureInfo.InvariantCulture), true);
         mBtnNextWorld?.GameObject.SetActive(complete);
         mBtnNextWorld?.Set("NEXT WORLD", PriceOrWait(tower.NextWorldCost, coins, income), tower.CheckEnterNextWorld().mSuccess);
+
+        MarkBestBuy(tower, heroes, coins);
+        foreach (var w in mWindowButtons)
+        {
+            w.ShowDot(w.GameObject.ActiveSelf && IdleWindowButton.HasSomething(w.mWindow));
+        }
 
         var best = heroes.CurMaxHeroLevel;
         SetText(mTxtHero, best > 0
@@ -190,7 +209,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             view.mFloor = i;
             if (copy.GetComponent<UiRect>() is { } rect)
             {
-                rect.AnchoredPosition = new Vector2(0f, (FloorPitch * 0.5f) + (i * FloorPitch));
+                rect.AnchoredPosition = new Vector2(FloorOffsetX, (FloorPitch * 0.5f) + (i * FloorPitch));
             }
 
             copy.SetActive(true);
@@ -275,10 +294,71 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             }
         }
 
+        // the best buy breathes gently; the others stand still
+        breath += Time.DeltaTime;
+        if (mBestBuy is { } best)
+        {
+            var k = 1f + (mBreathScale * 0.5f * (1f - MathF.Cos(breath * MathF.Tau / mBreathSeconds)));
+            best.Transform.LocalScale = new Vector3(k, k, 1f);
+        }
+
         sinceRefresh += Time.DeltaTime;
         if (sinceRefresh >= mRefreshSeconds)
         {
             Refresh();
+        }
+    }
+
+    /// <summary>
+    /// Finds the single best buy: of the floors' levels and the next floor, the two attributes and
+    /// a summon, the one the coins pay for that brings the most income per coin. A change of best
+    /// buy sets the old one back to its size.
+    /// </summary>
+    private void MarkBestBuy(IdleTower tower, IdleHeroes heroes, double coins)
+    {
+        IdleButtonView? best = null;
+        var bestRatio = 0d;
+        void Consider(IdleButtonView? button, double cost, double gain)
+        {
+            if (button is not null && button.GameObject.ActiveInHierarchy && cost > 0d && cost <= coins && gain / cost > bestRatio)
+            {
+                bestRatio = gain / cost;
+                best = button;
+            }
+        }
+
+        var perFloor = tower.ProfitMul * tower.SpeedMul;
+        var income = tower.IncomeBasePerSec;
+        var next = tower.UnlockedCount;
+        foreach (var view in mFloors)
+        {
+            var i = view.mFloor;
+            if (tower.FloorLevel(i) > 0 && tower.FloorLevel(i) < tower.mMaxFloorLevel)
+            {
+                Consider(view.btnAction, tower.LevelCost(i), tower.LevelIncome(i) * perFloor);
+            }
+            else if (i == next)
+            {
+                Consider(view.btnAction, tower.UnlockCost(i), tower.LevelIncome(i) * perFloor);
+            }
+        }
+
+        Consider(mBtnProfit, tower.AttrCost(IdleAttr.Profit), income * tower.mAttrProfitStep / (1d + (tower.mAttrProfitStep * tower.AttrLevel(IdleAttr.Profit))));
+        Consider(mBtnSpeed, tower.AttrCost(IdleAttr.Speed), income * tower.mAttrSpeedStep / (1d + (tower.mAttrSpeedStep * tower.AttrLevel(IdleAttr.Speed))));
+        if (heroes.FreePlaces > 0)
+        {
+            Consider(mBtnSummon, heroes.SummonCost, income * heroes.mHeroBonus / heroes.ProfitMul);
+        }
+
+        if (!ReferenceEquals(best, mBestBuy))
+        {
+            if (mBestBuy is { } old && !old.GameObject.IsDestroyed)
+            {
+                old.Transform.LocalScale = Vector3.One;
+            }
+
+            mBestBuy = best;
+            breath = 0f;
         }
     }
 
@@ -328,7 +408,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         SetText(view.txtName, "F" + (i + 1).ToString(CultureInfo.InvariantCulture));
         if (bought)
         {
-            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "Lv {0}   {1} /s", level, Util.ShortStr(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul, true)));
+            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "Lv {0}   {1} /s", level, IdleNumbers.Amount(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul)));
             var max = level >= tower.mMaxFloorLevel;
             var count = FloorCount(tower, i, coins);
             var cost = tower.LevelsCost(i, count);
@@ -336,7 +416,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         }
         else if (i == next)
         {
-            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "new floor: +{0} /s", Util.ShortStr(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul, true)));
+            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "new floor: +{0} /s", IdleNumbers.Amount(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul)));
             view.btnAction?.Set("BUY", PriceOrWait(tower.UnlockCost(i), coins, income), coins >= tower.UnlockCost(i));
         }
         else

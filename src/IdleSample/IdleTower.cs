@@ -373,11 +373,27 @@ public sealed class IdleTower : Component, IModeFacory
         }
 
         Pay(UnlockCost(floor), () => mKeyFloorLv[floor].Val = 1);
-        cycle[floor] = 0d;
+        cycle[floor] = StaggeredStart(floor);
         Log.Info($"IdleTower: world {World} floor {floor + 1} bought after {DataMgr.Instance.mKeyPlaySeconds.Val} s of play.");
         EventManager.Broadcast(new LGEventFloorUnlock(CurFacID, floor + 1));
         OnChanged?.Invoke();
         return CheckResult.DefaultSuccess;
+    }
+
+    /// <summary>
+    /// Where a new floor's first product starts: its own place in the cycle, three eighths of a
+    /// cycle after the floor below, measured from the first floor. All floors run at one speed,
+    /// so the payouts keep rippling up the tower instead of landing on one beat.
+    /// </summary>
+    public double StaggeredStart(int floor)
+    {
+        if (floor <= 0 || mCycleSeconds <= 0f)
+        {
+            return 0d;
+        }
+
+        var start = cycle[0] + (mCycleSeconds * floor * 3d / 8d);
+        return start % mCycleSeconds;
     }
 
     public CheckResult CheckUpgradeFloor(int floor)

@@ -10,6 +10,7 @@ namespace K31Runner;
 public static class GameSounds
 {
     public const string Music = "sounds/runner_music";
+    public const string MusicB = "sounds/runner_music_b";
     public const string GoodGate = "sounds/gate_good";
     public const string GoodGate2 = "sounds/gate_good_2";
     public const string GoodGate3 = "sounds/gate_good_3";
@@ -21,6 +22,7 @@ public static class GameSounds
     public const string Win = "sounds/win";
     public const string Lose = "sounds/lose";
     public const string Coin = "sounds/coin";
+    public const string CoinLand = "sounds/coin_land";
     public const string Button = "sounds/click";
 
     /// <summary>An effect on the effects player; nothing without a sound manager.</summary>
@@ -32,12 +34,16 @@ public static class GameSounds
         }
     }
 
-    /// <summary>The runner's music, looping; a loop already playing goes on.</summary>
+    /// <summary>The loop of a level: the two loops take turns, odd levels the first, even ones the second.</summary>
+    public static string MusicFor(int level) => level % 2 == 0 ? MusicB : Music;
+
+    /// <summary>The current level's music, looping; the same loop already playing goes on.</summary>
     public static void PlayMusic()
     {
         if (SoundMgr.HasInstance)
         {
-            SoundMgr.Instance.PlayMusic(AudioClip.Load(Music));
+            var level = LogicSingleton<FactoryDataMgr>.HasInstance ? FactoryDataMgr.Instance!.mKeyMainLV.Val : 1;
+            SoundMgr.Instance.PlayMusic(AudioClip.Load(MusicFor(level)));
         }
     }
 }

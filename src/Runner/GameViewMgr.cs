@@ -84,7 +84,12 @@ public sealed class GameViewMgr : QzSingletonBehavior<GameViewMgr>
         Framing = GameObject.GetComponent<RunnerCamera>() ?? GameObject.AddComponent<RunnerCamera>();
         Feedback = GameObject.GetComponent<RunFeedback>() ?? GameObject.AddComponent<RunFeedback>();
         Beats = GameObject.GetComponent<RunBeats>() ?? GameObject.AddComponent<RunBeats>();
+        Flight = GameObject.GetComponent<CoinFlight>() ?? GameObject.AddComponent<CoinFlight>();
     }
+
+    /// <summary>The collected reward's coins on their way into the ready screen's counter.</summary>
+    [NonSerialized]
+    public CoinFlight? Flight;
 
     /// <summary>The boss's last blow and a fall, before the end screen shows.</summary>
     [NonSerialized]

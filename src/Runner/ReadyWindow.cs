@@ -60,6 +60,32 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
         }
     }
 
+    // Button titles read in capitals, as every button and title of the game does ("Income" shows as
+    // INCOME beside LENGTH); the texts themselves stay as they are. Made once per text.
+    private string? titleOf;
+    private string? titleText;
+    private string? titleOf2;
+    private string? titleText2;
+
+    private string Title(string text)
+    {
+        if (ReferenceEquals(text, titleOf))
+        {
+            return titleText!;
+        }
+
+        if (ReferenceEquals(text, titleOf2))
+        {
+            return titleText2!;
+        }
+
+        titleOf2 = titleOf;
+        titleText2 = titleText;
+        titleOf = text;
+        titleText = text.ToUpperInvariant();
+        return titleText;
+    }
+
     public void RefreshIncome()
     {
         var factory = Factory;
@@ -69,9 +95,9 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
             return;
         }
 
-        SetText(button.txtDesc, mIncomeTxt);
+        SetText(button.txtDesc, Title(mIncomeTxt));
         button.RefreshAD(factory.CanIncomeUp, false);
-        SetText(button.txtCost, Util.ShortStr(factory.IncomeUpCost, false));
+        SetText(button.txtCost, Util.ShortStr(factory.IncomeUpCost, true));
         // 15 significant digits, so 1 + 0.1 × 7 reads X1.7, not X1.7000000000000002
         SetText(button.txtSubDesc, "X" + factory.IncomeMul.ToString("G15", CultureInfo.InvariantCulture));
     }
@@ -85,9 +111,9 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
             return;
         }
 
-        SetText(button.txtDesc, mLengthTxt);
+        SetText(button.txtDesc, Title(mLengthTxt));
         button.RefreshAD(factory.CanLengthUp, false);
-        SetText(button.txtCost, Util.ShortStr(factory.LengthUpCost, false));
+        SetText(button.txtCost, Util.ShortStr(factory.LengthUpCost, true));
         SetText(button.txtSubDesc, factory.LengthVal.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -168,7 +168,9 @@ public sealed class RunFeedback : Component
         var text = DeltaText(kind, operand, before, after, ended);
         if (text is not null)
         {
-            var at = hero.Transform.Position + new Vector3(0f, (hero.mTxtHP?.Offset.Y ?? 3f) + 1.2f, 0f);
+            // up and a little aside, clear of the hero's own number, towards the track's middle
+            var aside = hero.Transform.Position.X > 1f ? -1.6f : 1.6f;
+            var at = hero.Transform.Position + new Vector3(aside, (hero.mTxtHP?.Offset.Y ?? 3f) + 1.6f, 0f);
             StartDelta(text, at, good ? Up : bad ? Down : Color.White);
             shown |= FeedbackKind.Delta;
         }
@@ -246,7 +248,88 @@ public sealed class RunFeedback : Component
         }
 
         GameViewMgr.Instance.Framing?.Blow();
+        StartKnock(boss);
         Record(new FeedbackRecord(Time.FrameCount, TriggerType.Boss, hero.mCurHP + heroLoss, hero.mCurHP, shown));
+    }
+
+    /// <summary>Seconds of a blow's knock-back of the boss and its flash.</summary>
+    public const float KnockSeconds = 0.18f;
+
+    private readonly List<(Transform Part, Vector3 Position)> knockParts = new();
+    private TriggerBoss? knocked;
+    private PrimitiveMesh? knockedBody;
+    private Color knockedColor;
+    private float knockAge = float.PositiveInfinity;
+
+    private void StartKnock(TriggerBoss boss)
+    {
+        if (!ReferenceEquals(knocked, boss))
+        {
+            EndKnock();
+            knocked = boss;
+            for (var i = 0; i < boss.Transform.ChildCount; i++)
+            {
+                var part = boss.Transform.GetChild(i);
+                knockParts.Add((part, part.LocalPosition));
+            }
+
+            knockedBody = boss.Transform.Find("Body")?.GameObject.GetComponent<PrimitiveMesh>();
+            knockedColor = knockedBody?.Color ?? Color.White;
+        }
+
+        knockAge = 0f;
+    }
+
+    /// <summary>The boss's look is knocked back from the hero and flashes, then comes back; the boss itself (what the fight reads) stays put.</summary>
+    private void StepKnock(float dt)
+    {
+        if (knocked is null)
+        {
+            return;
+        }
+
+        if (knocked.IsDestroyed || knocked.mHero is null)
+        {
+            EndKnock();
+            return;
+        }
+
+        knockAge += dt;
+        var k = Math.Min(1f, knockAge / KnockSeconds);
+        var push = 0.9f * MathF.Sin(k * MathF.PI) * (1f - (0.3f * k));
+        foreach (var (part, position) in knockParts)
+        {
+            if (!part.GameObject.IsDestroyed)
+            {
+                part.LocalPosition = position + new Vector3(0f, 0.15f * push, push);
+            }
+        }
+
+        if (knockedBody is not null)
+        {
+            knockedBody.Color = Color.Lerp(knockedColor, Color.White, k < 0.35f ? 0.6f * (1f - (k / 0.35f)) : 0f);
+        }
+    }
+
+    private void EndKnock()
+    {
+        foreach (var (part, position) in knockParts)
+        {
+            if (!part.GameObject.IsDestroyed)
+            {
+                part.LocalPosition = position;
+            }
+        }
+
+        if (knockedBody is not null && !knockedBody.IsDestroyed)
+        {
+            knockedBody.Color = knockedColor;
+        }
+
+        knockParts.Clear();
+        knocked = null;
+        knockedBody = null;
+        knockAge = float.PositiveInfinity;
     }
 
     private void Record(FeedbackRecord hit)
@@ -424,6 +507,7 @@ public sealed class RunFeedback : Component
         StepPunch(dt);
         StepDeltas(dt);
         StepPops(dt);
+        StepKnock(dt);
     }
 
     private void StepPunch(float dt)

@@ -120,7 +120,7 @@ public sealed class RuningWindow : BaseWindowWrapper<RuningWindow>
         if (mTxtCoins is not null && !coins.Equals(shownCoins))
         {
             shownCoins = coins;
-            mTxtCoins.Text = Util.ShortStr(coins, false);
+            mTxtCoins.Text = Util.ShortStr(coins, true);
         }
 
         if (LogicSingleton<FactoryDataMgr>.HasInstance)

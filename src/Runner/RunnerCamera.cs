@@ -157,7 +157,7 @@ public sealed class RunnerCamera : Component
         var hp = GameViewMgr.HasInstance ? GameViewMgr.Instance.mHero?.mCurHP ?? 0 : 0;
         mTier = Tier(hp);
         distanceFactor = TierDistance[mTier];
-        ahead = TierAhead[mTier];
+        ahead = 0f;
         side = 0f;
         if (cam is not null)
         {
@@ -301,7 +301,18 @@ public sealed class RunnerCamera : Component
 
         var k = dt <= 0f ? 1f : MathUtil.DampFactor(mTierEaseSeconds, dt);
         distanceFactor += (TierDistance[mTier] - distanceFactor) * k;
-        ahead += (TierAhead[mTier] - ahead) * k;
+
+        // while the camera swings round the hero it frames the hero itself (the track ahead would
+        // swing the hero out of the picture side-on); the start eases the framing forward
+        if (mTurn.IsActive)
+        {
+            ahead = 0f;
+        }
+        else
+        {
+            var settle = settleLeft > 0f ? MathUtil.DampFactor(SettleSeconds * 0.8f, dt) : k;
+            ahead += (TierAhead[mTier] - ahead) * settle;
+        }
         side += ((TrackCentre(hero.Transform.Position.Z + mCentreAhead) * mSideFollow) - side) * (dt <= 0f ? 1f : MathUtil.DampFactor(0.6f, dt));
 
         bossBlend = boss is null ? 0f : Math.Min(1f, bossBlend + (dt / mBossPushSeconds));

@@ -12,7 +12,7 @@ namespace Game.Desktop.Tests;
 public sealed class EconomyReportTests
 {
     /// <summary>The first hour of the shipped economy, as the report writes it (100 hours are checked in CI).</summary>
-    private const string HourDigest = "44b737d6549acb2e7ab49de2f47c5213d0e3532d9d69945b6f9a32dcb6534488";
+    private const string HourDigest = "e9eca1e00a85b255b26436c5f56522376993e451ca6d049e29c37671283e5473";
 
     private static readonly Lazy<EconomyRun> Hour = new(() => EconomyReport.Play(1d, Engine.GameRandom.DefaultSeed, TextWriter.Null)
         ?? throw new InvalidOperationException("the idle scene did not start"));

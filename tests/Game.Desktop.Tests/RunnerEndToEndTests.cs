@@ -29,7 +29,7 @@ public sealed class RunnerEndToEndTests
             var ready = ReadyWindow.Instance!;
             var length = ready.mBtnUpgradeLength!;
             Assert.Equal("LEVEL 1", ready.mTxtLevel!.Text);
-            Assert.Equal("18", length.txtCost!.Text);
+            Assert.Equal("17.5", length.txtCost!.Text); // to the half, as the coins read: 180 less this is 162.5
             Assert.True(length.goADInfo!.ActiveSelf);
 
             Tap(host, Centre(length));
@@ -44,17 +44,19 @@ public sealed class RunnerEndToEndTests
             Assert.Equal(GameSubStatus.EndSuccess, HoldUntilTheRunEnds(host));
             Assert.True(hero.mIncreasedHP > 0);
 
-            host.Step(30 + (int)(K31Runner.RunBeats.BossBeatSeconds * 60)); // the last blow's beat, then the card's opening
+            // the last blow's beat, the card's opening and the reward's count-up
+            host.StepSeconds(0.5f + K31Runner.RunBeats.BossBeatSeconds + EndSuccessWindow.CountSeconds);
             var success = EndSuccessWindow.Instance!;
             reward = FactoryDataMgr.Instance.IncomeMul * 20 * hero.mIncreasedHP;
             Assert.Equal(reward, success.mRewardCoins);
-            Assert.Equal(Util.ShortStr(reward, false), success.mTxtReward!.Text);
+            Assert.Equal(Util.ShortStr(reward, true), success.mTxtReward!.Text);
             Assert.Equal(0d, DataMgr.Instance.mKeyCoin.Val);
 
             Tap(host, Centre(success.mBtnRestart!));
             Assert.Equal(reward, DataMgr.Instance.mKeyCoin.Val);
             Assert.Equal(GameSubStatus.Ready, DataMgr.Instance.SubStatus);
             Assert.Equal("LEVEL 2", ready.mTxtLevel.Text);
+            host.StepSeconds(1.5f); // the coins fly into the counter
             Assert.Equal(Util.ShortStr(reward, true), ready.mTxtCoin!.Text);
             Assert.Empty(log.Errors);
         }

@@ -33,7 +33,7 @@ public sealed class EndScreensTests : IDisposable
         ScreensWorld.Data.mKeyCoin.Val = 7.2;
         world.Host.Step();
         Assert.Equal(0.5f, hud.mImgProgress.FillAmount, 4);
-        Assert.Equal("8", hud.mTxtCoins.Text); // rounded up without decimals
+        Assert.Equal("7.2", hud.mTxtCoins.Text); // to the cent, as the ready screen's counter and the prices read
 
         hero.Transform.Position = new Vector3(0f, 0f, end + 30f);
         world.Host.Step();
@@ -52,8 +52,12 @@ public sealed class EndScreensTests : IDisposable
         ScreensWorld.Factory.mKeyIncomeLV.Val = incomeLV;
         End(GameSubStatus.EndSuccess, gained);
         world.Host.Step(2);
-
         var win = EndSuccessWindow.Instance!;
+        Assert.True(win.Counting);
+
+        // the reward counts up, then reads exactly
+        world.Host.StepSeconds(EndSuccessWindow.CountSeconds + 0.1f);
+        Assert.False(win.Counting);
         Assert.Equal(["EndSuccessWindow"], ScreensWorld.OpenScreens());
         Assert.Equal(reward, win.mRewardCoins, 10);
         Assert.Equal(label, win.mTxtReward!.Text);
@@ -75,7 +79,15 @@ public sealed class EndScreensTests : IDisposable
         Assert.Equal(GameSubStatus.Ready, ScreensWorld.Data.SubStatus);
         Assert.Equal(["ReadyWindow"], ScreensWorld.OpenScreens());
         Assert.Equal("LEVEL 2", ScreensWorld.Ready.mTxtLevel!.Text);
-        Assert.Equal("243", ScreensWorld.Ready.mTxtCoin!.Text);
+
+        // the coins are paid at once; the counter catches up as they land
+        var flight = GameViewMgr.Instance.Flight!;
+        Assert.True(flight.Flying);
+        Assert.Equal("3", ScreensWorld.Ready.mTxtCoin!.Text);
+        world.Host.StepSeconds(CoinFlight.FlightSeconds + CoinFlight.SpreadSeconds + CoinFlight.BumpSeconds + 0.1f);
+        Assert.False(flight.Flying);
+        Assert.Equal(CoinFlight.Coins, flight.Landed);
+        Assert.Equal("243", ScreensWorld.Ready.mTxtCoin.Text);
         Assert.Equal("Floor_2(Clone)", GameViewMgr.Instance.mFloor!.GameObject.Name);
 
         // the closed card no longer listens

@@ -83,6 +83,39 @@ public sealed class LevelViewTests
         Assert.True(failures.Count == 0, $"level {level}: {failures.Count} views hide what is ahead, the first: " + string.Join("; ", failures.Take(4)));
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.8f)]
+    [InlineData(1.4f)]
+    [InlineData(2.1f)]
+    [InlineData(2.6f)]
+    public void A_start_tapped_during_the_camera_swing_settles_behind_the_hero_within_a_quarter_second_and_keeps_it_in_the_picture(float into)
+    {
+        using var player = new LevelPlayer(2);
+        player.Host.StepSeconds(into);
+        var framing = GameViewMgr.Instance.Framing!;
+        Assert.True(framing.mTurn.IsActive);
+
+        DataMgr.Instance.ChangeStatus(GameSubStatus.Running);
+        player.Host.Input.Press(player.Host.Frame + 1, 270, 700);
+        var camera = Orvane.CameraMgr.Instance.mVirtualCamera!;
+        var frames = 0;
+        var settledAfter = float.NaN;
+        while (frames++ < 40)
+        {
+            player.Host.Step();
+            var head = ScreenBox(Camera.Main!, player.Hero.mHead!.GameObject);
+            Assert.True(Inside(head, new UiBounds(0f, 0f, Screen.Width, Screen.Height)), $"frame {frames} after the tap: the hero {Show(head)} is not in the picture");
+            var turnLeft = Quaternion.Dot(camera.Transform.Rotation, MathUtil.FromEuler(GameViewMgr.CameraTurnEuler));
+            if (float.IsNaN(settledAfter) && MathF.Abs(turnLeft) > 0.99999f && !framing.Settling)
+            {
+                settledAfter = frames * LevelPlayer.Frame;
+            }
+        }
+
+        Assert.InRange(settledAfter, 0f, RunnerCamera.SettleSeconds + LevelPlayer.Frame);
+    }
+
     /// <summary>Hero and boss in the picture; the two HP side by side on the running screen, apart from each other and from the finish banner.</summary>
     private static void CheckFight(List<string> failures, LevelPlayer player)
     {

@@ -25,8 +25,8 @@ public sealed class ReadyWindowTests : IDisposable
         Assert.Equal(["ReadyWindow"], ScreensWorld.OpenScreens());
         Assert.Equal("LEVEL 1", Ready.mTxtLevel!.Text);
         Assert.Equal("0", Ready.mTxtCoin!.Text);
-        Assert.Equal(("LENGTH", "0", "18", true, true), Shown(Length));
-        Assert.Equal(("Income", "X1", "20", true, true), Shown(Income));
+        Assert.Equal(("LENGTH", "0", "17.5", true, true), Shown(Length));
+        Assert.Equal(("INCOME", "X1", "20", true, true), Shown(Income));
         Assert.True(Length.goADInfo!.ActiveInHierarchy);
     }
 
@@ -52,7 +52,7 @@ public sealed class ReadyWindowTests : IDisposable
         world.Tap(Income);
         world.Ads.SkipRewarded();
         Assert.Equal(1, ScreensWorld.Factory.mKeyIncomeLV.Val);
-        Assert.Equal(("Income", "X1", "20", true, true), Shown(Income));
+        Assert.Equal(("INCOME", "X1", "20", true, true), Shown(Income));
         Assert.Equal(0, clicks.mClickCount); // each rewarded request restarts the interstitial counts
     }
 
@@ -60,16 +60,16 @@ public sealed class ReadyWindowTests : IDisposable
     public void Coins_equal_to_a_price_pay_for_it_and_the_same_refresh_recomputes_the_other_button()
     {
         world.ReadyWithCoins(20);
-        Assert.Equal(("Income", "X1", "20", false, true), Shown(Income));
-        Assert.Equal(("LENGTH", "0", "18", false, true), Shown(Length));
+        Assert.Equal(("INCOME", "X1", "20", false, true), Shown(Income));
+        Assert.Equal(("LENGTH", "0", "17.5", false, true), Shown(Length));
         Assert.Equal("20", Ready.mTxtCoin!.Text);
 
         world.Tap(Income);
 
         Assert.Equal(0d, ScreensWorld.Data.mKeyCoin.Val);
         Assert.Equal(2, ScreensWorld.Factory.mKeyIncomeLV.Val);
-        Assert.Equal(("Income", "X1.1", "58", true, true), Shown(Income));
-        Assert.Equal(("LENGTH", "0", "18", true, true), Shown(Length));
+        Assert.Equal(("INCOME", "X1.1", "57.5", true, true), Shown(Income));
+        Assert.Equal(("LENGTH", "0", "17.5", true, true), Shown(Length));
         Assert.Equal("0", Ready.mTxtCoin.Text);
         Assert.Empty(world.Ads.RewardedRequests);
         Assert.Equal(5, ScreensWorld.Hero.mCurHP); // income leaves the hero alone
@@ -89,6 +89,37 @@ public sealed class ReadyWindowTests : IDisposable
         Assert.Equal(0, ScreensWorld.Hero.mIncreasedHP);
         Assert.Equal(1, AdTriggerMgr.Instance!.mClickCount);
     }
+
+    [Theory]
+    [InlineData(180d, true)]
+    [InlineData(180d, false)]
+    [InlineData(100.25d, true)]
+    [InlineData(999.5d, false)]
+    [InlineData(5_000d, true)]
+    public void What_the_counter_reads_after_a_purchase_is_what_it_read_less_the_price_shown(double coins, bool length)
+    {
+        world.ReadyWithCoins(coins);
+        var button = length ? Length : Income;
+        var before = Ready.mTxtCoin!.Text;
+        var price = button.txtCost!.Text;
+
+        world.Tap(button);
+
+        var after = Ready.mTxtCoin.Text;
+        Assert.Equal(Orvane.Util.ShortStr(coins, true), before);
+        if (coins < 1000d)
+        {
+            // below a thousand both read to the cent, so the sum adds up exactly
+            Assert.Equal(Read(before) - Read(price), Read(after), 6);
+        }
+        else
+        {
+            // above, both are shortened by the same rule ("4.98K")
+            Assert.Equal(Orvane.Util.ShortStr(ScreensWorld.Data.mKeyCoin.Val, true), after);
+        }
+    }
+
+    private static double Read(string shown) => double.Parse(shown, System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void Every_tap_on_an_upgrade_counts_one_click_and_the_fifteenth_requests_an_interstitial()
@@ -120,7 +151,7 @@ public sealed class ReadyWindowTests : IDisposable
         Assert.Equal(5d, ScreensWorld.Data.mKeyCoin.Val);
         Assert.True(ScreensWorld.IsOpen("MsgTipWindow"));
         Assert.Equal("Gold Not Enought ", MsgTipWindow.Instance!.txtTitle!.Text);
-        Assert.Equal(("Income", "X1", "20", true, true), Shown(Income)); // refreshed after the attempt
+        Assert.Equal(("INCOME", "X1", "20", true, true), Shown(Income)); // refreshed after the attempt
     }
 
     [Fact]

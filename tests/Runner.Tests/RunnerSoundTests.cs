@@ -18,13 +18,16 @@ public sealed class RunnerSoundTests
         device.Calls.Skip(from).Where(c => c.StartsWith("OneShot ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).ToArray();
 
     [Fact]
-    public void The_music_is_a_loop_of_at_least_twenty_seconds_and_every_sound_is_a_distinct_shipped_file()
+    public void The_music_is_two_different_loops_of_at_least_45_seconds_taking_turns_by_level_and_every_sound_is_a_distinct_shipped_file()
     {
         using var host = new HeadlessHost();
         var music = AudioClip.Load(GameSounds.Music)!;
-        Assert.True(music.Length >= 20f, $"the music is {music.Length} s");
+        var second = AudioClip.Load(GameSounds.MusicB)!;
+        Assert.True(music.Length >= 45f && second.Length >= 45f, $"the loops are {music.Length} s and {second.Length} s");
+        Assert.NotEqual(Convert.ToBase64String(music.Data), Convert.ToBase64String(second.Data));
+        Assert.Equal([GameSounds.Music, GameSounds.MusicB, GameSounds.Music, GameSounds.MusicB], new[] { 1, 2, 3, 12 }.Select(GameSounds.MusicFor));
 
-        string[] effects = [GameSounds.GoodGate, GameSounds.BadGate, GameSounds.Eat, GameSounds.Hit, GameSounds.BossBlow, GameSounds.Win, GameSounds.Lose, GameSounds.Coin, GameSounds.Button];
+        string[] effects = [GameSounds.GoodGate, GameSounds.GoodGate2, GameSounds.GoodGate3, GameSounds.GoodGate4, GameSounds.BadGate, GameSounds.Eat, GameSounds.Hit, GameSounds.BossBlow, GameSounds.Win, GameSounds.Lose, GameSounds.Coin, GameSounds.CoinLand, GameSounds.Button];
         var clips = effects.Select(e => AudioClip.Load(e)).ToArray();
         Assert.All(clips, c => Assert.InRange(c!.Length, 0.02f, 2f));
         Assert.Equal(effects.Length, clips.Select(c => Convert.ToBase64String(c!.Data)).Distinct().Count());
@@ -41,7 +44,7 @@ public sealed class RunnerSoundTests
         Assert.Equal(GameSubStatus.EndSuccess, player.Play(steer: true));
 
         var music = Orvane.SoundMgr.Instance.bgSource!;
-        Assert.Equal(GameSounds.Music, music.Clip!.Name);
+        Assert.Equal(GameSounds.MusicFor(8), music.Clip!.Name);
         Assert.True(music.Loop);
         var heard = Heard(device);
         Assert.Contains(GameSounds.GoodGate, heard);

@@ -332,9 +332,9 @@ internal sealed class PrefSalvage
         }
 
         /// <summary>
-        /// Reads every page the walk did not reach and the file does not list as free, keeping the
-        /// rows that fall where pages were lost (a page freed earlier, still holding old rows, is
-        /// kept out that way too when the free list cannot be read).
+        /// Reads every page the walk did not reach and the header's free list does not name (a
+        /// freed page still holds the rows it had), keeping only rows in the key ranges of the
+        /// pages lost. Without the header page there is no free list: any row may be taken then.
         /// </summary>
         private void ReadLeftOver(bool nameUnknown)
         {

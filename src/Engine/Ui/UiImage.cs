@@ -9,6 +9,12 @@ public sealed class UiImage : UiGraphic
     /// <summary>Picture asset path without extension, e.g. "ui/btn_green"; the renderer loads "ui/btn_green.png". Empty for a plain rectangle.</summary>
     public string Sprite = string.Empty;
 
+    /// <summary>
+    /// Rounded corners of a plain (sprite-less, unfilled) image: 0 square, 1 a full half-circle on
+    /// the shorter side. Panels and cards use it; a turned image stays square.
+    /// </summary>
+    public float Roundness;
+
     public UiFillMethod FillMethod = UiFillMethod.None;
 
     /// <summary>The visible fraction for a filled image; values outside [0, 1] count as the nearer end.</summary>

@@ -335,7 +335,7 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
                 continue;
             }
 
-            for (var i = 0; i < entries.Count; i++)
+            for (var i = 0; i < entries.Length; i++)
             {
                 var entry = entries[i];
                 if (!DebugLabels.IsFixed(entry.name))
@@ -367,7 +367,7 @@ public abstract class Launch<T> : QzSingletonBehavior<T>, ILaunchFlags
                 continue;
             }
 
-            for (var i = 0; i < entries.Count; i++)
+            for (var i = 0; i < entries.Length; i++)
             {
                 if (string.Equals(entries[i].name, label, StringComparison.Ordinal))
                 {

@@ -51,7 +51,9 @@ public sealed class LaunchFeature
     /// missing). Any other entry is the feature's own, added after the fixed ones while the feature
     /// is switched on.
     /// </summary>
-    public IReadOnlyList<DebugMenu>? DebugEntries { get; init; }
+    /// <remarks>An array, not a list interface: start-up reads it, and a list type over this struct
+    /// would be compiled at run time on the way to the first screen.</remarks>
+    public DebugMenu[]? DebugEntries { get; init; }
 
     public override string ToString() => Name;
 }

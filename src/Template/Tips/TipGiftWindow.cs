@@ -71,7 +71,7 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
         }
 
         window.tipGiftInfo = _tipInfo;
-        window.reward = _tipInfo.GetRewardCount();
+        window.reward = Shown(_tipInfo.GetRewardCount());
         Open(window, _tipInfo, "tipGiftInfo cant be null");
     }
 
@@ -127,6 +127,27 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     }
 
     protected override void OnOKClick() => CollectReward(1f);
+
+    /// <summary>
+    /// The gift as the window writes it: whole coins below a thousand (rounded up, as shown), three
+    /// figures above. Paying the shown figure makes the ad's offer exactly ten times the base the
+    /// player reads, not ten times a hidden fraction ("8", then "76").
+    /// </summary>
+    public static double Shown(double reward)
+    {
+        if (!(reward > 0d) || double.IsInfinity(reward))
+        {
+            return reward;
+        }
+
+        if (reward < 1000d)
+        {
+            return Math.Ceiling(reward);
+        }
+
+        var step = Math.Pow(10d, Math.Floor(Math.Log10(reward)) - 2d);
+        return Math.Round(reward / step, MidpointRounding.ToEven) * step;
+    }
 
     private void OnADClick() => DataMgr.Instance.ShowRewardAD(AdPlacement, onADDone);
 

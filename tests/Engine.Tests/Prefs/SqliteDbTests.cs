@@ -36,10 +36,15 @@ public sealed class SqliteDbTests : IDisposable
     }
 
     [Fact]
-    public void The_bundled_sqlite_is_3_53_or_later()
+    public void The_bundled_sqlite_is_3_53_or_later_and_text_comes_back_whole()
     {
         using var db = SqliteDb.Open(":memory:", SqliteNative.OpenReadWrite | SqliteNative.OpenCreate);
         var version = Version.Parse(db.ScalarText("SELECT sqlite_version()")!);
         Assert.True(version >= new Version(3, 53), $"SQLite {version}");
+
+        // Text comes back whole, a NUL inside included; numbers as SQLite writes them.
+        Assert.Equal("a\0b", db.ScalarText("SELECT 'a' || char(0) || 'b'"));
+        Assert.Equal("-42", db.ScalarText("SELECT -42"));
+        Assert.Null(db.ScalarText("SELECT NULL"));
     }
 }

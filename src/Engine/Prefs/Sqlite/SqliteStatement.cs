@@ -95,12 +95,8 @@ internal sealed class SqliteStatement : IDisposable
     /// <summary>A column of the current row as text (SQLite converts numbers; NULL reads as empty).</summary>
     public string ColumnText(int column)
     {
-        if (raw.sqlite3_column_type(Handle, column) != SqliteNative.TypeText)
-        {
-            return raw.sqlite3_column_text(Handle, column).utf8_to_string() ?? string.Empty;
-        }
-
-        // A text value's blob is its UTF-8 bytes, all of them (a NUL inside included).
+        // Read as a blob: a text's UTF-8 bytes, all of them (a NUL inside included), and a
+        // number converted to text as SQLite converts it for a text read; NULL has no bytes.
         return Encoding.UTF8.GetString(raw.sqlite3_column_blob(Handle, column));
     }
 
