@@ -13,9 +13,10 @@ namespace Bench;
 /// Paced (the default) it plays at 60 frames a second, as a player's window does, so the store
 /// sees its commits at the rate of real play; <c>--unpaced</c> plays as fast as it goes (for the
 /// commits per game second over many frames). <c>--disk-load</c> runs another process meanwhile that
-/// writes to the same disk and syncs after every megabyte, so the disk is busy throughout.
+/// writes to the same disk and syncs after every megabyte, so the disk is busy throughout;
+/// <c>--memory</c> plays the same frames on a store in memory, to tell the store's share apart.
 /// <code>
-/// out/bench/Bench --idle-store [FRAMES] [--unpaced] [--disk-load] [--dir DIR]
+/// out/bench/Bench --idle-store [FRAMES] [--unpaced] [--disk-load] [--memory] [--dir DIR]
 /// strace -f -c -e trace=fsync,fdatasync out/bench/Bench --idle-store 36000 --unpaced   # syncs, from outside
 /// </code>
 /// </summary>
@@ -33,10 +34,12 @@ public static class IdleStoreFrames
         Process? load = args.Contains("--disk-load") ? StartDiskLoad(folder) : null;
         try
         {
+            // --memory: the same frames on a store in memory, to tell the store's share of a frame from the rest.
+            var memory = args.Contains("--memory");
             var store = SqlitePrefStore.Open(Path.Combine(folder, "prefs.db"));
             double[] times;
             long commitsBefore;
-            using (var host = new HeadlessHost(new HeadlessOptions { Store = store }))
+            using (var host = new HeadlessHost(new HeadlessOptions { Store = memory ? new MemoryPrefStore() : store }))
             {
                 DesktopServices.Install(new DesktopSettings(), host.Scene);
                 var player = new IdleAutoPlayer(device: null);
@@ -73,14 +76,14 @@ public static class IdleStoreFrames
                 Console.WriteLine(player.Summary);
             }
 
-            var commits = Commits(store) - commitsBefore;
+            var commits = commitsBefore < 0 ? -1 : Commits(store) - commitsBefore;
             store.Dispose();
             var sorted = (double[])times.Clone();
             Array.Sort(sorted);
             var gameSeconds = frames / 60d;
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"Idle frames on a real store{(paced ? ", paced at 60 a second" : ", unpaced")}{(load is null ? string.Empty : ", the disk busy with another process's synced writes")}: {frames} frames ({gameSeconds:F0} game s), median {FrameStats.Percentile(sorted, 0.5):F3} ms, p99 {FrameStats.Percentile(sorted, 0.99):F3} ms, p99.9 {FrameStats.Percentile(sorted, 0.999):F3} ms, worst {sorted[^1]:F3} ms; {(commits < 0 ? "commits not counted by this build" : $"{commits} synced commits, {commits / gameSeconds:F2} per game second")}"));
+                $"Idle frames on {(memory ? "a store in memory" : "a real store")}{(paced ? ", paced at 60 a second" : ", unpaced")}{(load is null ? string.Empty : ", the disk busy with another process's synced writes")}: {frames} frames ({gameSeconds:F0} game s), median {FrameStats.Percentile(sorted, 0.5):F3} ms, p99 {FrameStats.Percentile(sorted, 0.99):F3} ms, p99.9 {FrameStats.Percentile(sorted, 0.999):F3} ms, worst {sorted[^1]:F3} ms; {(commits < 0 ? "commits not counted by this build" : $"{commits} synced commits, {commits / gameSeconds:F2} per game second")}"));
             return 0;
         }
         finally

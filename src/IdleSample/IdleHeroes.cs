@@ -234,9 +234,15 @@ public sealed class IdleHeroes : Component, IModeHero
         var deleted = new List<int> { first, second };
         levels[first] = lv + 1;
         levels.RemoveAt(second);
-        mKeyHeroLevels.Val = levels;
-        EventManager.Broadcast(new LGEventMergeHero(Factory, first, deleted));
-        OnMerged?.Invoke(lv + 1);
+
+        // The merge, its count and its gift (paid by a listener) are one thing to the player.
+        using (Prefs.Batch())
+        {
+            mKeyHeroLevels.Val = levels;
+            EventManager.Broadcast(new LGEventMergeHero(Factory, first, deleted));
+            OnMerged?.Invoke(lv + 1);
+        }
+
         OnChanged?.Invoke();
         return CheckResult.DefaultSuccess;
     }

@@ -282,7 +282,10 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             return;
         }
 
-        Stage();
+        if (!Stage(wait: false))
+        {
+            return;
+        }
 
         // Time that goes back (a new host starts its clock again) asks at once.
         if (unscaledSeconds >= lastCommitAsked && unscaledSeconds - lastCommitAsked < options.CommitInterval)
@@ -290,7 +293,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             return;
         }
 
-        if (AskCommit())
+        if (AskCommit(wait: false))
         {
             lastCommitAsked = unscaledSeconds;
         }
@@ -310,8 +313,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         // A second round when the first found the file deleted: the new one needs everything.
         for (var round = 0; round < 2; round++)
         {
-            Stage();
-            AskCommit();
+            Stage(wait: true);
+            AskCommit(wait: true);
             WaitForWriter();
             lock (gate)
             {
@@ -418,9 +421,29 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     }
 
     /// <summary>Moves the frame's changes (or, for a new file, everything) into the set the writer takes next.</summary>
-    private void Stage()
+    /// <remarks>
+    /// From a frame's end (<paramref name="wait"/> false) a lock the writer holds just now is not
+    /// waited for (on a busy machine the writer may have lost its processor inside it): the frame's
+    /// changes stay, and go with the next frame's. False when nothing was moved for that reason.
+    /// </remarks>
+    private bool Stage(bool wait)
     {
-        lock (gate)
+        var taken = false;
+        if (wait)
+        {
+            Monitor.Enter(gate, ref taken);
+        }
+        else
+        {
+            Monitor.TryEnter(gate, ref taken);
+        }
+
+        if (!taken)
+        {
+            return false;
+        }
+
+        try
         {
             if (rewriteAll)
             {
@@ -444,9 +467,14 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
                 }
             }
         }
+        finally
+        {
+            Monitor.Exit(gate);
+        }
 
         frameKeys.Clear();
         frameDeleteAll = false;
+        return true;
     }
 
     /// <summary>The key's row as the cache has it now: its value, or its deletion.</summary>
@@ -476,10 +504,25 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
     }
 
-    /// <summary>Asks for a commit of what is handed over; false when there is nothing to commit.</summary>
-    private bool AskCommit()
+    /// <summary>Asks for a commit of what is handed over; false when there is nothing to commit (or, not waiting, the writer holds the lock).</summary>
+    private bool AskCommit(bool wait)
     {
-        lock (gate)
+        var taken = false;
+        if (wait)
+        {
+            Monitor.Enter(gate, ref taken);
+        }
+        else
+        {
+            Monitor.TryEnter(gate, ref taken);
+        }
+
+        if (!taken)
+        {
+            return false;
+        }
+
+        try
         {
             if (staged.IsEmpty)
             {
@@ -488,6 +531,10 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
 
             stagedDue = true;
             Monitor.PulseAll(gate);
+        }
+        finally
+        {
+            Monitor.Exit(gate);
         }
 
         if (writer is null)
