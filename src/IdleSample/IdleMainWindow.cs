@@ -51,6 +51,14 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     [NonSerialized]
     public GameObject? mHeroModel;
 
+    /// <summary>The sky and skyline of the current world, behind the tower.</summary>
+    [NonSerialized]
+    public IdleBackdrop? mBackdrop;
+
+    /// <summary>The stage's goal as a bar in the band under the header.</summary>
+    [NonSerialized]
+    public IdleGoalBar? mGoal;
+
     private readonly Action onSummon;
     private readonly Action onMerge;
     private readonly Action onProfit;
@@ -178,6 +186,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         mBtnNextWorld?.Set("NEXT WORLD", PriceOrWait(tower.NextWorldCost, coins, income), tower.CheckEnterNextWorld().mSuccess);
 
         MarkBestBuy(tower, heroes, coins);
+        mGoal?.Show(tower);
         foreach (var w in mWindowButtons)
         {
             w.ShowDot(w.GameObject.ActiveSelf && IdleWindowButton.HasSomething(w.mWindow));
@@ -198,6 +207,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             return;
         }
 
+        var root = Transform.Find("Root") ?? Transform;
+        mBackdrop = IdleBackdrop.Create(root, GameObject.Layer);
+        mGoal = IdleGoalBar.Create(root, root.Find("Top"), GameObject.Layer);
         var template = mFloorTemplate.GameObject;
         template.SetActive(false);
         var count = Tower?.mFloorCount ?? 8;
@@ -284,6 +296,9 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         {
             return;
         }
+
+        // a new world shows its own look from its first frame
+        mBackdrop?.Show(tower.World, mFloors);
 
         // the product bars move every frame; the texts ten times a second
         foreach (var view in mFloors)

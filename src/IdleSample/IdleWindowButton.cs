@@ -32,7 +32,7 @@ public sealed class IdleWindowButton : Component
             rect.SizeDelta = new System.Numerics.Vector2(26f, 26f);
             rect.AnchoredPosition = new System.Numerics.Vector2(-10f, -10f);
             var image = mDot.AddComponent<UiImage>();
-            image.Sprite = DotSprite;
+            image.Roundness = 1f;
             image.Color = new Color(0.94f, 0.2f, 0.2f);
             image.RaycastTarget = false;
         }
@@ -42,9 +42,6 @@ public sealed class IdleWindowButton : Component
             mDot.SetActive(shown);
         }
     }
-
-    /// <summary>A round picture for the dot: the coin's disc, tinted.</summary>
-    private static string DotSprite => DataMgr.HasInstance ? DataMgr.Instance.Sprite_Coin : "ui/coin";
 
     /// <summary>
     /// Whether a window has something for the player now: a mission or an achievement to collect,
