@@ -27,6 +27,10 @@ public static class Program
                     return RunAllocations.Run(args[1..]);
                 case "--startup":
                     return StartupTime.Run(args[1..]);
+                case "--idle-allocations":
+                    return IdleAllocations.Run(args[1..]);
+                case "--idle-memory":
+                    return IdleMemory.Run(args[1..]);
                 case "--idle-store":
                     return IdleStoreFrames.Run(args[1..]);
             }

@@ -28,4 +28,24 @@ public sealed class IdleButtonView : Component
 
         goDim?.SetActive(!usable);
     }
+
+    /// <summary>As <see cref="Set(string, string, bool)"/>, the price written without making a string unless it changed.</summary>
+    public void Set(string title, ref ShownText sub, bool usable)
+    {
+        if (txtSub is not null)
+        {
+            txtSub.SetText(ref sub);
+        }
+
+        Set(title, txtSub?.Text ?? string.Empty, usable);
+    }
+
+    /// <summary>As <see cref="Set(string, string, bool)"/>, both lines written without making strings unless they changed.</summary>
+    public void Set(ref ShownText title, ref ShownText sub, bool usable)
+    {
+        // the later buffer first, so each goes back in turn
+        txtSub?.SetText(ref sub);
+        txtTitle?.SetText(ref title);
+        goDim?.SetActive(!usable);
+    }
 }

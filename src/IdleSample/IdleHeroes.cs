@@ -205,12 +205,17 @@ public sealed class IdleHeroes : Component, IModeHero
     /// <summary>The lowest level two heroes share below the top level; 0 when no two can merge.</summary>
     public int MergeableLevel()
     {
+        // asked ten times a second by the screen: a plain loop, no delegate
         var levels = mKeyHeroLevels.Val;
         for (var lv = 1; lv < mMaxHeroLevel; lv++)
         {
-            if (levels.Count(l => l == lv) >= 2)
+            var same = 0;
+            for (var i = 0; i < levels.Count; i++)
             {
-                return lv;
+                if (levels[i] == lv && ++same >= 2)
+                {
+                    return lv;
+                }
             }
         }
 

@@ -109,17 +109,6 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     public int SummonCount(IdleHeroes heroes, double coins) =>
         BulkPrice.Count(mBuyAmount, heroes.AffordableSummons(coins), Math.Max(1, heroes.FreePlaces));
 
-    /// <summary>"UP", "UP x10", "UP x7": the title of a button that buys <paramref name="count"/> at once.</summary>
-    private string CountTitle(string title, int count) =>
-        mBuyAmount == BuyAmount.One ? title : title + " x" + count.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>A price the coins cover shows itself; one they do not shows the wait for it at the current income, or itself when no income comes.</summary>
-    private static string PriceOrWait(double cost, double coins, double income)
-    {
-        var wait = BulkPrice.WaitText(cost, coins, income);
-        return wait.Length > 0 ? wait : IdleNumbers.Price(cost);
-    }
-
     private static IdleTower? Tower => IdleLaunch.Tower;
 
     private static IdleHeroes? Heroes => IdleLaunch.Heroes;
@@ -156,10 +145,10 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
         var data = DataMgr.Instance;
         var coins = data.mKeyCoin.Val;
-        SetText(mTxtCoin, IdleNumbers.Amount(coins));
-        SetText(mTxtDiamond, Util.ShortStr(data.mKeyDiamond.Val, false));
-        SetText(mTxtIncome, IdleNumbers.Amount(tower.IncomeBasePerSec) + " /s");
-        SetText(mTxtWorld, WorldLine(tower, data));
+        mTxtCoin?.SetText($"{IdleNumbers.AmountText(coins)}");
+        mTxtDiamond?.SetText($"{Util.Short(data.mKeyDiamond.Val, false)}");
+        mTxtIncome?.SetText($"{IdleNumbers.AmountText(tower.IncomeBasePerSec)} /s");
+        ShowWorldLine(mTxtWorld, tower, data);
 
         var income = tower.IncomeBasePerSec;
         mBtnAmount?.Set("BUY", mBuyAmount switch { BuyAmount.Ten => "x10", BuyAmount.Max => "MAX", _ => "x1" }, true);
@@ -171,19 +160,38 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
         var summons = SummonCount(heroes, coins);
         var summonCost = heroes.FreePlaces > 0 ? heroes.SummonsCost(summons) : heroes.SummonCost;
-        mBtnSummon?.Set(
-            mBuyAmount == BuyAmount.One ? "SUMMON" : "HERO x" + summons.ToString(CultureInfo.InvariantCulture),
-            heroes.FreePlaces <= 0 ? "FULL" : PriceOrWait(summonCost, coins, income),
-            heroes.FreePlaces > 0 && coins >= summonCost);
-        mBtnMerge?.Set("MERGE", heroes.MergeableLevel() is var lv and > 0 ? "Lv" + lv.ToString(CultureInfo.InvariantCulture) + "+Lv" + lv.ToString(CultureInfo.InvariantCulture) : "no pair", heroes.CheckMerge().mSuccess);
-        mBtnProfit?.Set("PROFIT " + tower.AttrLevel(IdleAttr.Profit).ToString(CultureInfo.InvariantCulture), PriceOrWait(tower.AttrCost(IdleAttr.Profit), coins, income), tower.CheckUpgradeAttr(IdleAttr.Profit).mSuccess);
-        mBtnSpeed?.Set("SPEED " + tower.AttrLevel(IdleAttr.Speed).ToString(CultureInfo.InvariantCulture), PriceOrWait(tower.AttrCost(IdleAttr.Speed), coins, income), tower.CheckUpgradeAttr(IdleAttr.Speed).mSuccess);
+        var summonable = heroes.FreePlaces > 0 && coins >= summonCost;
+        if (heroes.FreePlaces <= 0)
+        {
+            mBtnSummon?.Set(mBuyAmount == BuyAmount.One ? "SUMMON" : "HERO x" + summons.ToString(CultureInfo.InvariantCulture), "FULL", summonable);
+        }
+        else if (mBuyAmount == BuyAmount.One)
+        {
+            mBtnSummon?.Set("SUMMON", $"{BulkPrice.PriceOrWaitText(summonCost, coins, income)}", summonable);
+        }
+        else
+        {
+            mBtnSummon?.Set($"HERO x{summons}", $"{BulkPrice.PriceOrWaitText(summonCost, coins, income)}", summonable);
+        }
+
+        var lv = heroes.MergeableLevel();
+        if (lv > 0)
+        {
+            mBtnMerge?.Set("MERGE", $"Lv{lv}+Lv{lv}", true);
+        }
+        else
+        {
+            mBtnMerge?.Set("MERGE", "no pair", false);
+        }
+
+        mBtnProfit?.Set($"PROFIT {tower.AttrLevel(IdleAttr.Profit)}", $"{BulkPrice.PriceOrWaitText(tower.AttrCost(IdleAttr.Profit), coins, income)}", tower.CheckUpgradeAttr(IdleAttr.Profit).mSuccess);
+        mBtnSpeed?.Set($"SPEED {tower.AttrLevel(IdleAttr.Speed)}", $"{BulkPrice.PriceOrWaitText(tower.AttrCost(IdleAttr.Speed), coins, income)}", tower.CheckUpgradeAttr(IdleAttr.Speed).mSuccess);
 
         var complete = tower.IsComplete;
         mBtnPrestige?.GameObject.SetActive(complete && tower.CanPrestige);
-        mBtnPrestige?.Set("PRESTIGE", "Profit x" + tower.NextPrestigeProfit.ToString("0.##", CultureInfo.InvariantCulture), true);
+        mBtnPrestige?.Set("PRESTIGE", $"Profit x{tower.NextPrestigeProfit:0.##}", true);
         mBtnNextWorld?.GameObject.SetActive(complete);
-        mBtnNextWorld?.Set("NEXT WORLD", PriceOrWait(tower.NextWorldCost, coins, income), tower.CheckEnterNextWorld().mSuccess);
+        mBtnNextWorld?.Set("NEXT WORLD", $"{BulkPrice.PriceOrWaitText(tower.NextWorldCost, coins, income)}", tower.CheckEnterNextWorld().mSuccess);
 
         MarkBestBuy(tower, heroes, coins);
         mGoal?.Show(tower);
@@ -193,9 +201,15 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         }
 
         var best = heroes.CurMaxHeroLevel;
-        SetText(mTxtHero, best > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}  x{2}", heroes.Count, heroes.mMaxHeroes, heroes.ProfitMul.ToString("0.0#", CultureInfo.InvariantCulture))
-            : "no hero yet");
+        if (best > 0)
+        {
+            mTxtHero?.SetText($"{heroes.Count}/{heroes.mMaxHeroes}  x{heroes.ProfitMul:0.0#}");
+        }
+        else
+        {
+            mTxtHero?.SetText("no hero yet");
+        }
+
         ShowHero(best);
     }
 
@@ -333,7 +347,8 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     {
         IdleButtonView? best = null;
         var bestRatio = 0d;
-        void Consider(IdleButtonView? button, double cost, double gain)
+        // static, so a refresh makes no closure
+        static void Consider(IdleButtonView? button, double cost, double gain, double coins, ref IdleButtonView? best, ref double bestRatio)
         {
             if (button is not null && button.GameObject.ActiveInHierarchy && cost > 0d && cost <= coins && gain / cost > bestRatio)
             {
@@ -350,19 +365,19 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             var i = view.mFloor;
             if (tower.FloorLevel(i) > 0 && tower.FloorLevel(i) < tower.mMaxFloorLevel)
             {
-                Consider(view.btnAction, tower.LevelCost(i), tower.LevelIncome(i) * perFloor);
+                Consider(view.btnAction, tower.LevelCost(i), tower.LevelIncome(i) * perFloor, coins, ref best, ref bestRatio);
             }
             else if (i == next)
             {
-                Consider(view.btnAction, tower.UnlockCost(i), tower.LevelIncome(i) * perFloor);
+                Consider(view.btnAction, tower.UnlockCost(i), tower.LevelIncome(i) * perFloor, coins, ref best, ref bestRatio);
             }
         }
 
-        Consider(mBtnProfit, tower.AttrCost(IdleAttr.Profit), income * tower.mAttrProfitStep / (1d + (tower.mAttrProfitStep * tower.AttrLevel(IdleAttr.Profit))));
-        Consider(mBtnSpeed, tower.AttrCost(IdleAttr.Speed), income * tower.mAttrSpeedStep / (1d + (tower.mAttrSpeedStep * tower.AttrLevel(IdleAttr.Speed))));
+        Consider(mBtnProfit, tower.AttrCost(IdleAttr.Profit), income * tower.mAttrProfitStep / (1d + (tower.mAttrProfitStep * tower.AttrLevel(IdleAttr.Profit))), coins, ref best, ref bestRatio);
+        Consider(mBtnSpeed, tower.AttrCost(IdleAttr.Speed), income * tower.mAttrSpeedStep / (1d + (tower.mAttrSpeedStep * tower.AttrLevel(IdleAttr.Speed))), coins, ref best, ref bestRatio);
         if (heroes.FreePlaces > 0)
         {
-            Consider(mBtnSummon, heroes.SummonCost, income * heroes.mHeroBonus / heroes.ProfitMul);
+            Consider(mBtnSummon, heroes.SummonCost, income * heroes.mHeroBonus / heroes.ProfitMul, coins, ref best, ref bestRatio);
         }
 
         if (!ReferenceEquals(best, mBestBuy))
@@ -378,25 +393,38 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     }
 
     /// <summary>The world and stage, and whatever runs for a while: the boost, auto-collect, the profit buff.</summary>
-    private static string WorldLine(IdleTower tower, DataMgr data)
+    private static void ShowWorldLine(UiText? label, IdleTower tower, DataMgr data)
     {
-        var line = string.Format(CultureInfo.InvariantCulture, "WORLD {0}   STAGE {1}", tower.World, tower.PrestigeLv);
+        if (label is null)
+        {
+            return;
+        }
+
+        var line = new ShownText(0, 0);
+        line.AppendLiteral("WORLD ");
+        line.AppendFormatted(tower.World);
+        line.AppendLiteral("   STAGE ");
+        line.AppendFormatted(tower.PrestigeLv);
         if (data.BoostOpen)
         {
-            line += string.Format(CultureInfo.InvariantCulture, "   BOOST {0:0}s", data.GetBoostTime());
+            line.AppendLiteral("   BOOST ");
+            line.AppendFormatted(data.GetBoostTime(), "0");
+            line.AppendLiteral("s");
         }
 
         if (IdleLaunch.HasInstance && IdleLaunch.Instance.AutoCollecting)
         {
-            line += "   AUTO x2";
+            line.AppendLiteral("   AUTO x2");
         }
 
         if (data.ProfitOpen)
         {
-            line += string.Format(CultureInfo.InvariantCulture, "   PROFIT x2 {0:0}s", data.QueryProfitMultiTime());
+            line.AppendLiteral("   PROFIT x2 ");
+            line.AppendFormatted(data.QueryProfitMultiTime(), "0");
+            line.AppendLiteral("s");
         }
 
-        return line;
+        label.SetText(ref line);
     }
 
     private static readonly Color[] FloorColors =
@@ -420,19 +448,30 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             block.Color = shown ? FloorColor(i) : new Color(0.6f, 0.64f, 0.7f);
         }
 
-        SetText(view.txtName, "F" + (i + 1).ToString(CultureInfo.InvariantCulture));
+        view.txtName?.SetText($"F{i + 1}");
         if (bought)
         {
-            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "Lv {0}   {1} /s", level, IdleNumbers.Amount(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul)));
+            view.txtInfo?.SetText($"Lv {level}   {IdleNumbers.AmountText(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul)} /s");
             var max = level >= tower.mMaxFloorLevel;
             var count = FloorCount(tower, i, coins);
             var cost = tower.LevelsCost(i, count);
-            view.btnAction?.Set(max ? "MAX" : CountTitle("UP", count), max ? string.Empty : PriceOrWait(cost, coins, income), !max && coins >= cost);
+            if (max)
+            {
+                view.btnAction?.Set("MAX", string.Empty, false);
+            }
+            else if (mBuyAmount == BuyAmount.One)
+            {
+                view.btnAction?.Set("UP", $"{BulkPrice.PriceOrWaitText(cost, coins, income)}", coins >= cost);
+            }
+            else
+            {
+                view.btnAction?.Set($"UP x{count}", $"{BulkPrice.PriceOrWaitText(cost, coins, income)}", coins >= cost);
+            }
         }
         else if (i == next)
         {
-            SetText(view.txtInfo, string.Format(CultureInfo.InvariantCulture, "new floor: +{0} /s", IdleNumbers.Amount(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul)));
-            view.btnAction?.Set("BUY", PriceOrWait(tower.UnlockCost(i), coins, income), coins >= tower.UnlockCost(i));
+            view.txtInfo?.SetText($"new floor: +{IdleNumbers.AmountText(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul)} /s");
+            view.btnAction?.Set("BUY", $"{BulkPrice.PriceOrWaitText(tower.UnlockCost(i), coins, income)}", coins >= tower.UnlockCost(i));
         }
         else
         {

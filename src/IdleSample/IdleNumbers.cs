@@ -17,4 +17,20 @@ public static class IdleNumbers
 
     /// <summary>A price: rounded up below a thousand.</summary>
     public static string Price(double coins) => Util.ShortStr(coins, false);
+
+    /// <summary><see cref="Amount"/> as a value that writes itself into a label's text without making a string.</summary>
+    public static AmountText AmountText(double coins) => new(coins);
+}
+
+/// <summary>See <see cref="IdleNumbers.AmountText(double)"/>.</summary>
+public readonly struct AmountText(double coins) : ISpanFormattable
+{
+    public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider) =>
+        coins >= 1000d || double.IsNaN(coins)
+            ? Util.Short(coins, true).TryFormat(destination, out charsWritten, format, provider)
+            : Math.Floor(Math.Max(0d, coins)).TryFormat(destination, out charsWritten, default, CultureInfo.InvariantCulture);
+
+    public string ToString(string? format, IFormatProvider? formatProvider) => IdleNumbers.Amount(coins);
+
+    public override string ToString() => IdleNumbers.Amount(coins);
 }

@@ -101,3 +101,20 @@ public sealed class UpgradeBulkTests : IDisposable
         Assert.False(card.btnBulk.GameObject.ActiveSelf);
     }
 }
+
+public sealed class PriceOrWaitTests
+{
+    [Theory]
+    [InlineData(100d, 500d, 2d, "100")]
+    [InlineData(1234d, 0d, 2d, "in 10:17")]
+    [InlineData(1234d, 0d, 0d, "1.23K")]
+    [InlineData(double.PositiveInfinity, 0d, 2d, "inf")]
+    public void The_price_or_the_wait_reads_as_its_string(double cost, double coins, double income, string shown)
+    {
+        var value = BulkPrice.PriceOrWaitText(cost, coins, income);
+        Span<char> buffer = stackalloc char[64];
+        Assert.True(value.TryFormat(buffer, out var n, default, null));
+        Assert.Equal(shown, new string(buffer[..n]));
+        Assert.Equal(shown, value.ToString());
+    }
+}

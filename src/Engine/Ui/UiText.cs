@@ -40,6 +40,22 @@ public sealed class UiText : UiGraphic
     private string plain = string.Empty;
     private int version;
 
+    /// <summary>Shows <paramref name="text"/>, making a string only when it differs from the text shown.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (!text.SequenceEqual((Text ?? string.Empty).AsSpan()))
+        {
+            Text = text.Length == 0 ? string.Empty : new string(text);
+        }
+    }
+
+    /// <summary>Shows an interpolated text, making a string only when its shown form changes.</summary>
+    public void SetText(ref ShownText text)
+    {
+        SetText(text.Span);
+        text.Release();
+    }
+
     /// <summary>The text without tags, as it is drawn.</summary>
     public string PlainText
     {

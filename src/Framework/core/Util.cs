@@ -92,12 +92,26 @@ public static partial class Util
     /// </summary>
     public static string ShortStr(double num, bool showDecimal)
     {
+        Span<char> buffer = stackalloc char[48];
+        var written = WriteShort(num, showDecimal, buffer);
+        return double.IsInfinity(num) ? "inf" : new string(buffer[..written]);
+    }
+
+    /// <summary>
+    /// <see cref="ShortStr(double, bool)"/> as a value that writes itself into a label's text
+    /// (<c>label.SetText($"{Util.Short(coins, true)} /s")</c>) without making a string.
+    /// </summary>
+    public static ShortAmount Short(double num, bool showDecimal) => new(num, showDecimal);
+
+    /// <summary>Writes the short form of an amount; returns the characters written (at most 48).</summary>
+    internal static int WriteShort(double num, bool showDecimal, Span<char> buffer)
+    {
         if (double.IsInfinity(num))
         {
-            return "inf";
+            "inf".AsSpan().CopyTo(buffer);
+            return 3;
         }
 
-        Span<char> buffer = stackalloc char[48];
         int written;
         if (!(num >= 1000d))
         {
@@ -111,7 +125,7 @@ public static partial class Util
             }
 
             small.TryFormat(buffer, out written, "G15", Numbers);
-            return new string(buffer[..written]);
+            return written;
         }
 
         var e = DecimalExponent(num);
@@ -120,7 +134,7 @@ public static partial class Util
         mantissa.TryFormat(buffer, out written, "G15", Numbers);
         var suffix = k < symbols.Length ? symbols[k] : BeyondTable;
         suffix.AsSpan().CopyTo(buffer[written..]);
-        return new string(buffer[..(written + suffix.Length)]);
+        return written + suffix.Length;
     }
 
     /// <inheritdoc cref="ShortStr(double, bool)"/>
@@ -141,10 +155,25 @@ public static partial class Util
             return "--:--";
         }
 
+        Span<char> buffer = stackalloc char[48];
+        return new string(buffer[..WriteTime(_second, containZero, buffer)]);
+    }
+
+    /// <summary><see cref="GetTimeDesc"/> as a value that writes itself into a label's text without making a string.</summary>
+    public static TimeText Duration(double seconds, bool containZero) => new(seconds, containZero);
+
+    /// <summary>Writes a duration as <see cref="GetTimeDesc"/> shows it; returns the characters written (at most 48).</summary>
+    internal static int WriteTime(double _second, bool containZero, Span<char> buffer)
+    {
+        if (_second == 0d && !containZero)
+        {
+            "--:--".AsSpan().CopyTo(buffer);
+            return 5;
+        }
+
         var s = _second > 0d ? (long)Math.Min(Math.Truncate(_second), long.MaxValue / 2) : 0L;
         var seconds = (int)(s % 60);
         var minutes = (int)(s % 3600 / 60);
-        Span<char> buffer = stackalloc char[48];
         var n = 0;
         if (s >= 86400)
         {
@@ -167,7 +196,7 @@ public static partial class Util
         n += WriteTwoDigits(buffer[n..], minutes);
         buffer[n++] = ':';
         n += WriteTwoDigits(buffer[n..], seconds);
-        return new string(buffer[..n]);
+        return n;
     }
 
     private static int WriteTwoDigits(Span<char> destination, int value)

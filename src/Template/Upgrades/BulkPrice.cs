@@ -65,4 +65,37 @@ public static class BulkPrice
 
         return "in " + Util.GetTimeDesc(Math.Ceiling((cost - coins) / incomePerSec), true);
     }
+
+    /// <summary>
+    /// A price the coins cover as itself ("1.2K"); one they do not as the wait for it at the
+    /// income ("in 05:07"), or as itself when no income comes: written into a label without a string.
+    /// </summary>
+    public static PriceOrWait PriceOrWaitText(double cost, double coins, double incomePerSec) => new(cost, coins, incomePerSec);
+}
+
+/// <summary>See <see cref="BulkPrice.PriceOrWaitText"/>.</summary>
+public readonly struct PriceOrWait(double cost, double coins, double incomePerSec) : ISpanFormattable
+{
+    private bool Waits => !(cost <= coins || !(incomePerSec > 0d) || double.IsInfinity(cost));
+
+    public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+    {
+        if (!Waits)
+        {
+            return Util.Short(cost, false).TryFormat(destination, out charsWritten, format, provider);
+        }
+
+        charsWritten = 0;
+        if (!"in ".AsSpan().TryCopyTo(destination) || !Util.Duration(Math.Ceiling((cost - coins) / incomePerSec), true).TryFormat(destination[3..], out var n, format, provider))
+        {
+            return false;
+        }
+
+        charsWritten = 3 + n;
+        return true;
+    }
+
+    public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
+
+    public override string ToString() => Waits ? BulkPrice.WaitText(cost, coins, incomePerSec) : Util.ShortStr(cost, false);
 }

@@ -44,3 +44,48 @@ public sealed class UiTextTests
         Assert.Equal("<color=#FFFFFF>2</color>", label.PlainText);
     }
 }
+
+public sealed class UiTextSetTextTests
+{
+    [Fact]
+    public void A_text_that_reads_the_same_keeps_its_string_and_a_changed_one_replaces_it()
+    {
+        var label = new GameObject("label").AddComponent<UiText>();
+        var level = 12;
+        label.SetText($"Lv {level} of {40.5:0.#}");
+        var first = label.Text;
+        Assert.Equal("Lv 12 of 40.5", first);
+
+        label.SetText($"Lv {level} of {40.5:0.#}");
+        Assert.Same(first, label.Text);
+
+        level++;
+        label.SetText($"Lv {level} of {40.5:0.#}");
+        Assert.Equal("Lv 13 of 40.5", label.Text);
+
+        label.SetText(string.Empty);
+        Assert.Same(string.Empty, label.Text);
+
+        // longer than a buffer's first size: it grows and the text is whole
+        var longText = new string('x', 300);
+        label.SetText($"{longText}{level}");
+        Assert.Equal(longText + "13", label.Text);
+    }
+
+    [Fact]
+    public void Two_texts_built_at_once_keep_apart()
+    {
+        var a = new GameObject("a").AddComponent<UiText>();
+        var b = new GameObject("b").AddComponent<UiText>();
+        Both(a, b, $"first {1}", $"second {2}");
+        Assert.Equal(("first 1", "second 2"), (a.Text, b.Text));
+        Both(a, b, $"third {3}", $"fourth {4}");
+        Assert.Equal(("third 3", "fourth 4"), (a.Text, b.Text));
+    }
+
+    private static void Both(UiText a, UiText b, ref ShownText first, ref ShownText second)
+    {
+        b.SetText(ref second);
+        a.SetText(ref first);
+    }
+}

@@ -205,4 +205,31 @@ public sealed class UtilFormatTests
         Assert.Equal(5, Util.RangeWithMax(5, 5));
         Assert.InRange(Util.RangeWithMax(int.MaxValue - 1, int.MaxValue), int.MaxValue - 1, int.MaxValue);
     }
+
+    [Fact]
+    public void The_span_forms_write_what_the_strings_show()
+    {
+        static string Written<T>(T value)
+            where T : ISpanFormattable
+        {
+            Span<char> buffer = stackalloc char[64];
+            Assert.True(value.TryFormat(buffer, out var n, default, null));
+            Assert.False(n > 0 && value.TryFormat(buffer[..(n - 1)], out _, default, null));
+            return new string(buffer[..n]);
+        }
+
+        double[] amounts = [0d, -0.4d, 12.2d, 999.9d, 1234d, 999999d, 2.5e9, 1e15, 1e300, double.NaN, double.PositiveInfinity];
+        foreach (var amount in amounts)
+        {
+            Assert.Equal(Util.ShortStr(amount, true), Written(Util.Short(amount, true)));
+            Assert.Equal(Util.ShortStr(amount, false), Written(Util.Short(amount, false)));
+        }
+
+        double[] durations = [0d, -3d, 59.9d, 3725d, 90061d];
+        foreach (var seconds in durations)
+        {
+            Assert.Equal(Util.GetTimeDesc(seconds, true), Written(Util.Duration(seconds, true)));
+            Assert.Equal(Util.GetTimeDesc(seconds, false), Written(Util.Duration(seconds, false)));
+        }
+    }
 }

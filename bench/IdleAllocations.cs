@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+using K31Runner;
+using Orvane;
+
+namespace Bench;
+
+/// <summary>
+/// Bytes allocated by the idle sample while nobody touches it: seven floors bought and producing,
+/// every window of the idle screen (upgrade, mission, achievement, shop, spin wheel) opened once
+/// and closed again, all features on, then 10,000 frames (1/60 s each) of the tower earning, the
+/// labels following the coins and the windows' lists following in the background. Prints the bytes
+/// and the median frame time; exits 1 when a single byte was allocated, naming the first frame.
+/// <code>
+/// out/bench/Bench --idle-allocations [FRAMES] [--verbose]
+/// </code>
+/// </summary>
+public static class IdleAllocations
+{
+    private static readonly string[] Windows = [nameof(UpgradeWindow), nameof(MissionWindow), nameof(AchievementWindow), nameof(ShopWindow), nameof(SpinWindow)];
+
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 10_000;
+        var verbose = args.Contains("--verbose");
+        using var host = new HeadlessHost();
+        AdService.Use(new FakeAdService());
+        Init.OnBeforeSceneLoadRuntimeMethod();
+        host.LoadScene("Scenes/Idle");
+        if (!host.StepUntil(() => IdleLaunch.HasInstance && IdleLaunch.Instance.inited, 600))
+        {
+            Console.Error.WriteLine("The idle scene did not start.");
+            return 1;
+        }
+
+        var tower = IdleLaunch.Tower!;
+        DataMgr.Instance.AddCoin(1e12);
+        for (var floor = 0; floor < tower.mFloorCount - 1; floor++)
+        {
+            tower.UnlockFloor(floor);
+        }
+
+        WindowMgr.Instance.CloseWindow<NewFloorWindow>();
+        host.Step(120);
+        foreach (var window in Windows)
+        {
+            IdleWindowButton.Opener(window)!.Invoke();
+            host.Step(120);
+            WindowMgr.Instance.CloseWindow(window);
+            host.Step(60);
+        }
+
+        // the first minute pays every first-use cost (labels growing to their longest text, lists' pools)
+        host.Step(3600);
+        var first = -1;
+        var shown = 0;
+        var times = new double[frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var a = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var d = GC.GetAllocatedBytesForCurrentThread() - a;
+            if (d != 0)
+            {
+                if (first < 0)
+                {
+                    first = i;
+                }
+
+                if (verbose && shown++ < 40)
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {i}: {d} bytes"));
+                    if (shown <= 3)
+                    {
+                        Console.WriteLine(Environment.StackTrace);
+                    }
+                }
+            }
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"Idle sample, {frames} frames with seven floors producing, every window opened once: {bytes} bytes allocated ({bytes / (double)frames:F2} per frame), median frame {FrameStats.Percentile(times, 0.5) * 1000:F1} µs, p99 {FrameStats.Percentile(times, 0.99) * 1000:F1} µs{(first >= 0 ? $"; the first allocating frame was {first}" : string.Empty)}"));
+        return bytes == 0 ? 0 : 1;
+    }
+}
