@@ -1,5 +1,6 @@
 using Engine;
 using Orvane;
+using static TestSupport.DebugMenuDriver;
 
 namespace IdleSample.Tests;
 
@@ -9,68 +10,6 @@ namespace IdleSample.Tests;
 /// </summary>
 public sealed class DebugMenuTests
 {
-    private const float Frame = 1f / 16f;
-
-    private static readonly string[] Labels =
-        ["二小时-A", "加钱-Q", "钻石-W", "Gift-E", "OpenBoost-R", "飞行-T", "Guide-Y", "Auto-U", "Rate-I", "News-O", "Pause-P", "清除"];
-
-    private static readonly Key[] Keys =
-        [Key.A, Key.Q, Key.W, Key.None, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P, Key.None];
-
-    private sealed class Game(HeadlessHost host, LogCapture log)
-    {
-        public HeadlessHost Host => host;
-
-        public DataMgr Data => DataMgr.Instance;
-
-        /// <summary>Presses an entry: its key when it has one, else its button on the unfolded overlay.</summary>
-        public void Press(string label)
-        {
-            log.Clear();
-            var menus = DebugMgr.Instance.Menus;
-            var index = menus.ToList().FindIndex(m => m.name == label);
-            Assert.True(index >= 0, $"no debug entry '{label}'");
-            var key = menus[index].key;
-            if (key != Key.None)
-            {
-                host.Input.Key(host.Frame + 1, key);
-                host.Step(1);
-                return;
-            }
-
-            var debug = DebugMgr.Instance;
-            debug.isOpen = true;
-            host.Step(1);
-            var rect = debug.ButtonRect(index + 2);
-            var f = host.Frame + 1;
-            host.Input.Press(f, rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)).Release(f + 1);
-            host.Step(2);
-            debug.isOpen = false;
-        }
-
-        public bool Logged(LogLevel level, string text) => log.Lines.Any(l => l.Level == level && l.Message == text);
-
-        public IEnumerable<string> Errors => log.Errors;
-    }
-
-    private static void AssertMenu(params string[] extra)
-    {
-        var menus = DebugMgr.Instance.Menus;
-        Assert.Equal(Labels.Concat(extra), menus.Select(m => m.name));
-        Assert.Equal(Keys.Concat(extra.Select(_ => Key.None)), menus.Select(m => m.key));
-    }
-
-    /// <summary>The overlay unfolded lists the entries in order between its two own buttons.</summary>
-    private static void AssertOverlay(HeadlessHost host, params string[] extra)
-    {
-        DebugMgr.Instance.isOpen = true;
-        host.Step(1);
-        var buttons = Gui.Commands.Where(c => c.Kind == GuiCommandKind.Button).Select(c => c.Text).ToList();
-        Assert.Equal(["∧", .. Labels, .. extra, "隐藏"], buttons);
-        DebugMgr.Instance.isOpen = false;
-        host.Step(1);
-    }
-
     [Fact]
     public void Every_idle_entry_does_its_work_with_every_manager_there()
     {
