@@ -1,25 +1,11 @@
 using Engine;
 using Orvane;
+using static TestSupport.DebugMenuDriver;
 
 namespace Runner.Tests;
 
 public sealed class FeatureDebugEntryTests
 {
-    private static void Press(HeadlessHost host, string label)
-    {
-        var menu = DebugMgr.Instance.Menus.Single(m => m.name == label);
-        if (menu.key == Key.None)
-        {
-            menu.action();
-        }
-        else
-        {
-            host.Input.Key(host.Frame + 1, menu.key);
-        }
-
-        host.Step(2);
-    }
-
     [Fact]
     public void In_the_runner_the_tip_and_flying_entries_report_the_missing_manager_and_do_nothing()
     {

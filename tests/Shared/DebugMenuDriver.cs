@@ -70,4 +70,20 @@ internal static class DebugMenuDriver
         DebugMgr.Instance.isOpen = false;
         host.Step(1);
     }
+
+    /// <summary>Runs an entry at once: its key when it has one, else its action, then two frames.</summary>
+    public static void Press(HeadlessHost host, string label)
+    {
+        var menu = DebugMgr.Instance.Menus.Single(m => m.name == label);
+        if (menu.key == Key.None)
+        {
+            menu.action();
+        }
+        else
+        {
+            host.Input.Key(host.Frame + 1, menu.key);
+        }
+
+        host.Step(2);
+    }
 }

@@ -1,25 +1,11 @@
 using Engine;
 using Orvane;
+using static TestSupport.DebugMenuDriver;
 
 namespace Template.Tests;
 
 public sealed class FeatureDebugEntryTests
 {
-    private static void Press(HeadlessHost host, string label)
-    {
-        var menu = DebugMgr.Instance.Menus.Single(m => m.name == label);
-        if (menu.key == Key.None)
-        {
-            menu.action();
-        }
-        else
-        {
-            host.Input.Key(host.Frame + 1, menu.key);
-        }
-
-        host.Step(2);
-    }
-
     [Fact]
     public void With_the_features_on_the_entries_send_a_gift_and_a_chest_a_flying_reward_a_guide_auto_collect_and_news()
     {
