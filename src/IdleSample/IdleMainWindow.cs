@@ -478,8 +478,14 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             SetText(view.txtInfo, string.Empty);
         }
 
+        view.btnAction?.SetIcon(bought ? LevelIcon : NewFloorIcon);
         view.btnAction?.GameObject.SetActive(shown);
     }
+
+    /// <summary>The icons of a floor's button: a level up for a bought floor, a new floor for the next.</summary>
+    public const string LevelIcon = "Idle/icons/up";
+
+    public const string NewFloorIcon = "Idle/icons/floor";
 
     private void ShowHero(int level)
     {
