@@ -138,24 +138,45 @@ def main_window():
     offers = node("Offers", [rect(AnchorMin=[0.5, 1], AnchorMax=[0.5, 1], Pivot=[0.5, 1], SizeDelta=[700, 100])], [
         styled_button("Root/Offers/btnPrestige", (-170, -30), (320, 64), "Buy", "prestige", active=False),
         styled_button("Root/Offers/btnNextWorld", (170, -30), (320, 64), "Buy", "world", active=False)], pos=(0, -206))
-    card = node("floor", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], SizeDelta=[630, 78]), img("#FFFFFFE6"),
-                          {"type": "IdleFloorView", "imgBlock": {"ref": "Root/Tower/floor/Block"}, "txtName": {"ref": "Root/Tower/floor/Block/txtName"}, "txtInfo": {"ref": "Root/Tower/floor/txtInfo"},
-                           "imgFill": {"ref": "Root/Tower/floor/Bar/Fill"}, "btnAction": {"ref": "Root/Tower/floor/btnAction"}, "goLocked": {"ref": "Root/Tower/floor/Locked"}}], [
-        node("Block", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[96, 70]), img("#3B82F6")], [
-            node("txtName", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), text("F1", 40)])], pos=(6, 0)),
-        node("txtInfo", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[250, 44]), text("", 24, "#26324A", "MiddleLeft")], pos=(110, 12)),
-        node("Bar", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[240, 18]), img("#26324A33")], [
-            node("Fill", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]),
-                          {"type": "UiImage", "Color": "#22A06B", "FillMethod": "Horizontal", "FillAmount": 0, "RaycastTarget": False}])], pos=(110, -20)),
-        styled_button("Root/Tower/floor/btnAction", (-6, 0), (170, 70), "Buy", "up", anchor=([1, 0.5], [1, 0.5])),
-        node("Locked", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), img("#9AA3B2CC")], [
+    # a floor: its room's picture, over the room's left end a plate with the badge, level, income
+    # and product bar, the button at the right; the "+coins" rise over the room's right end
+    F = "Root/Tower/floor/"
+    card = node("floor", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], SizeDelta=[630, 78]), panel("#FFFFFFE6", 0.2),
+                          {"type": "IdleFloorView", "imgBlock": {"ref": F + "Plate/Block"}, "txtName": {"ref": F + "Plate/Block/txtName"},
+                           "txtLevel": {"ref": F + "Plate/txtLevel"}, "txtInfo": {"ref": F + "Plate/txtInfo"}, "imgRoom": {"ref": F + "Room"},
+                           "imgFill": {"ref": F + "Plate/Bar/Fill"}, "btnAction": {"ref": F + "btnAction"}, "goLocked": {"ref": F + "Locked"}}], [
+        node("Room", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[ROOM_W, ROOM_H]),
+                      {"type": "UiImage", "Sprite": "Idle/rooms/room_1_0", "RaycastTarget": False}], pos=(4, 0)),
+        node("Plate", [rect(AnchorMin=[0, 0.5], AnchorMax=[0, 0.5], Pivot=[0, 0.5], SizeDelta=[156, 64]), panel("#1B2233B8", 0.3)], [
+            node("Block", [rect(AnchorMin=[0, 1], AnchorMax=[0, 1], Pivot=[0, 1], SizeDelta=[46, 26]), panel("#3B82F6", 0.45)], [
+                node("txtName", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), text("F1", 20)])], pos=(6, -5)),
+            node("txtLevel", [rect(AnchorMin=[0, 1], AnchorMax=[0, 1], Pivot=[0, 1], SizeDelta=[96, 26]), text("", 19, "#FFFFFFCC", "MiddleLeft")], pos=(58, -5)),
+            node("txtInfo", [rect(AnchorMin=[0, 0], AnchorMax=[0, 0], Pivot=[0, 0], SizeDelta=[146, 24]), text("", 22, "#FFFFFF", "MiddleLeft")], pos=(7, 13)),
+            node("Bar", [rect(AnchorMin=[0, 0], AnchorMax=[0, 0], Pivot=[0, 0], SizeDelta=[142, 8]), panel("#FFFFFF33", 1.0)], [
+                node("Fill", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]),
+                              {"type": "UiImage", "Color": "#5BE38E", "FillMethod": "Horizontal", "FillAmount": 0, "RaycastTarget": False}])], pos=(7, 5))],
+            pos=(8, 0)),
+        styled_button(F + "btnAction", (-6, 0), (170, 70), "Buy", "up", anchor=([1, 0.5], [1, 0.5])),
+        node("Locked", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), panel("#8E98AADD", 0.2)], [
             node("txtLocked", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), text("?", 44, "#FFFFFFAA")])], active=False),
     ])
     tower = node("Tower", [rect(AnchorMin=[0, 0], AnchorMax=[1, 0], Pivot=[0.5, 0], SizeDelta=[0, 690])], [card], pos=(0, 330))
-    hero_box = node("Hero", [rect(SizeDelta=[130, 150]), panel("#1B2233B0", 0.3)], [
-        node("Model", [rect(SizeDelta=[110, 110])], pos=(0, 12)),
-        node("txtHero", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], Pivot=[0.5, 0], SizeDelta=[130, 30]), text("", 20, "#FFFFFF", bold=False)], pos=(0, 4))],
-        pos=(-300, 10))
+    # the bench: a place for each of the six heroes, its figure and its level
+    places = []
+    for i in range(6):
+        col, row = i % 3, i // 3
+        places.append(node("Place_%d" % (i + 1), [rect(AnchorMin=[0.5, 1], AnchorMax=[0.5, 1], Pivot=[0.5, 1], SizeDelta=[44, 58])], [
+            node("Figure", [rect(AnchorMin=[0.5, 1], AnchorMax=[0.5, 1], Pivot=[0.5, 1], SizeDelta=[38, 46]),
+                            {"type": "UiImage", "Sprite": "Idle/heroes/hero_empty", "RaycastTarget": False}]),
+            node("txtLevel", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], Pivot=[0.5, 0], SizeDelta=[44, 14]), text("", 13, "#FFFFFFDD")])],
+            pos=(-44 + 44 * col, -5 - 57 * row)))
+    hero_box = node("Hero", [rect(SizeDelta=[138, 150]), panel("#1B2233B0", 0.3),
+                             {"type": "IdleBenchView",
+                              "mFigures": [{"ref": "Root/Heroes/Hero/Place_%d/Figure" % (i + 1)} for i in range(6)],
+                              "mLevels": [{"ref": "Root/Heroes/Hero/Place_%d/txtLevel" % (i + 1)} for i in range(6)]}], [
+        *places,
+        node("txtHero", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], Pivot=[0.5, 0], SizeDelta=[138, 26]), text("", 18, "#FFFFFF", bold=False)], pos=(0, 3))],
+        pos=(-302, 10))
     row_a = node("Heroes", [rect(AnchorMin=[0.5, 0], AnchorMax=[0.5, 0], SizeDelta=[750, 150])], [
         hero_box,
         styled_button("Root/Heroes/btnSummon", (-155, 10), (140, 126), "Buy", "summon"),
@@ -184,7 +205,7 @@ def main_window():
         {"type": "IdleMainWindow",
          "mTxtCoin": {"ref": "Root/Top/Coins/txtCoin"}, "mTxtDiamond": {"ref": "Root/Top/Diamonds/txtDiamond"},
          "mTxtIncome": {"ref": "Root/Top/txtIncome"}, "mTxtWorld": {"ref": "Root/Top/txtWorld"},
-         "mFloorTemplate": {"ref": "Root/Tower/floor"}, "mHeroContainer": {"ref": "Root/Heroes/Hero/Model"}, "mTxtHero": {"ref": "Root/Heroes/Hero/txtHero"},
+         "mFloorTemplate": {"ref": "Root/Tower/floor"}, "mBench": {"ref": "Root/Heroes/Hero"}, "mTxtHero": {"ref": "Root/Heroes/Hero/txtHero"},
          "mBtnSummon": {"ref": "Root/Heroes/btnSummon"}, "mBtnAmount": {"ref": "Root/Top/btnAmount"}, "mBtnMerge": {"ref": "Root/Heroes/btnMerge"},
          "mBtnProfit": {"ref": "Root/Heroes/btnProfit"}, "mBtnSpeed": {"ref": "Root/Heroes/btnSpeed"},
          "mBtnPrestige": {"ref": "Root/Offers/btnPrestige"}, "mBtnNextWorld": {"ref": "Root/Offers/btnNextWorld"},
@@ -221,16 +242,8 @@ def floor_model(i):
 
 
 def hero_model(level):
-    c = HERO_COLOURS[(level - 1) % len(HERO_COLOURS)]
-    parts = [
-        node("Legs", [rect(SizeDelta=[56, 30]), img(darker(c, 0.5))], pos=(0, -40)),
-        node("Torso", [rect(SizeDelta=[70, 54]), img(c)], pos=(0, -2)),
-        node("Head", [rect(SizeDelta=[46, 42]), img("#FFD7B0")], pos=(0, 46)),
-        node("Level", [rect(SizeDelta=[70, 30]), text("Lv%d" % level, 24)], pos=(0, -2)),
-    ]
-    if level >= 3:
-        parts.append(node("Crown", [rect(SizeDelta=[50, 14]), img("#FFD23F")], pos=(0, 74)))
-    body = node("Body", [rect(SizeDelta=[100, 140])], parts)
+    # the bench's figure of the level, big
+    body = node("Body", [rect(SizeDelta=[92, 111]), {"type": "UiImage", "Sprite": "Idle/heroes/hero_%d" % level, "RaycastTarget": False}])
     model = node("Hero_%d" % level, [rect(SizeDelta=[110, 110]), {"type": "IdleModelTurn", "mBody": {"ref": "Body"}}], [body])
     model["layer"] = 5
     dump("Idle/Models/Hero_%d.json" % level, model, "The model of a level-%d hero." % level)
@@ -535,6 +548,325 @@ ICONS = {
 }
 
 
+# ---------------------------------------------------------------------------------------------
+# The rooms of the floors: one picture a floor for each look of its level (below 10, from 10, 25,
+# 50 and at 100). Each floor is its own trade with its own workplace; the higher the tier, the
+# more of them, and the better the walls, the lights and the decoration. The picture is the room
+# seen from the front, 442 x 70: its left part lies under the floor's stats plate, its right end
+# under the rising "+coins", so the furniture stands in the middle.
+# ---------------------------------------------------------------------------------------------
+ROOM_W, ROOM_H = 442, 70
+ROOM_TIERS = [1, 10, 25, 50, 100]  # the first level of each look
+FLOOR_Y = 56  # where the floor meets the wall
+GOLD = rgb("#F5C542")
+WARM = rgb("#FFE7A3")
+
+
+def room_tier(level):
+    t = 0
+    for k, first in enumerate(ROOM_TIERS):
+        if level >= first:
+            t = k
+    return t
+
+
+def ws_lemonade(cv, x, tier, c):
+    cv.rrect(x - 22, FLOOR_Y - 20, x + 22, FLOOR_Y, 2, shade(rgb("#F2D16B"), 0.9))
+    cv.rect(x - 24, FLOOR_Y - 22, x + 24, FLOOR_Y - 18, rgb("#C98A3D"))
+    cv.rrect(x - 12, FLOOR_Y - 38, x - 2, FLOOR_Y - 22, 3, rgb("#FFF06A", 0.9))
+    cv.rect(x - 12, FLOOR_Y - 40, x - 2, FLOOR_Y - 37, rgb("#E8E8E8"))
+    cv.rrect(x + 4, FLOOR_Y - 30, x + 10, FLOOR_Y - 22, 1, rgb("#FFFFFF"))
+    cv.rrect(x + 13, FLOOR_Y - 30, x + 19, FLOOR_Y - 22, 1, rgb("#FFFFFF"))
+    cv.circle(x - 18, FLOOR_Y - 11, 3, rgb("#F7E04B"))
+
+
+def ws_bakery(cv, x, tier, c):
+    cv.rrect(x - 20, FLOOR_Y - 34, x + 20, FLOOR_Y, 3, rgb("#8A8F99"))
+    cv.rrect(x - 14, FLOOR_Y - 28, x + 14, FLOOR_Y - 8, 3, rgb("#3A2F2A"))
+    cv.glow(x, FLOOR_Y - 18, 14, rgb("#FF8A2A", 0.9))
+    cv.rect(x - 20, FLOOR_Y - 36, x + 20, FLOOR_Y - 33, rgb("#5E636C"))
+    cv.ellipse(x + 30, FLOOR_Y - 6, 7, 6, rgb("#D9964A"))
+    cv.rect(x + 26, FLOOR_Y - 2, x + 34, FLOOR_Y, rgb("#FFFFFF"))
+
+
+def ws_workshop(cv, x, tier, c):
+    cv.rect(x - 24, FLOOR_Y - 22, x + 24, FLOOR_Y - 17, rgb("#9B6A3C"))
+    cv.rect(x - 22, FLOOR_Y - 17, x - 18, FLOOR_Y, rgb("#7A522E"))
+    cv.rect(x + 18, FLOOR_Y - 17, x + 22, FLOOR_Y, rgb("#7A522E"))
+    cx, cy = x - 6, FLOOR_Y - 31
+    cv.poly(star_points(cx, cy, 10, 7, 8), rgb("#9AA4B1"))
+    cv.circle(cx, cy, 3.5, rgb("#5A6270"))
+    cv.line(x + 6, FLOOR_Y - 24, x + 18, FLOOR_Y - 36, 3, rgb("#C64B3A"))
+    cv.rect(x + 15, FLOOR_Y - 40, x + 22, FLOOR_Y - 34, rgb("#5A6270"))
+
+
+def ws_florist(cv, x, tier, c):
+    for k, col in enumerate(("#F25C8A", "#F7B733", "#9B6BF2")):
+        px = x - 16 + 16 * k
+        cv.line(px, FLOOR_Y - 12, px, FLOOR_Y - 26 - (k % 2) * 6, 2, rgb("#3C9B4E"))
+        cv.ellipse(px - 5, FLOOR_Y - 18, 4, 2, rgb("#4DB85F"))
+        fy = FLOOR_Y - 28 - (k % 2) * 6
+        for a in range(5):
+            ang = a * math.pi * 2 / 5
+            cv.circle(px + math.cos(ang) * 4, fy + math.sin(ang) * 4, 3, rgb(col))
+        cv.circle(px, fy, 2.5, rgb("#FFE066"))
+        cv.poly([(px - 7, FLOOR_Y - 13), (px + 7, FLOOR_Y - 13), (px + 5, FLOOR_Y), (px - 5, FLOOR_Y)], rgb("#C8663B"))
+
+
+def ws_office(cv, x, tier, c):
+    cv.rect(x - 24, FLOOR_Y - 20, x + 24, FLOOR_Y - 16, rgb("#B9875A"))
+    cv.rect(x - 22, FLOOR_Y - 16, x - 19, FLOOR_Y, rgb("#8C6442"))
+    cv.rect(x + 19, FLOOR_Y - 16, x + 22, FLOOR_Y, rgb("#8C6442"))
+    cv.rrect(x - 12, FLOOR_Y - 40, x + 12, FLOOR_Y - 24, 2, rgb("#2B3140"))
+    cv.rect(x - 10, FLOOR_Y - 38, x + 10, FLOOR_Y - 26, rgb("#5EC8F2"))
+    cv.rect(x - 2, FLOOR_Y - 24, x + 2, FLOOR_Y - 20, rgb("#2B3140"))
+    cv.rrect(x + 26, FLOOR_Y - 26, x + 36, FLOOR_Y - 12, 3, rgb("#3E4A63"))
+    cv.rect(x + 30, FLOOR_Y - 12, x + 32, FLOOR_Y, rgb("#3E4A63"))
+
+
+def ws_lab(cv, x, tier, c):
+    cv.rect(x - 26, FLOOR_Y - 18, x + 26, FLOOR_Y, rgb("#E9EEF3"))
+    cv.rect(x - 26, FLOOR_Y - 20, x + 26, FLOOR_Y - 17, rgb("#6C7A8C"))
+    for k, col in enumerate(("#5CE08A", "#F25C8A", "#5EC8F2")):
+        px = x - 16 + 16 * k
+        cv.rect(px - 2, FLOOR_Y - 34, px + 2, FLOOR_Y - 28, rgb("#DDE6EE", 0.9))
+        cv.poly([(px - 2, FLOOR_Y - 28), (px + 2, FLOOR_Y - 28), (px + 8, FLOOR_Y - 20), (px - 8, FLOOR_Y - 20)], rgb("#DDE6EE", 0.9))
+        cv.poly([(px - 5, FLOOR_Y - 24), (px + 5, FLOOR_Y - 24), (px + 8, FLOOR_Y - 20), (px - 8, FLOOR_Y - 20)], rgb(col))
+        cv.glow(px, FLOOR_Y - 23, 7, rgb(col, 0.6))
+
+
+def ws_studio(cv, x, tier, c):
+    cv.line(x - 12, FLOOR_Y, x, FLOOR_Y - 44, 2.5, rgb("#9B6A3C"))
+    cv.line(x + 12, FLOOR_Y, x, FLOOR_Y - 44, 2.5, rgb("#9B6A3C"))
+    cv.rect(x - 15, FLOOR_Y - 40, x + 15, FLOOR_Y - 18, rgb("#FFFFFF"))
+    cv.rect(x - 13, FLOOR_Y - 38, x + 13, FLOOR_Y - 20, rgb("#8FD3F4"))
+    cv.poly([(x - 13, FLOOR_Y - 20), (x - 3, FLOOR_Y - 31), (x + 5, FLOOR_Y - 24), (x + 13, FLOOR_Y - 33), (x + 13, FLOOR_Y - 20)], rgb("#4DB85F"))
+    cv.circle(x + 7, FLOOR_Y - 34, 3, rgb("#FFD23F"))
+    cv.rect(x - 16, FLOOR_Y - 18, x + 16, FLOOR_Y - 16, rgb("#7A522E"))
+    for k, col in enumerate(("#F25C5C", "#5E8CF2", "#F7B733")):
+        cv.rrect(x + 20 + 7 * k, FLOOR_Y - 6, x + 25 + 7 * k, FLOOR_Y, 1, rgb(col))
+
+
+def ws_vault(cv, x, tier, c):
+    cv.rrect(x - 18, FLOOR_Y - 34, x + 18, FLOOR_Y, 3, rgb("#55606E"))
+    cv.rrect(x - 14, FLOOR_Y - 30, x + 14, FLOOR_Y - 4, 2, rgb("#6E7A89"))
+    cv.ring(x, FLOOR_Y - 17, 7, 2.5, rgb("#C9D2DC"))
+    cv.line(x, FLOOR_Y - 17, x + 5, FLOOR_Y - 21, 2, rgb("#C9D2DC"))
+    for k in range(3):
+        bx = x + 24 + (k % 2) * 9
+        by = FLOOR_Y - 5 - (k // 2) * 5
+        cv.poly([(bx - 4, by), (bx + 4, by), (bx + 6, by + 5), (bx - 6, by + 5)], GOLD)
+
+
+WORKPLACES = [ws_lemonade, ws_bakery, ws_workshop, ws_florist, ws_office, ws_lab, ws_studio, ws_vault]
+
+
+def lamp(cv, x, tier):
+    """A light from the ceiling: a bare bulb first, a shade from the second look, a chandelier at the last."""
+    if tier >= 4:
+        cv.line(x, 3, x, 10, 1.5, GOLD)
+        cv.glow(x, 16, 30, rgb("#FFF3C4", 0.55))
+        cv.ellipse(x, 14, 12, 4, GOLD)
+        for k in (-10, -5, 0, 5, 10):
+            cv.circle(x + k, 19, 2, rgb("#FFFDF0"))
+        return
+    cv.line(x, 3, x, 12 if tier == 0 else 9, 1.2, rgb("#3A3F4A"))
+    cv.glow(x, 16, 16 + tier * 6, rgb("#FFF3C4", 0.4 + 0.08 * tier))
+    if tier == 0:
+        cv.circle(x, 15, 3.5, rgb("#FFF7D6"))
+    else:
+        cv.poly([(x - 5, 9), (x + 5, 9), (x + 10, 17), (x - 10, 17)], rgb("#F28C38" if tier == 1 else "#2F3A52"))
+        cv.circle(x, 18, 2.5, rgb("#FFF7D6"))
+
+
+def room_picture(floor, tier):
+    base = rgb(FLOOR_COLOURS[floor % len(FLOOR_COLOURS)])
+    wall = mix(base, rgb("#FFFFFF"), 0.72 - 0.05 * tier)
+    cv = Canvas(ROOM_W, ROOM_H)
+    # wall, a little darker at the top where the ceiling shades it
+    cv.fill(lambda x, y: -1, (0, 0, ROOM_W, FLOOR_Y), lambda x, y: shade(wall, 0.9 + 0.1 * y / FLOOR_Y))
+    if tier >= 2:
+        # wallpaper: stripes, then a pattern of dots over them
+        for sx in range(6, ROOM_W, 22):
+            cv.rect(sx, 4, sx + 9, FLOOR_Y, shade(wall, 1.12))
+    if tier >= 3:
+        for sx in range(17, ROOM_W, 22):
+            for sy in range(14, FLOOR_Y - 16, 14):
+                cv.poly([(sx, sy - 3), (sx + 3, sy), (sx, sy + 3), (sx - 3, sy)], shade(base, 1.35))
+    if tier >= 1:
+        # a panelled lower wall
+        cv.rect(0, FLOOR_Y - 16, ROOM_W, FLOOR_Y, shade(wall, 0.86))
+        cv.rect(0, FLOOR_Y - 17, ROOM_W, FLOOR_Y - 15, shade(wall, 0.7) if tier < 4 else GOLD)
+    # the ceiling and the floor
+    cv.rect(0, 0, ROOM_W, 4, shade(base, 0.55) if tier < 4 else shade(GOLD, 0.8))
+    wood = rgb("#B07A4A") if tier < 3 else rgb("#8A5636")
+    cv.rect(0, FLOOR_Y, ROOM_W, ROOM_H, wood)
+    for k, fx in enumerate(range(-10, ROOM_W, 34)):
+        cv.rect(fx + (k % 2) * 17, FLOOR_Y + 2, fx + (k % 2) * 17 + 1, ROOM_H, shade(wood, 0.78))
+    cv.rect(0, FLOOR_Y + 6, ROOM_W, FLOOR_Y + 7, shade(wood, 0.85))
+    cv.rect(0, FLOOR_Y - 1, ROOM_W, FLOOR_Y + 2, shade(wood, 0.6) if tier < 4 else GOLD)
+    # a window in the wall, under the rising "+coins": sky and a sill
+    if tier >= 1:
+        wx = 392
+        cv.rrect(wx - 22, 12, wx + 22, 42, 2, rgb("#FFFFFF"))
+        cv.fill(lambda x, y: -1, (wx - 19, 15, wx + 19, 39), lambda x, y: mix(rgb("#8FD0FF"), rgb("#DFF3FF"), (y - 15) / 24))
+        cv.rect(wx - 1, 15, wx + 1, 39, rgb("#FFFFFF"))
+        cv.rect(wx - 19, 26, wx + 19, 28, rgb("#FFFFFF"))
+        cv.rect(wx - 25, 41, wx + 25, 44, shade(wall, 0.7))
+    if tier >= 3:
+        # a rug under the workplaces
+        cv.ellipse(262, FLOOR_Y + 7, 86, 5, shade(base, 0.8))
+        cv.ellipse(262, FLOOR_Y + 7, 80, 3.5, shade(base, 1.2))
+    # the lights
+    for lx in ([262], [262], [214, 310], [190, 262, 334], [214, 310])[tier]:
+        lamp(cv, lx, tier)
+    # a picture on the wall, a plant, a crate
+    if tier >= 2:
+        frame = GOLD if tier >= 3 else rgb("#7A522E")
+        cv.rect(168, 14, 196, 34, frame)
+        cv.rect(171, 17, 193, 31, mix(base, rgb("#FFFFFF"), 0.3))
+        cv.circle(178, 26, 3, rgb("#FFFFFF", 0.8))
+    if tier >= 1:
+        px = 350
+        cv.poly([(px - 6, FLOOR_Y - 10), (px + 6, FLOOR_Y - 10), (px + 4, FLOOR_Y), (px - 4, FLOOR_Y)], rgb("#C8663B") if tier < 4 else GOLD)
+        for k, (dx, dy, r) in enumerate(((0, -18, 6), (-5, -13, 5), (5, -13, 5))):
+            cv.circle(px + dx, FLOOR_Y + dy, r, rgb("#3C9B4E") if k else rgb("#4DB85F"))
+    if tier == 0:
+        cv.rect(196, FLOOR_Y - 14, 214, FLOOR_Y, rgb("#B58552"))
+        cv.rect(196, FLOOR_Y - 14, 214, FLOOR_Y - 12, rgb("#8C6442"))
+        cv.line(196, FLOOR_Y - 12, 214, FLOOR_Y, 1.2, rgb("#8C6442"))
+    # the workplaces of the trade: one, then more as the floor grows
+    spots = ([262], [262], [232, 300], [222, 278, 328], [208, 262, 316])[tier]
+    for x in spots:
+        WORKPLACES[floor % len(WORKPLACES)](cv, x, tier, base)
+    if tier >= 4:
+        # the finished floor sparkles
+        for sx, sy in ((176, 44), (240, 8), (300, 40), (336, 12), (420, 50)):
+            cv.poly(star_points(sx, sy, 4, 1.2, 4), rgb("#FFFFFF", 0.95))
+    return cv
+
+
+def write_rooms():
+    for floor in range(8):
+        for tier in range(len(ROOM_TIERS)):
+            write_canvas("Idle/rooms/room_%d_%d.png" % (floor + 1, tier), room_picture(floor, tier))
+
+
+# ---------------------------------------------------------------------------------------------
+# The heroes as small figures, one a level: the body in the level's colour, and more to wear as
+# the level grows (a cap, a crown, a cape, a glow, all gold at the top). 48 x 58, standing.
+# ---------------------------------------------------------------------------------------------
+HERO_W, HERO_H = 48, 58
+
+
+def hero_figure(level, empty=False):
+    cv = Canvas(HERO_W, HERO_H)
+    c = rgb(HERO_COLOURS[(level - 1) % len(HERO_COLOURS)]) if not empty else (1, 1, 1, 0.22)
+    skin = rgb("#FFD7B0") if not empty else c
+    dark = shade(c, 0.6) if not empty else c
+    cx = HERO_W / 2
+    if level >= 6 and not empty:
+        cv.glow(cx, 32, 26, rgb("#FFF3A0", 0.75))
+    if level >= 4 and not empty:
+        # a cape behind the body
+        cv.poly([(cx - 10, 28), (cx + 10, 28), (cx + 15, 52), (cx - 15, 52)], rgb("#C0283A") if level < 8 else GOLD)
+    if not empty:
+        cv.ellipse(cx, 55, 13, 2.5, (0, 0, 0, 0.18))
+    cv.rrect(cx - 9, 44, cx - 2, 55, 2.5, dark)
+    cv.rrect(cx + 2, 44, cx + 9, 55, 2.5, dark)
+    cv.rrect(cx - 12, 26, cx + 12, 47, 6, c)
+    if not empty:
+        cv.rect(cx - 12, 40, cx + 12, 42, shade(c, 0.75))
+        cv.circle(cx, 41, 1.8, GOLD if level >= 5 else shade(c, 1.4))
+    cv.circle(cx, 17, 11, skin)
+    if not empty:
+        cv.circle(cx - 4, 18, 1.6, rgb("#2B2B3A"))
+        cv.circle(cx + 4, 18, 1.6, rgb("#2B2B3A"))
+        cv.line(cx - 3, 23, cx + 3, 23, 1.2, rgb("#B5654A"))
+        if level == 2:
+            cv.fill(subtract(lambda x, y: ((x - cx) ** 2 + (y - 14) ** 2) ** 0.5 - 11.5, box_sdf(0, 12, HERO_W, HERO_H)), (cx - 12, 2, cx + 12, 13), c)
+            cv.rrect(cx, 10, cx + 15, 13, 1.5, dark)
+        elif level >= 3:
+            cv.poly([(cx - 10, 9), (cx - 10, 1), (cx - 5, 5), (cx, 0), (cx + 5, 5), (cx + 10, 1), (cx + 10, 9)], GOLD)
+            if level >= 7:
+                cv.circle(cx, 5, 1.8, rgb("#E03A5A"))
+        else:
+            cv.fill(subtract(lambda x, y: ((x - cx) ** 2 + (y - 15) ** 2) ** 0.5 - 11.5, box_sdf(0, 11, HERO_W, HERO_H)), (cx - 12, 3, cx + 12, 12), rgb("#6B4A2E"))
+    return cv
+
+
+def write_heroes():
+    for level in range(1, 9):
+        write_canvas("Idle/heroes/hero_%d.png" % level, hero_figure(level))
+    write_canvas("Idle/heroes/hero_empty.png", hero_figure(1, empty=True))
+
+
+# ---------------------------------------------------------------------------------------------
+# The idle sample's loading screen: its tower of eight floors in their colours against the first
+# world's sky and skyline, coins round it; the title and "Loading..." are the window's own texts.
+# 540 x 960, the window's default size.
+# ---------------------------------------------------------------------------------------------
+LOAD_W, LOAD_H = 540, 960
+
+
+def loading_picture():
+    cv = Canvas(LOAD_W, LOAD_H)
+    top, bottom = rgb("#5FA8F0"), rgb("#CFEAFF")
+    cv.fill(lambda x, y: -1, (0, 0, LOAD_W, LOAD_H), lambda x, y: mix(top, bottom, y / LOAD_H))
+    cv.glow(410, 330, 200, rgb("#FFF6D0", 0.7))
+    cv.circle(410, 330, 46, rgb("#FFF3B8"))
+    # two rows of skyline, the far one paler
+    for far, (base, col) in enumerate(((820, "#9DBFE3"), (870, "#6E93C2"))):
+        x = -10
+        k = 0
+        while x < LOAD_W:
+            w = 46 + (k * 37 + far * 13) % 40
+            h = 90 + (k * 53 + far * 29) % 150 - far * 40
+            cv.rect(x, base - h, x + w - 6, LOAD_H, rgb(col))
+            x += w
+            k += 1
+    # the tower: eight floors from the street up, lit windows, a roof and a star
+    tx0, tx1, fh = 150, 390, 52
+    ground = 900
+    for i in range(8):
+        y1 = ground - i * fh
+        y0 = y1 - fh + 4
+        c = rgb(FLOOR_COLOURS[i])
+        cv.rrect(tx0 - 6, y0 - 4, tx1 + 6, y0 + 4, 3, shade(c, 0.6))
+        cv.rect(tx0, y0, tx1, y1, c)
+        for w in range(5):
+            wx = tx0 + 18 + w * 45
+            cv.rrect(wx, y0 + 12, wx + 26, y1 - 10, 3, rgb("#FFF1B0"))
+            cv.rect(wx, y0 + 12, wx + 26, y0 + 18, rgb("#FFFFFF", 0.5))
+    roof = ground - 8 * fh
+    cv.poly([(tx0 - 14, roof + 6), (270, roof - 70), (tx1 + 14, roof + 6)], rgb("#2F3A52"))
+    cv.poly(star_points(270, roof - 94, 26, 11), GOLD)
+    cv.rect(0, ground, LOAD_W, LOAD_H, rgb("#4A5872"))
+    cv.rect(0, ground, LOAD_W, ground + 6, rgb("#66748F"))
+    cv.rrect(240, ground - 40, 300, ground, 4, rgb("#3A2F2A"))
+    # coins rising round the tower
+    for cx, cy, r in ((96, 620, 20), (70, 720, 14), (452, 560, 18), (478, 690, 24), (118, 500, 12), (430, 800, 13)):
+        cv.circle(cx, cy, r, rgb("#E8A317"))
+        cv.circle(cx, cy, r * 0.78, rgb("#FFC93C"))
+        cv.circle(cx - r * 0.25, cy - r * 0.25, r * 0.25, rgb("#FFE58A"))
+    return cv
+
+
+def loading_window():
+    win = {"name": "Win_LoadingWindow", "layer": 5, "components": [
+        rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]),
+        {"type": "UiImage", "Sprite": "Idle/ui/loading"},
+        {"type": "WindowInfo", "windowType": "System"},
+        {"type": "LoadingWindow"}], "children": [
+        node("TitleShadow", [rect(SizeDelta=[720, 130]), text("IDLE TOWER", 92, "#1B2233")], pos=(4, 432)),
+        node("Title", [rect(SizeDelta=[720, 130]), text("IDLE TOWER", 92, "#FFFFFF")], pos=(0, 438)),
+        node("Loading", [rect(SizeDelta=[600, 70]), panel("#1B2233A0", 1.0)], [
+            node("txt", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), text("Loading...", 40, "#FFFFFF")])], pos=(0, 330)),
+    ]}
+    dump("Idle/ui/Win_LoadingWindow.json", win, "The idle sample's loading screen: its tower against the first world's sky.")
+    write_canvas("Idle/ui/loading.png", loading_picture())
+
+
 def write_png(path, size, pixel):
     def row(y):
         out = bytearray()
@@ -620,6 +952,9 @@ def medal(stage, size=128):
 if __name__ == "__main__":
     main_window()
     write_icons()
+    write_rooms()
+    write_heroes()
+    loading_window()
     for i in range(8):
         floor_model(i)
     for level in range(1, 9):

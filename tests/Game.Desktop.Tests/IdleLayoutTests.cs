@@ -71,6 +71,11 @@ public sealed class IdleLayoutTests
                 {
                     readable.Add((name + " rate \"" + info.Text + "\"", rate.GetScreenRect()));
                 }
+
+                if (floor.txtLevel is { Text.Length: > 0 } lv && lv.GetComponent<UiRect>() is { } levelRect)
+                {
+                    readable.Add((name + " level \"" + lv.Text + "\"", levelRect.GetScreenRect()));
+                }
             }
 
             var now = new Dictionary<(GameObject, int), int>();
