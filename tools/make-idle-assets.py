@@ -705,9 +705,9 @@ def room_picture(floor, tier):
         cv.rect(fx + (k % 2) * 17, FLOOR_Y + 2, fx + (k % 2) * 17 + 1, ROOM_H, shade(wood, 0.78))
     cv.rect(0, FLOOR_Y + 6, ROOM_W, FLOOR_Y + 7, shade(wood, 0.85))
     cv.rect(0, FLOOR_Y - 1, ROOM_W, FLOOR_Y + 2, shade(wood, 0.6) if tier < 4 else GOLD)
-    # a window in the wall, under the rising "+coins": sky and a sill
+    # a window in the wall, left of the lane where the "+coins" rise, which stays plain wall
     if tier >= 1:
-        wx = 392
+        wx = 206
         cv.rrect(wx - 22, 12, wx + 22, 42, 2, rgb("#FFFFFF"))
         cv.fill(lambda x, y: -1, (wx - 19, 15, wx + 19, 39), lambda x, y: mix(rgb("#8FD0FF"), rgb("#DFF3FF"), (y - 15) / 24))
         cv.rect(wx - 1, 15, wx + 1, 39, rgb("#FFFFFF"))
@@ -715,33 +715,28 @@ def room_picture(floor, tier):
         cv.rect(wx - 25, 41, wx + 25, 44, shade(wall, 0.7))
     if tier >= 3:
         # a rug under the workplaces
-        cv.ellipse(262, FLOOR_Y + 7, 86, 5, shade(base, 0.8))
-        cv.ellipse(262, FLOOR_Y + 7, 80, 3.5, shade(base, 1.2))
+        cv.ellipse(282, FLOOR_Y + 7, 84, 5, shade(base, 0.8))
+        cv.ellipse(282, FLOOR_Y + 7, 78, 3.5, shade(base, 1.2))
     # the lights
-    for lx in ([262], [262], [214, 310], [190, 262, 334], [214, 310])[tier]:
+    for lx in ([262], [268], [252, 306], [236, 282, 328], [246, 318])[tier]:
         lamp(cv, lx, tier)
-    # a picture on the wall, a plant, a crate
-    if tier >= 2:
-        frame = GOLD if tier >= 3 else rgb("#7A522E")
-        cv.rect(168, 14, 196, 34, frame)
-        cv.rect(171, 17, 193, 31, mix(base, rgb("#FFFFFF"), 0.3))
-        cv.circle(178, 26, 3, rgb("#FFFFFF", 0.8))
+    # a plant by the plate, a crate in the bare room
     if tier >= 1:
-        px = 350
+        px = 172
         cv.poly([(px - 6, FLOOR_Y - 10), (px + 6, FLOOR_Y - 10), (px + 4, FLOOR_Y), (px - 4, FLOOR_Y)], rgb("#C8663B") if tier < 4 else GOLD)
         for k, (dx, dy, r) in enumerate(((0, -18, 6), (-5, -13, 5), (5, -13, 5))):
             cv.circle(px + dx, FLOOR_Y + dy, r, rgb("#3C9B4E") if k else rgb("#4DB85F"))
     if tier == 0:
-        cv.rect(196, FLOOR_Y - 14, 214, FLOOR_Y, rgb("#B58552"))
-        cv.rect(196, FLOOR_Y - 14, 214, FLOOR_Y - 12, rgb("#8C6442"))
-        cv.line(196, FLOOR_Y - 12, 214, FLOOR_Y, 1.2, rgb("#8C6442"))
+        cv.rect(318, FLOOR_Y - 14, 336, FLOOR_Y, rgb("#B58552"))
+        cv.rect(318, FLOOR_Y - 14, 336, FLOOR_Y - 12, rgb("#8C6442"))
+        cv.line(318, FLOOR_Y - 12, 336, FLOOR_Y, 1.2, rgb("#8C6442"))
     # the workplaces of the trade: one, then more as the floor grows
-    spots = ([262], [262], [232, 300], [222, 278, 328], [208, 262, 316])[tier]
+    spots = ([262], [268], [252, 306], [236, 282, 328], [236, 282, 328])[tier]
     for x in spots:
         WORKPLACES[floor % len(WORKPLACES)](cv, x, tier, base)
     if tier >= 4:
         # the finished floor sparkles
-        for sx, sy in ((176, 44), (240, 8), (300, 40), (336, 12), (420, 50)):
+        for sx, sy in ((186, 48), (230, 8), (300, 40), (340, 10), (352, 48)):
             cv.poly(star_points(sx, sy, 4, 1.2, 4), rgb("#FFFFFF", 0.95))
     return cv
 
@@ -860,7 +855,7 @@ def loading_window():
         {"type": "LoadingWindow"}], "children": [
         node("TitleShadow", [rect(SizeDelta=[720, 130]), text("IDLE TOWER", 92, "#1B2233")], pos=(4, 432)),
         node("Title", [rect(SizeDelta=[720, 130]), text("IDLE TOWER", 92, "#FFFFFF")], pos=(0, 438)),
-        node("Loading", [rect(SizeDelta=[600, 70]), panel("#1B2233A0", 1.0)], [
+        node("Loading", [rect(SizeDelta=[300, 64]), panel("#1B2233A0", 1.0)], [
             node("txt", [rect(AnchorMin=[0, 0], AnchorMax=[1, 1], SizeDelta=[0, 0]), text("Loading...", 40, "#FFFFFF")])], pos=(0, 330)),
     ]}
     dump("Idle/ui/Win_LoadingWindow.json", win, "The idle sample's loading screen: its tower against the first world's sky.")
