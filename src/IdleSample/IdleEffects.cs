@@ -285,9 +285,7 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         {
             // The text keeps rising and keeps its time; only its amount grows.
             floorEarnSum[index] += coins;
-            var text = live.mPreStr + IdleNumbers.Amount(floorEarnSum[index]);
-            Util.SetText(live.txtEarn, text);
-            Util.SetText(live.txtEarnUi, text);
+            live.ShowText(live.mPreStr, IdleNumbers.AmountText(floorEarnSum[index]));
         }
         else if (pool.Get(mEarnPath, mLayer, true) is { } earnGo && earnGo.GetComponent<FxEarnProxy>() is { } earn)
         {
@@ -297,7 +295,7 @@ public sealed class IdleEffects : Component, FxEarnOnClear
             earn.Transform.Position = from;
             earn.Transform.LocalScale = new Vector3(mEarnScale, mEarnScale, 1f);
             earn.SetData(coins, this);
-            Util.SetText(earn.txtEarnUi, earn.mPreStr + IdleNumbers.Amount(coins));
+            Util.SetRecentText(earn.txtEarnUi, $"{earn.mPreStr}{IdleNumbers.AmountText(coins)}");
             if (earn.txtEarnUi is { } label)
             {
                 Util.SetAlpha(label, 1f);

@@ -73,7 +73,18 @@ public sealed class TipGift
         }
     }
 
-    public TipGiftInfo? GetGiftTip(TipGiftType type) => infoList.Find(i => i.refTipGift.TipGiftType == type);
+    public TipGiftInfo? GetGiftTip(TipGiftType type)
+    {
+        foreach (var info in infoList)
+        {
+            if (info.refTipGift.TipGiftType == type)
+            {
+                return info;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>A cash gift: always the first time, then with probability one half.</summary>
     public void RandomGift()
@@ -92,7 +103,7 @@ public sealed class TipGift
 
         firstGift = false;
         ChangeShowCount(1);
-        Send.SendMsg(SendType.ShowTip, tip);
+        Send.SendMsg(SendType.ShowTip, tip.AsMessage);
     }
 
     /// <summary>A treasure chest; the next one comes 180 − 50 × bonus seconds later.</summary>
@@ -102,7 +113,7 @@ public sealed class TipGift
         if (GetGiftTip(TipGiftType.GoldProduct) is { } tip)
         {
             ChangeShowCount(1);
-            Send.SendMsg(SendType.ShowTip, tip);
+            Send.SendMsg(SendType.ShowTip, tip.AsMessage);
         }
     }
 }

@@ -13,6 +13,7 @@ public sealed class TipGuide
     public CountDown mGuideCountDown = null!;
 
     private readonly List<TipGuideInfo> candidates = new();
+    private string[] listLines = [];
 
     public void Init() => Init(TipMgr.Items(ResUsed.Instance?.mRefTipGuides?.mItems, "RefTipGuides"));
 
@@ -22,6 +23,14 @@ public sealed class TipGuide
         foreach (var item in items)
         {
             infoList.Add(new TipGuideInfo(this, item));
+        }
+
+        // A guide comes every two minutes of idling: its pick and its log line are made ready here.
+        candidates.Capacity = Math.Max(candidates.Capacity, infoList.Count);
+        listLines = new string[infoList.Count + 1];
+        for (var n = 0; n < listLines.Length; n++)
+        {
+            listLines[n] = $"RandomGuide list {n}";
         }
 
         mGuideCountDown = new CountDown(randomTime, RandomGuide, "TipGuide");
@@ -57,7 +66,7 @@ public sealed class TipGuide
             }
         }
 
-        Log.Info($"RandomGuide list {candidates.Count}");
+        Log.Info(candidates.Count < listLines.Length ? listLines[candidates.Count] : $"RandomGuide list {candidates.Count}");
         if (candidates.Count == 0)
         {
             return;
@@ -67,6 +76,6 @@ public sealed class TipGuide
         candidates.Clear();
         tip.Use();
         curShowCount += 1;
-        Send.SendMsg(SendType.ShowTip, tip);
+        Send.SendMsg(SendType.ShowTip, tip.AsMessage);
     }
 }

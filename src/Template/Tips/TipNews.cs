@@ -27,6 +27,8 @@ public sealed class TipNews
             infoList.Add(new TipNewsInfo(this, item));
         }
 
+        candidates.Capacity = Math.Max(candidates.Capacity, infoList.Count);
+
         mNewsCD = new CountDown(spawnTime, RandomTip, "TipNews");
     }
 
@@ -69,6 +71,6 @@ public sealed class TipNews
         candidates.Clear();
         tip.Use();
         curShowCount += 1;
-        Send.SendMsg(SendType.ShowTip, tip);
+        Send.SendMsg(SendType.ShowTip, tip.AsMessage);
     }
 }
