@@ -23,6 +23,9 @@ public sealed class GameRecorder : IInputSource, IFrameHook
     private float delta;
     private RecordingClock? clock;
 
+    /// <summary>The digest of the scene's game, found when the first is taken (the scene is loaded by then).</summary>
+    private Func<string>? digest;
+
     /// <param name="start">The header: scene, seed, step, settings and the rest; the store, screen and clock are taken when attached.</param>
     public GameRecorder(RecordingWriter writer, Recording start)
     {
@@ -133,7 +136,7 @@ public sealed class GameRecorder : IInputSource, IFrameHook
 
         if (frame % Recording.DigestEvery == 0)
         {
-            writer.Digest(frame, StateDigest.Take());
+            writer.Digest(frame, (digest ??= SceneCatalog.DigestOf(start.Scene))());
         }
     }
 
@@ -145,5 +148,5 @@ public sealed class GameRecorder : IInputSource, IFrameHook
     }
 
     /// <summary>After the run (and its quit): the final digest and the end line.</summary>
-    public void Finish() => writer.End(Frames, StateDigest.Take());
+    public void Finish() => writer.End(Frames, (digest ??= SceneCatalog.DigestOf(start.Scene))());
 }

@@ -17,6 +17,9 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
     private int width;
     private int height;
 
+    /// <summary>The digest of the recorded scene's game, found when the first is taken (the scene is loaded by then).</summary>
+    private Func<string>? digest;
+
     /// <param name="atRecordedPace">In the window: frames wait for the real time they took when recorded; headless replays run as fast as they can.</param>
     public ReplayPlayer(Recording recording, bool atRecordedPace = false)
     {
@@ -203,7 +206,7 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
     private void Compare(int frame, string expected)
     {
         Checks++;
-        var actual = StateDigest.Take();
+        var actual = (digest ??= SceneCatalog.DigestOf(recording.Scene))();
         Expected = expected;
         Actual = actual;
         if (!string.Equals(expected, actual, StringComparison.Ordinal))

@@ -21,13 +21,11 @@ public sealed class TipBar : Component
     [NonSerialized]
     public readonly List<(TipInfo Tip, GameObject Button)> shown = new();
 
-    private readonly BroadcastCallBack onShowTip;
+    private readonly Subscriptions subs = new();
 
     // Every button made, shown or waiting hidden for the next tip: a tip that comes takes one of
     // these, so tips coming and going while the player idles make no new objects.
     private readonly List<TipButton> buttons = new();
-
-    public TipBar() => onShowTip = OnShowTip;
 
     /// <summary>As many buttons as there can be tips out at once, made before the first tip comes.</summary>
     public int MaxTipsOut => TipMgr.HasInstance && TipMgr.Instance is { } mgr
@@ -90,7 +88,7 @@ public sealed class TipBar : Component
 
     protected override void OnEnable()
     {
-        Send.RegisterMsg(SendType.ShowTip, onShowTip);
+        subs.Msg(SendType.ShowTip, OnShowTip);
         var most = MaxTipsOut;
         shown.Capacity = Math.Max(shown.Capacity, most);
         while (buttons.Count < most && MakeButton() is not null)
@@ -98,7 +96,7 @@ public sealed class TipBar : Component
         }
     }
 
-    protected override void OnDisable() => Send.UnregisterMsg(SendType.ShowTip, onShowTip);
+    protected override void OnDisable() => subs.DropAll();
 
     private void OnShowTip(object[] objs)
     {

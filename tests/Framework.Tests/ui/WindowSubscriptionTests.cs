@@ -4,7 +4,7 @@ using static Framework.Tests.ui.WindowFixture;
 
 namespace Framework.Tests.ui;
 
-/// <summary>A window that listens through its subscription scope: heard while open, once per open, never after closing.</summary>
+/// <summary>A window's set-up: controls bound by child path, and what it listens to through its scope (heard while open, once per open, never after closing).</summary>
 public sealed class WindowSubscriptionTests
 {
     internal sealed class ListeningWindow : BaseWindowWrapper<ListeningWindow>
@@ -13,7 +13,9 @@ public sealed class WindowSubscriptionTests
         public int Messages;
         public int Events;
         public int Changes;
+        public int Pings;
         public static event Action? Changed;
+        public static readonly UiEvent<int> Pinged = new();
 
         public int Held => Subs.Count;
 
@@ -26,9 +28,45 @@ public sealed class WindowSubscriptionTests
             Subs.Msg(SendType.MissionComplete, _ => Messages++);
             Subs.Event<LGEventGameSave>(_ => Events++);
             Subs.On(() => Changed += OnChanged, () => Changed -= OnChanged);
+            Subs.Listen(Pinged, n => Pings += n);
+            Subs.Listen<int>(null, n => Pings += 100 * n);
         }
 
         private void OnChanged() => Changes++;
+    }
+
+    internal sealed class BindingWindow : BaseWindowWrapper<BindingWindow>
+    {
+        public UiButton? btn;
+        public UiText? missing;
+        public UiText? optional;
+        public GameObject? root;
+        public GameObject? nowhere;
+
+        protected override void InitCtrl()
+        {
+            btn = Find<UiButton>("Root/btn");
+            missing = Find<UiText>("Root/txtGone");
+            optional = Find<UiText>("Root/txtMaybe", required: false);
+            root = FindObject("Root");
+            nowhere = FindObject("Root/BG");
+        }
+    }
+
+    [Fact]
+    public void A_window_binds_its_controls_by_child_path_and_a_missing_required_one_is_logged_with_its_path()
+    {
+        using var host = Host(("BindingWindow", ""));
+        Root();
+        using var log = Log.Capture();
+        BindingWindow.OpenWindow();
+        host.Step(2);
+        var window = BindingWindow.Instance!;
+
+        Assert.NotNull(window.btn);
+        Assert.Same(window.Transform.Find("Root")!.GameObject, window.root);
+        Assert.Equal((null, null, null), (window.missing, window.optional, window.nowhere));
+        Assert.Equal(["BindingWindow: no UiText at Root/txtGone", "BindingWindow: no object at Root/BG"], log.Errors);
     }
 
     [Fact]
@@ -46,6 +84,7 @@ public sealed class WindowSubscriptionTests
             Send.SendMsg(SendType.MissionComplete);
             EventManager.Broadcast(new LGEventGameSave());
             ListeningWindow.RaiseChanged();
+            ListeningWindow.Pinged.Invoke(1);
         }
 
         for (var open = 1; open <= 2; open++)
@@ -53,9 +92,9 @@ public sealed class WindowSubscriptionTests
             ListeningWindow.OpenWindow();
             host.Step(30);
             var window = ListeningWindow.Instance!;
-            Assert.Equal(4, window.Held);
+            Assert.Equal(5, window.Held);
             Poke();
-            Assert.Equal((open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes));
+            Assert.Equal((open, open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes, window.Pings));
 
             WindowMgr.Instance.CloseWindow<ListeningWindow>();
             host.Step(30);
@@ -64,7 +103,7 @@ public sealed class WindowSubscriptionTests
             WindowMgr.Instance.CloseWindow<ListeningWindow>();
             host.Step(30);
             Poke();
-            Assert.Equal((open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes));
+            Assert.Equal((open, open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes, window.Pings));
         }
     }
 
