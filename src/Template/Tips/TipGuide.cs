@@ -9,6 +9,9 @@ public sealed class TipGuide : TipSpawner<TipGuideInfo>
     public float randomTime = 120f;
     public CountDown mGuideCountDown = null!;
 
+    // made with the spawner, not at the first guide two minutes into the game
+    private readonly Func<TipGuideInfo, bool> isUsable = static info => info.canUse && info.CheckCanUse();
+
     private string[] listLines = [];
 
     public TipGuide()
@@ -35,7 +38,7 @@ public sealed class TipGuide : TipSpawner<TipGuideInfo>
 
     public void RandomGuide()
     {
-        var tip = PickUsable(static info => info.canUse && info.CheckCanUse(), out var usable);
+        var tip = PickUsable(isUsable, out var usable);
         Log.Info(usable < listLines.Length ? listLines[usable] : $"RandomGuide list {usable}");
         if (tip is not null)
         {
