@@ -107,6 +107,7 @@ public sealed class RunnerCamera : Component
     public TweenHandle mTurn;
 
     private VirtualCamera? cam;
+    private TweenHandle settleTurn;
     private bool captured;
     private float baseDistance = 33f;
     private Vector3 baseOffset = new(0f, 0f, 10f);
@@ -144,6 +145,25 @@ public sealed class RunnerCamera : Component
     /// <summary>The ready screen's turn: kept so that the start tap can cut it short.</summary>
     public void TurnStarted(TweenHandle turn)
     {
+        // a level changed during a turn (or the settle after a start): the old rotation must not
+        // go on turning the camera under the new one
+        if (mTurn.IsActive && mTurn != turn)
+        {
+            mTurn.Kill();
+        }
+
+        if (settleTurn.IsActive)
+        {
+            settleTurn.Kill();
+        }
+
+        if (cam is not null && settleLeft > 0f)
+        {
+            cam.Damping = restoreDamping == Vector3.Zero ? baseDamping : restoreDamping;
+        }
+
+        settleLeft = 0f;
+        settleTurn = default;
         mTurn = turn;
         bossBlend = 0f;
         framedBoss = null;
@@ -175,7 +195,7 @@ public sealed class RunnerCamera : Component
 
         mTurn.Kill();
         mTurn = default;
-        Tweens.Rotate(cam.Transform, GameViewMgr.CameraTurnEuler, SettleSeconds, RotateMode.Fast).SetEase(Ease.OutCubic);
+        settleTurn = Tweens.Rotate(cam.Transform, GameViewMgr.CameraTurnEuler, SettleSeconds, RotateMode.Fast).SetEase(Ease.OutCubic);
 
         // the pose follows the turning camera at once, so the settle ends where the follow pose is
         restoreDamping = cam.Damping;

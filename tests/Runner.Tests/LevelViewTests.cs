@@ -84,14 +84,23 @@ public sealed class LevelViewTests
     }
 
     [Theory]
-    [InlineData(0.1f)]
-    [InlineData(0.8f)]
-    [InlineData(1.4f)]
-    [InlineData(2.1f)]
-    [InlineData(2.6f)]
-    public void A_start_tapped_during_the_camera_swing_settles_behind_the_hero_within_a_quarter_second_and_keeps_it_in_the_picture(float into)
+    [InlineData(0.1f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(1.4f, false)]
+    [InlineData(2.1f, false)]
+    [InlineData(2.6f, false)]
+    [InlineData(0.4f, true)] // the level changed while the first ready screen's camera still swung
+    public void A_start_tapped_during_the_camera_swing_settles_behind_the_hero_within_a_quarter_second_and_keeps_it_in_the_picture(float into, bool levelChangedMidSwing)
     {
         using var player = new LevelPlayer(2);
+        if (levelChangedMidSwing)
+        {
+            player.Host.StepSeconds(0.5f);
+            FactoryDataMgr.Instance!.mKeyMainLV.Val = 2;
+            FactoryDataMgr.Instance.UpMainLevel();
+            DataMgr.Instance.ChangeStatus(GameSubStatus.Ready);
+        }
+
         player.Host.StepSeconds(into);
         var framing = GameViewMgr.Instance.Framing!;
         Assert.True(framing.mTurn.IsActive);
@@ -104,7 +113,7 @@ public sealed class LevelViewTests
         while (frames++ < 40)
         {
             player.Host.Step();
-            var head = ScreenBox(Camera.Main!, player.Hero.mHead!.GameObject);
+            var head = ScreenBox(Camera.Main!, GameViewMgr.Instance.mHero!.mHead!.GameObject);
             Assert.True(Inside(head, new UiBounds(0f, 0f, Screen.Width, Screen.Height)), $"frame {frames} after the tap: the hero {Show(head)} is not in the picture");
             var turnLeft = Quaternion.Dot(camera.Transform.Rotation, MathUtil.FromEuler(GameViewMgr.CameraTurnEuler));
             if (float.IsNaN(settledAfter) && MathF.Abs(turnLeft) > 0.99999f && !framing.Settling)
@@ -178,6 +187,60 @@ public sealed class LevelViewTests
 
     /// <summary>Seconds into the fight by which the camera has pushed in.</summary>
     private const float PushedIn = 0.5f;
+
+    /// <summary>
+    /// The share of the boss body's face towards the camera that the hero's sections and head do
+    /// not cover: rays from the camera to a grid of points on the face, each tested against every
+    /// sphere of the hero nearer than the point.
+    /// </summary>
+    internal static float BossVisible(Camera camera, TriggerBoss boss, Hero hero)
+    {
+        var eye = camera.Transform.Position;
+        var spheres = new List<(Vector3 Centre, float Radius)>();
+        foreach (var mesh in hero.GameObject.GetComponentsInChildren<PrimitiveMesh>())
+        {
+            if (!mesh.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var world = mesh.WorldMatrix;
+            var centre = Vector3.Transform(Vector3.Zero, world);
+            var radius = 0.5f * MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length());
+            spheres.Add((centre, radius));
+        }
+
+        var body = boss.Transform.Find("Body")!.GameObject.GetComponent<PrimitiveMesh>()!.WorldMatrix;
+        const int n = 10;
+        var seen = 0;
+        for (var i = 0; i < n; i++)
+        {
+            for (var j = 0; j < n; j++)
+            {
+                var point = Vector3.Transform(new Vector3(((i + 0.5f) / n) - 0.5f, ((j + 0.5f) / n) - 0.5f, -0.5f), body);
+                var ray = point - eye;
+                var length = ray.Length();
+                var dir = ray / length;
+                var covered = false;
+                foreach (var (centre, radius) in spheres)
+                {
+                    var along = Vector3.Dot(centre - eye, dir);
+                    if (along > 0f && along < length && (eye + (dir * along) - centre).LengthSquared() < radius * radius)
+                    {
+                        covered = true;
+                        break;
+                    }
+                }
+
+                if (!covered)
+                {
+                    seen++;
+                }
+            }
+        }
+
+        return seen / (float)(n * n);
+    }
 
     private static bool Inside(UiBounds box, UiBounds area) => box.X >= area.X && box.Y >= area.Y && box.XMax <= area.XMax && box.YMax <= area.YMax;
 
