@@ -78,8 +78,14 @@ public sealed class RunBeats : Component
             Hold(window, BossBeatSeconds);
             if (won)
             {
-                // the boss is thrown off the far end of the track, and the confetti goes up
+                // the boss is thrown off the far end of the track, and the confetti goes up; its
+                // number ("0") would tumble with it as if it were a part of it
                 Fly(boss.Transform, new Vector3(0f, 0.9f, 1f), BossBeatSeconds);
+                if (boss.mTxtHP is not null)
+                {
+                    boss.mTxtHP.Enabled = false;
+                }
+
                 var at = boss.Transform.Position + boss.mFightOffset;
                 for (var i = 0; i < ConfettiCount; i++)
                 {

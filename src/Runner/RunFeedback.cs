@@ -558,6 +558,84 @@ public sealed class RunFeedback : Component
         }
     }
 
+    /// <summary>Margin, picture pixels, a floating number keeps from the picture's sides and from under the top strip.</summary>
+    public const float PictureMargin = 8f;
+
+    /// <summary>
+    /// Where a floating number lands on the screen, as drawn: its pixel height, and about 0.75 of
+    /// it per character across (the widest glyphs, "X" and "÷", included) with its outline.
+    /// </summary>
+    public static (Vector2 Centre, Vector2 Size) ScreenBox(Camera camera, WorldLabel label)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(label);
+        var p = camera.WorldToScreenPoint(label.WorldPosition);
+        var h = label.PixelHeight(camera, p.Z);
+        return (new Vector2(p.X, p.Y), new Vector2((0.75f * h * label.Text.Length) + 4f, h));
+    }
+
+    /// <summary>
+    /// A number near the picture's side (a hit at the track's edge, a blow's number beside a big
+    /// boss) is moved in, across the view, so the whole of it stays in the picture and clear of
+    /// the top strip for its whole rise.
+    /// </summary>
+    /// <summary>The picture's pose for this frame is final (the cameras and the shake have moved it): the floating numbers are kept inside it.</summary>
+    public void AfterCamera()
+    {
+        for (var i = 0; i < DeltaPool; i++)
+        {
+            if (deltas[i] is { } label && !float.IsPositiveInfinity(deltaAge[i]))
+            {
+                KeepInPicture(label);
+            }
+        }
+    }
+
+    private static void KeepInPicture(WorldLabel label)
+    {
+        if (Camera.Main is not { } camera || camera.Orthographic)
+        {
+            return;
+        }
+
+        var (centre, size) = ScreenBox(camera, label);
+        var depth = camera.WorldToScreenPoint(label.WorldPosition).Z;
+        if (depth <= 0.1f)
+        {
+            return;
+        }
+
+        var halfW = size.X * 0.5f;
+        var halfH = size.Y * 0.5f;
+        var dx = 0f;
+        var dy = 0f;
+        if (centre.X - halfW < PictureMargin)
+        {
+            dx = PictureMargin - (centre.X - halfW);
+        }
+        else if (centre.X + halfW > Screen.Width - PictureMargin)
+        {
+            dx = Screen.Width - PictureMargin - (centre.X + halfW);
+        }
+
+        var top = WorldLabel.FadeTopPixels + WorldLabel.FadeBandPixels + PictureMargin;
+        if (centre.Y - halfH < top)
+        {
+            dy = top - (centre.Y - halfH);
+        }
+
+        if (dx == 0f && dy == 0f)
+        {
+            return;
+        }
+
+        // pixels to world units at the label's depth, along the camera's own right and down
+        var perPixel = 2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) / Screen.Height;
+        var right = Vector3.Transform(Vector3.UnitX, camera.Transform.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, camera.Transform.Rotation);
+        label.Transform.Position += ((right * dx) - (up * dy)) * perPixel;
+    }
+
     private void StepPops(float dt)
     {
         for (var i = 0; i < PopPool; i++)

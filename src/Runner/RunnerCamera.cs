@@ -367,7 +367,20 @@ public sealed class RunnerCamera : Component
     {
         public void OnFrame(FramePhase phase)
         {
-            if (phase != FramePhase.AfterLateUpdate || owner.shakeLeft <= 0f || Camera.Main is not { } main)
+            if (phase != FramePhase.AfterLateUpdate)
+            {
+                return;
+            }
+
+            Shake();
+
+            // the picture's pose is final now: what floats in it is fitted to it
+            RunFeedback.Current?.AfterCamera();
+        }
+
+        private void Shake()
+        {
+            if (owner.shakeLeft <= 0f || Camera.Main is not { } main)
             {
                 return;
             }

@@ -86,6 +86,42 @@ public sealed class RunFeedbackTests
             new[] { 1, 2, 3, 4, 9 }.Select(RunFeedback.GoodGateSound));
     }
 
+    [Theory]
+    [InlineData(TriggerType.Multi, 2, 5.5f)]
+    [InlineData(TriggerType.Minus, 4, -5.5f)]
+    public void A_floating_number_of_a_hit_at_the_tracks_edge_stays_whole_in_the_picture_for_its_whole_rise(TriggerType kind, int operand, float x)
+    {
+        using var player = Ready(20);
+        var z = player.Hero.Transform.Position.Z;
+        player.Hero.Transform.Position = player.Hero.Transform.Position with { X = x };
+        Place(player, "Gate", kind, operand, z + 6f, x);
+        var feedback = RunFeedback.Current!;
+        Run(player, () => feedback.RecordedCount > 0);
+
+        var seen = 0;
+        for (var frame = 0; frame < (RunFeedback.DeltaSeconds / LevelPlayer.Frame) + 2; frame++)
+        {
+            foreach (var label in feedback.GameObject.GetComponentsInChildren<WorldLabel>())
+            {
+                if (label.Text.Length == 0 || label.GameObject.Name != "FeedbackDelta")
+                {
+                    continue;
+                }
+
+                seen++;
+                var (centre, size) = RunFeedback.ScreenBox(Camera.Main!, label);
+                var box = new UiBounds(centre.X - (size.X / 2f), centre.Y - (size.Y / 2f), size.X, size.Y);
+                Assert.True(
+                    box.X >= 0f && box.XMax <= Screen.Width && box.Y >= WorldLabel.FadeTopPixels + WorldLabel.FadeBandPixels && box.YMax <= Screen.Height,
+                    $"\"{label.Text}\" at ({box.X:F0}, {box.Y:F0})-({box.XMax:F0}, {box.YMax:F0}) is not whole in the picture below the strip, frame {frame} of its rise");
+            }
+
+            player.Host.Step();
+        }
+
+        Assert.True(seen > 5, "no floating number was looked at");
+    }
+
     private static LevelPlayer Ready(int hp)
     {
         var player = new LevelPlayer(1);
@@ -101,9 +137,9 @@ public sealed class RunFeedbackTests
         return player;
     }
 
-    private static void Place(LevelPlayer player, string template, TriggerType kind, int operand, float? z = null)
+    private static void Place(LevelPlayer player, string template, TriggerType kind, int operand, float? z = null, float x = 0f)
     {
-        var at = new Vector3(0f, 0f, z ?? player.Hero.Transform.Position.Z + 6f);
+        var at = new Vector3(x, 0f, z ?? player.Hero.Transform.Position.Z + 6f);
         var go = Scene.Current!.Instantiate(Assets.LoadTemplate("K31Runner/Triggers/" + template)!, player.Floor.Transform);
         go.Transform.Position = at;
         go.GetComponent<TriggerBase>()!.mTriggerType = kind;
