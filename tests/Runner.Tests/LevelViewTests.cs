@@ -8,8 +8,9 @@ namespace Runner.Tests;
 /// What decides a run is always in view: through every shipped level, played by the steering
 /// player, the next row of gates and every enemy within the decision distance lie fully inside the
 /// picture and outside every panel of the running screen. In the boss fight, hero and boss stay in
-/// the picture, the boss (once the camera has pushed in) at least a third of its height, and their
-/// HP labels apart from each other and from the finish banner.
+/// the picture, the boss (once the camera has pushed in) at least a third of its height and at
+/// least half of its face not hidden behind the hero's body, and their HP labels apart from each
+/// other and from the finish banner.
 /// </summary>
 public sealed class LevelViewTests
 {
@@ -167,6 +168,13 @@ public sealed class LevelViewTests
             return;
         }
 
+        var seen = BossVisible(camera, player.Boss, player.Hero);
+        if (player.Boss.mPassTime >= PushedIn && seen < MinBossSeen)
+        {
+            failures.Add($"fight at {t} s: the hero's body hides the boss, {seen:P0} of its face is seen");
+            return;
+        }
+
         if (Overlaps(heroText, bossText) || Overlaps(heroText, banner) || Overlaps(bossText, banner))
         {
             failures.Add($"fight at {t} s: the HP labels {Show(heroText)} and {Show(bossText)} overlap each other or the banner {Show(banner)}");
@@ -184,6 +192,42 @@ public sealed class LevelViewTests
     }
 
     private static (string, string) lastFightHP;
+
+    /// <summary>The least share of the boss's face the hero's body may leave uncovered once the camera has pushed in.</summary>
+    private const float MinBossSeen = 0.5f;
+
+    [Theory]
+    [InlineData(2, 300)]
+    [InlineData(2, 5_000)]
+    [InlineData(12, 50_000)]
+    public void A_big_hero_and_the_boss_are_both_seen_through_the_fight(int level, int hp)
+    {
+        using var player = new LevelPlayer(level);
+        player.Host.StepSeconds(GameLaunch.Instance.mRotateTime + 0.2f);
+        DataMgr.Instance.ChangeStatus(GameSubStatus.Running);
+        player.Host.Input.Press(player.Host.Frame + 1, 270, 700);
+        player.Host.Step(3);
+        player.Hero.BossSetHP(hp);
+        var p = player.Boss.Transform.Position;
+        player.Hero.Transform.Position = new Vector3(0f, p.Y, p.Z - 5f);
+        player.Hero.UpdateLines();
+        player.Hero.UpdateBody();
+
+        var failures = new List<string>();
+        var fightFrames = 0;
+        for (var frame = 0; frame < 120 && player.Status == GameSubStatus.Running; frame++)
+        {
+            player.Host.Step();
+            if (player.Boss.mHero is not null)
+            {
+                fightFrames++;
+                CheckFight(failures, player);
+            }
+        }
+
+        Assert.True(fightFrames > 60, "the boss fight was not looked at");
+        Assert.True(failures.Count == 0, $"{hp} HP: {failures.Count} frames of the fight fail, the first: " + string.Join("; ", failures.Take(4)));
+    }
 
     /// <summary>Seconds into the fight by which the camera has pushed in.</summary>
     private const float PushedIn = 0.5f;
