@@ -38,6 +38,10 @@ public sealed class RunFeedback : Component
     private static readonly Color Up = new(0.30f, 0.90f, 0.42f);
     private static readonly Color Down = new(1f, 0.30f, 0.34f);
 
+    // the two sides' colours on the fight's strip
+    private static readonly Color HeroSide = new(1f, 0.82f, 0.3f);
+    private static readonly Color BossSide = new(1f, 0.42f, 0.5f);
+
     private static RunFeedback? current;
 
     private readonly FeedbackRecord[] record = new FeedbackRecord[RecordSize];
@@ -237,19 +241,18 @@ public sealed class RunFeedback : Component
     {
         var shown = FeedbackKind.Blow;
         StartKnock(boss);
+        // each side's loss at its side of the boss, in its colour on the strip above (the hero's
+        // on the left, the boss's on the right), as big as the boss stands in the fight
+        var size = stageScale;
         if (heroLoss > 0)
         {
-            // over the darting hero, where the blow hit it
-            var girth = hero.mHead?.LocalScale.Y ?? 1f;
-            StartDelta(MinusText(heroLoss), hero.Transform.Position + new Vector3(0f, 3f * girth, 0f), Down, BlowDeltaSeconds);
+            StartDelta(MinusText(heroLoss), boss.Transform.Position + new Vector3(-2.8f * size, 7.2f * size, stagePivot.Z - 0.5f), HeroSide, BlowDeltaSeconds);
             shown |= FeedbackKind.Delta;
         }
 
         if (bossLoss > 0)
         {
-            // at the boss's shoulder, as big as it stands in the fight
-            var size = stageScale;
-            StartDelta(MinusText(bossLoss), boss.Transform.Position + new Vector3(2.8f * size, 7.2f * size, stagePivot.Z - 0.5f), new Color(1f, 0.85f, 0.3f), BlowDeltaSeconds);
+            StartDelta(MinusText(bossLoss), boss.Transform.Position + new Vector3(2.8f * size, 7.2f * size, stagePivot.Z - 0.5f), BossSide, BlowDeltaSeconds);
             shown |= FeedbackKind.Delta;
         }
 
