@@ -8,9 +8,10 @@ namespace K31Runner.Economy;
 
 /// <summary>
 /// Plays the idle sample with its built-in player, headless and as fast as the machine goes, for a
-/// number of game hours, and records the economy: a row per game minute, every purchase, every
-/// prestige. The run keeps nothing: it plays on a fresh store in memory, with a wall clock that
-/// moves with the game's frames, so the same seed gives the same report on any machine.
+/// number of game hours, and records the economy: a row per game minute, every purchase (floors,
+/// levels, attributes, heroes and upgrades), every prestige. The run keeps nothing: it plays on a
+/// fresh store in memory, with a wall clock that moves with the game's frames, so the same seed
+/// gives the same report on any machine.
 /// </summary>
 public sealed class EconomyReport : ISceneSystem
 {
@@ -127,6 +128,9 @@ public sealed class EconomyReport : ISceneSystem
         EventManager.AddListener<LGEventFloorUnlock>(_ => Bought("floor"));
         EventManager.AddListener<LGEventFloorUpgrade>(_ => Bought("level"));
         EventManager.AddListener<LGEventPrestigeUpgrade>(_ => prestiges.Add(Seconds));
+
+        // every level of a common or epic upgrade, bought or taken free after an ad: the shop's one signal of a level change
+        Send.RegisterMsg(SendType.ResearchRefresh, _ => Bought("upgrade"));
     }
 
     private void Bought(string kind)
