@@ -120,6 +120,10 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         CountForFeatures();
         GiveWorldItsUpgrades();
         EventManager.AddListener<LGEventFactoryUpgrade>(_ => GiveWorldItsUpgrades());
+        if (GameObject.GetComponent<IdleUpgradeMark>() is null)
+        {
+            GameObject.AddComponent<IdleUpgradeMark>();
+        }
         if (mTower is { } tower && mHeroes is { } heroes)
         {
             IdleSounds.Attach(tower, heroes);
