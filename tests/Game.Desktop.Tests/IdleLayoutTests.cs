@@ -4,15 +4,16 @@ using Orvane;
 namespace K31Runner.Desktop.Tests;
 
 /// <summary>
-/// Nothing the player must read on the idle tower is covered by something that moves: over ten
+/// Nothing the player must read on the idle screen is covered by something that moves: over ten
 /// minutes of the built-in player, sampled every tenth frame, no earn text, cash icon or burst coin
-/// lies on a floor's badge or rate text for two samples running (a coin may cross one on its way).
-/// The rectangles are the UI tree's own.
+/// lies on a floor's badge or rate text, or on a text of the header (coins, diamonds, income, the
+/// world line with its boosts and buffs, the BUY amount, the goal bar), for two samples running (a
+/// coin may cross one on its way). The rectangles are the UI tree's own, the labels' whole boxes.
 /// </summary>
 public sealed class IdleLayoutTests
 {
     [Fact]
-    public void Ten_minutes_of_play_cover_no_floor_badge_or_rate_with_a_moving_effect()
+    public void Ten_minutes_of_play_cover_no_floor_badge_or_rate_nor_header_text_with_a_moving_effect()
     {
         using var backend = new HeadlessBackend();
         var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = GameSession.IdleScene, Frames = 36_000 };
@@ -26,6 +27,9 @@ public sealed class IdleLayoutTests
         Assert.True(watch.Samples > 1000, $"only {watch.Samples} samples of the tower");
         Assert.True(watch.MoversSeen > 500, $"only {watch.MoversSeen} effects seen: the test saw no play");
         Assert.True(watch.Lasting.Count == 0, "covered for two samples running:\n" + string.Join('\n', watch.Lasting.Take(10)));
+
+        // the world line carried the timed buffs while coins flew, so the longest header text was watched too
+        Assert.True(watch.BuffLineSamples > 0, "the world line never showed a buff while the tower was watched");
     }
 
     private sealed class OverlapWatch : ISceneSystem
@@ -35,6 +39,8 @@ public sealed class IdleLayoutTests
         public int Samples { get; private set; }
 
         public int MoversSeen { get; private set; }
+
+        public int BuffLineSamples { get; private set; }
 
         public List<string> Lasting { get; } = [];
 
@@ -71,6 +77,26 @@ public sealed class IdleLayoutTests
                 {
                     readable.Add((name + " rate \"" + info.Text + "\"", rate.GetScreenRect()));
                 }
+            }
+
+            void Header(string name, UiText? label)
+            {
+                if (label is { Text.Length: > 0 } && label.GameObject.ActiveInHierarchy && label.GetComponent<UiRect>() is { } box)
+                {
+                    readable.Add((name + " \"" + label.Text + "\"", box.GetScreenRect()));
+                }
+            }
+
+            Header("coins", main.mTxtCoin);
+            Header("diamonds", main.mTxtDiamond);
+            Header("income", main.mTxtIncome);
+            Header("world line", main.mTxtWorld);
+            Header("amount", main.mBtnAmount?.txtTitle);
+            Header("amount", main.mBtnAmount?.txtSub);
+            Header("goal", main.mGoal?.mText);
+            if (main.mTxtWorld?.Text.Contains("PROFIT x2", StringComparison.Ordinal) == true || main.mTxtWorld?.Text.Contains("BOOST", StringComparison.Ordinal) == true)
+            {
+                BuffLineSamples++;
             }
 
             var now = new Dictionary<(GameObject, int), int>();
