@@ -329,9 +329,10 @@ public sealed class IdleEffects : Component, FxEarnOnClear
             var up = mCashSeconds * (1f - mCashDropShare);
             cash.SetDataV1(start, At(over), mCashHeight, up, 0f);
 
-            // Up the right of the tower, bending left over the header's top row and along the
-            // screen's top edge: it crosses the header's rows quickly, never running along one.
-            cash.mCenter = At(new Vector2(Screen.Width * GameRandom.Range(0.867f, 0.94f), Screen.Height * GameRandom.Range(-0.06f, -0.03f)));
+            // Up the right of the tower, over the header's right end (right of its centred texts)
+            // and along the screen's top edge: it crosses the header's rows quickly, never
+            // running along one.
+            cash.mCenter = At(new Vector2(Screen.Width * GameRandom.Range(1.03f, 1.1f), Screen.Height * GameRandom.Range(-0.11f, -0.07f)));
 
             // then straight down onto the counter's coin, left of its figures
             if (pool.Get(mCashPath, mLayer, true) is { } dropGo && dropGo.GetComponent<FxCashProxy>() is { } drop)
