@@ -36,8 +36,6 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     /// <summary>Seconds between two visits to the upgrade window for a free level after an ad.</summary>
     private const float FreeLevelEverySeconds = 90f;
 
-    /// <summary>What an upgrade that does not raise the income directly (auto-collect, research, free cash, boost time) is worth, as a share of the income.</summary>
-    private const double SideBonusShare = 0.02d;
 
     /// <summary>The pictures taken when shots are asked for, in the order they come: the first reveal, then the tower with four floors.</summary>
     public static readonly string[] ShotNames = ["idle-reveal", "idle-tower"];
@@ -601,7 +599,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 if (info.IsUnLock() && !info.IsMax())
                 {
                     var item = info;
-                    Consider(upgrades, info.GetCost(), UpgradeGain(info, income), () => commonChosen = item);
+                    Consider(upgrades, info.GetCost(), IdleBonuses.UpgradeGain(info, income), () => commonChosen = item);
                 }
             }
         }
@@ -617,25 +615,6 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         }
 
         hand.IdleUntil = coming + (int)(ThinkSeconds * 60f);
-    }
-
-    /// <summary>
-    /// What one more level of an upgrade adds to the income a second: the income, the floors' speed
-    /// and the products' price grow by its share over what is bought already, gold products by
-    /// their extra pay; the other kinds help beside the income and count as a small share of it.
-    /// </summary>
-    public static double UpgradeGain(UpgradeInfo info, double income)
-    {
-        ArgumentNullException.ThrowIfNull(info);
-        var row = info.refUpgrade;
-        var now = IdleBonuses.Bonus(row.ProfitType);
-        return row.ProfitType switch
-        {
-            ProfitType.ConveyorSpeed or ProfitType.ProductPrice or ProfitType.Revenue => income * row.Profit / (1d + now),
-            ProfitType.GoldProduct when now < 1d => income * row.Profit * (IdleBonuses.GoldProductMul - 1d) / (1d + (now * (IdleBonuses.GoldProductMul - 1d))),
-            ProfitType.GoldProduct => 0d,
-            _ => income * SideBonusShare,
-        };
     }
 
     /// <summary>The epic item worth the most income for its diamonds, when the diamonds pay for it and still leave enough for the shop's cheapest boost.</summary>
@@ -658,7 +637,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 continue;
             }
 
-            var ratio = UpgradeGain(info, income) / cost;
+            var ratio = IdleBonuses.UpgradeGain(info, income) / cost;
             if (ratio > bestRatio)
             {
                 bestRatio = ratio;
@@ -687,7 +666,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
                 continue;
             }
 
-            var ratio = UpgradeGain(info, income) / cost;
+            var ratio = IdleBonuses.UpgradeGain(info, income) / cost;
             if (ratio >= bestRatio)
             {
                 bestRatio = ratio;

@@ -215,6 +215,9 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         }
     }
 
+    /// <summary>The parts of the screen drawn over the effects: the header and the offers in the band under it.</summary>
+    public static readonly string[] OverEffects = ["Top", "Offers"];
+
     private static IdleMainWindow? MainScreen() => IdleMainWindow.Instance is { hasOpen: true } w ? w : null;
 
     /// <summary>The effects' layer: over everything of the main screen, covering it, taking no pointer.</summary>
@@ -231,8 +234,18 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         }
 
         // Inside the screen's content, so that effects move with it when the view pans.
+        var root = main.Transform.Find("Root") ?? main.Transform;
         var go = new GameObject("FxLayer") { Layer = main.GameObject.Layer };
-        go.Transform.SetParent(main.Transform.Find("Root") ?? main.Transform, false);
+        go.Transform.SetParent(root, false);
+
+        // Over the tower, under the header and the band below it: a coin on its way to the
+        // counter passes behind the header's texts and the goal bar, which stay readable.
+        foreach (var over in OverEffects)
+        {
+            root.Find(over)?.SetAsLastSibling();
+        }
+
+        main.mGoal?.Transform.SetAsLastSibling();
         layerRect = go.AddComponent<UiRect>();
         layerRect.Stretch();
         var group = go.AddComponent<UiGroup>();

@@ -8,7 +8,9 @@ namespace K31Runner.Desktop.Tests;
 /// minutes of the built-in player, sampled every tenth frame, no earn text, cash icon or burst coin
 /// lies on a floor's badge or rate text, or on a text of the header (coins, diamonds, income, the
 /// world line with its boosts and buffs, the BUY amount, the goal bar), for two samples running (a
-/// coin may cross one on its way). The rectangles are the UI tree's own, the labels' whole boxes.
+/// coin may cross one on its way; a stream of coins, one after another, covers it all the same). A
+/// mover drawn before a text passes behind it and covers nothing. The rectangles are the UI tree's
+/// own, the labels' whole boxes.
 /// </summary>
 public sealed class IdleLayoutTests
 {
@@ -34,7 +36,7 @@ public sealed class IdleLayoutTests
 
     private sealed class OverlapWatch : ISceneSystem
     {
-        private Dictionary<(GameObject Mover, int Target), int> last = [];
+        private Dictionary<int, int> last = [];
 
         public int Samples { get; private set; }
 
@@ -59,7 +61,7 @@ public sealed class IdleLayoutTests
             }
 
             Samples++;
-            var readable = new List<(string Name, UiBounds Rect)>();
+            var readable = new List<(string Name, UiBounds Rect, Transform At)>();
             foreach (var floor in main.mFloors)
             {
                 if (!floor.GameObject.ActiveInHierarchy || floor.goLocked is { ActiveSelf: true })
@@ -70,12 +72,12 @@ public sealed class IdleLayoutTests
                 var name = floor.txtName?.Text ?? "?";
                 if (floor.imgBlock?.GetComponent<UiRect>() is { } badge)
                 {
-                    readable.Add((name + " badge", badge.GetScreenRect()));
+                    readable.Add((name + " badge", badge.GetScreenRect(), badge.Transform));
                 }
 
                 if (floor.txtInfo is { Text.Length: > 0 } info && info.GetComponent<UiRect>() is { } rate)
                 {
-                    readable.Add((name + " rate \"" + info.Text + "\"", rate.GetScreenRect()));
+                    readable.Add((name + " rate \"" + info.Text + "\"", rate.GetScreenRect(), rate.Transform));
                 }
             }
 
@@ -83,7 +85,7 @@ public sealed class IdleLayoutTests
             {
                 if (label is { Text.Length: > 0 } && label.GameObject.ActiveInHierarchy && label.GetComponent<UiRect>() is { } box)
                 {
-                    readable.Add((name + " \"" + label.Text + "\"", box.GetScreenRect()));
+                    readable.Add((name + " \"" + label.Text + "\"", box.GetScreenRect(), box.Transform));
                 }
             }
 
@@ -99,7 +101,7 @@ public sealed class IdleLayoutTests
                 BuffLineSamples++;
             }
 
-            var now = new Dictionary<(GameObject, int), int>();
+            var now = new Dictionary<int, int>();
             for (var i = 0; i < layer.ChildCount; i++)
             {
                 var go = layer.GetChild(i).GameObject;
@@ -112,13 +114,13 @@ public sealed class IdleLayoutTests
                 var r = visual.GetScreenRect();
                 for (var k = 0; k < readable.Count; k++)
                 {
-                    if (!Overlap(r, readable[k].Rect))
+                    if (now.ContainsKey(k) || !Overlap(r, readable[k].Rect) || !DrawnAfter(go.Transform, readable[k].At))
                     {
                         continue;
                     }
 
-                    var runs = last.GetValueOrDefault((go, k)) + 1;
-                    now[(go, k)] = runs;
+                    var runs = last.GetValueOrDefault(k) + 1;
+                    now[k] = runs;
                     if (runs == 2)
                     {
                         Lasting.Add($"frame {Time.FrameCount}: {go.Name} {r} over {readable[k].Name} {readable[k].Rect}");
@@ -143,6 +145,33 @@ public sealed class IdleLayoutTests
             }
 
             return null;
+        }
+
+        /// <summary>Whether <paramref name="a"/> is drawn after <paramref name="b"/>: the screen draws its tree in order, children after their parent.</summary>
+        private static bool DrawnAfter(Transform a, Transform b)
+        {
+            var pa = Path(a);
+            var pb = Path(b);
+            for (var i = 0; i < Math.Min(pa.Count, pb.Count); i++)
+            {
+                if (pa[i] != pb[i])
+                {
+                    return pa[i] > pb[i];
+                }
+            }
+
+            return pa.Count > pb.Count;
+        }
+
+        private static List<int> Path(Transform t)
+        {
+            var path = new List<int>();
+            for (var at = t; at.Parent is not null; at = at.Parent)
+            {
+                path.Insert(0, at.GetSiblingIndex());
+            }
+
+            return path;
         }
 
         private static bool Overlap(UiBounds a, UiBounds b) =>
