@@ -50,33 +50,10 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     }
 
     /// <summary>Every card showing an entry, in list order.</summary>
-    public IEnumerable<AchievementView> Views()
-    {
-        if (circularScroll is null)
-        {
-            yield break;
-        }
-
-        foreach (var cell in circularScroll.Cells)
-        {
-            if (cell.GetComponent<AchievementView>() is { } view)
-            {
-                yield return view;
-            }
-        }
-    }
+    public IEnumerable<AchievementView> Views() => circularScroll?.Views<AchievementView>() ?? [];
 
     /// <summary>The cards at least partly inside the list's viewport, in list order.</summary>
-    public IEnumerable<AchievementView> VisibleViews()
-    {
-        foreach (var view in Views())
-        {
-            if (circularScroll!.InView(view.GameObject))
-            {
-                yield return view;
-            }
-        }
-    }
+    public IEnumerable<AchievementView> VisibleViews() => circularScroll?.VisibleViews<AchievementView>() ?? [];
 
     /// <summary>Fills cell number <paramref name="ID"/>, counted from 1.</summary>
     public void ScrollCallBack(GameObject cell, int ID)
@@ -103,12 +80,12 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     protected override void InitCtrl()
     {
         const string owner = nameof(AchievementWindow);
-        btnClose = ChildBind.Find<UiButton>(Transform, ClosePath, owner);
-        cardTemplate = ChildBind.Object(Transform, CardPath, owner);
-        var scroll = ChildBind.Object(Transform, ScrollPath, owner);
-        completePanel = ChildBind.Object(Transform, CompletePath, owner);
-        txtTip = ChildBind.Find<UiText>(Transform, TipPath, owner);
-        btnOK = ChildBind.Find<UiButton>(Transform, OkPath, owner);
+        btnClose = Find<UiButton>(ClosePath);
+        cardTemplate = FindObject(CardPath);
+        var scroll = FindObject(ScrollPath);
+        completePanel = FindObject(CompletePath);
+        txtTip = Find<UiText>(TipPath);
+        btnOK = Find<UiButton>(OkPath);
         ChildBind.Show(cardTemplate, false);
         ChildBind.Show(completePanel, false);
         SR = scroll?.GetComponent<UiScrollArea>();
