@@ -61,6 +61,67 @@ internal static class Track
         return new JsonObject { ["name"] = "Track", ["children"] = children };
     }
 
+    /// <summary>
+    /// The rails of a railed track: at the far end of every piece, each stretch across it (within
+    /// the hero's reach, |x| up to <paramref name="reach"/>) with no ground just beyond gets a rail,
+    /// which throws the hero to the middle of the nearest piece that goes on, a few units in. Ends
+    /// at or past <paramref name="until"/> (the boss) need none: the run ends there.
+    /// </summary>
+    public static List<Rail> Rails(IReadOnlyList<Piece> pieces, double reach, double until)
+    {
+        const double step = 0.25;
+        const double depth = 0.6;
+        const double landing = 5;
+        var rails = new List<Rail>();
+        foreach (var p in pieces)
+        {
+            if (p.Z1 >= until)
+            {
+                continue;
+            }
+
+            var beyond = p.Z1 + 0.5;
+            var on = pieces.Where(q => q.Z0 <= beyond && beyond <= q.Z1).ToList();
+            if (on.Count == 0)
+            {
+                continue;
+            }
+
+            double? open = null;
+            for (var x = Math.Max(p.X0, -reach); ; x += step)
+            {
+                var end = x > Math.Min(p.X1, reach);
+                var covered = !end && on.Any(q => q.X0 <= x && x <= q.X1);
+                if (!end && !covered)
+                {
+                    open ??= x;
+                    continue;
+                }
+
+                if (open is { } x0)
+                {
+                    // across the open stretch, out to the piece's own edge where it reaches it
+                    var x1 = x - step;
+                    var from = x0 <= Math.Max(p.X0, -reach) ? p.X0 : x0;
+                    var to = x1 >= Math.Min(p.X1, reach) - (step / 2) ? p.X1 : x1;
+                    var mid = (from + to) / 2;
+                    var target = on.MinBy(q => Math.Abs(((q.X0 + q.X1) / 2) - mid))!;
+                    var tx = (target.X0 + target.X1) / 2;
+                    var tz = p.Z1 + landing;
+                    rails.Add(new Rail(p.Z1 - (depth / 2), from, to, tx, GroundTop(pieces, tx, tz), tz));
+                    open = null;
+                }
+
+                if (end)
+                {
+                    break;
+                }
+            }
+        }
+
+        return rails;
+    }
+
     /// <summary>The ground pieces of a level template's track, read back from the boxes' colliders.</summary>
     public static List<Piece> Read(JsonObject template)
     {
