@@ -27,11 +27,12 @@ internal sealed record DeadZone(double Z, double X0, double X1) : Item(Z);
 internal sealed record JumpPad(double Z, double X0, double X1, double TargetX, double TargetY, double TargetZ) : Item(Z);
 
 /// <summary>
-/// A rail across the far end of a stretch of track, over [X0, X1], where the track goes on to one
-/// side: touching it throws the hero onto the track that goes on, at the target. Made by the level
+/// A rail over [X0, X1] and Depth along z around Z, its foot at Y: across the far end of a stretch
+/// of track where the track goes on to one side, or (Side) along a side of a stretch narrower than
+/// the hero's reach. Touching it throws the hero onto the track, at the target. Made by the level
 /// maker for a railed level (<see cref="Track.Rails"/>), not written by hand.
 /// </summary>
-internal sealed record Rail(double Z, double X0, double X1, double TargetX, double TargetY, double TargetZ) : Item(Z);
+internal sealed record Rail(double Z, double X0, double X1, double Y, double Depth, double TargetX, double TargetY, double TargetZ, bool Side) : Item(Z);
 
 /// <summary>
 /// One level: its boss's HP and its items; a level written whole also has its ground pieces and

@@ -102,11 +102,13 @@ internal static class LevelTemplate
 
                 case Rail r:
                     {
-                        var x = (r.X0 + r.X1) / 2;
-                        children.Add(Instance(TouchBoxes.TemplatePath(TouchBoxes.RailTemplate), "Rail" + n, Json.Vec(x, Track.GroundTop(pieces, x, r.Z), r.Z), new JsonObject
+                        // stretched from the template's size to the rail's, across and along
+                        var template = r.Side ? TouchBoxes.SideRailTemplate : TouchBoxes.RailTemplate;
+                        var size = TouchBoxes.OfTemplate(template).Size;
+                        children.Add(Instance(TouchBoxes.TemplatePath(template), (r.Side ? "RailSide" : "Rail") + n, Json.Vec((r.X0 + r.X1) / 2, r.Y, r.Z), new JsonObject
                         {
                             [$"{nameof(TriggerLink)}.{nameof(TriggerLink.mLinkTarget)}"] = Json.Vec(r.TargetX, r.TargetY, r.TargetZ),
-                        }, Json.Vec(r.X1 - r.X0, 1, 1)));
+                        }, Json.Vec((r.X1 - r.X0) / size.X, 1, r.Depth / size.Z)));
                         break;
                     }
 

@@ -194,6 +194,9 @@ internal static class RoughPlayer
                 return [Stretched(TouchBoxes.Of(TriggerType.Dead), TriggerType.Dead, d.X0, d.X1, d.Z, null)];
             case JumpPad l:
                 return [Stretched(TouchBoxes.Of(TriggerType.Link), TriggerType.Link, l.X0, l.X1, l.Z, (l.TargetX, l.TargetZ))];
+            case Rail { Side: true }:
+                // the rough player never steps off the ground (it counts that as the end), so the side rails never reach it
+                return [];
             case Rail r:
                 return [Stretched(TouchBoxes.OfTemplate(TouchBoxes.RailTemplate), TriggerType.Link, r.X0, r.X1, r.Z, (r.TargetX, r.TargetZ))];
             default:

@@ -22,6 +22,9 @@ internal static class TouchBoxes
     /// <summary>The rail's template: a pad's kind with a kerb's look.</summary>
     public const string RailTemplate = "Rail";
 
+    /// <summary>The side rail's template: a pad's kind, looking like nothing but the track's own kerb.</summary>
+    public const string SideRailTemplate = "RailSide";
+
     /// <summary>The path of a shared trigger template by its name.</summary>
     public static string TemplatePath(string name) => Project + "/" + TriggerKinds.TemplateFolder + name;
 
