@@ -63,7 +63,7 @@ public static class DesktopOptionTable
 
     public static readonly DesktopOption Window = new(
         "--window", "WxH",
-        Invariant($"windowed only: open the window at exactly W × H pixels ({WindowPlacement.MinSide} to {DesktopCommandLine.MaxWindowSide} each, e.g. `540x960`) for this run"))
+        Invariant($"windowed only: open the window at exactly W × H pixels at 100 %, twice as many each way on a 200 % screen ({WindowPlacement.MinSide} to {DesktopCommandLine.MaxWindowSide} each, e.g. `540x960`) for this run"))
     { Needs = "a size, W x H in pixels (e.g. 540x960)" };
 
     public static readonly DesktopOption AdDelay = new(
