@@ -389,8 +389,9 @@ public sealed class MainSceneRunnerTests
         Assert.Equal(GameSubStatus.Running, DataMgr.Instance.SubStatus);
         Assert.True(hero.Transform.Position.Z >= 198f, $"z {hero.Transform.Position.Z}");
         Assert.True(thrown > 0, "the side rail never threw the hero");
-        Assert.True(highestX < -1.5f, $"the hero reached x {highestX}, off the lane");
-        Assert.True(lowestY > -0.1f, $"the hero sank to y {lowestY}");
+        // a step past the edge at most, and back before it has fallen
+        Assert.True(highestX < -0.9f, $"the hero reached x {highestX}, off the lane");
+        Assert.True(lowestY > -0.5f, $"the hero sank to y {lowestY}");
     }
 
     [Fact]

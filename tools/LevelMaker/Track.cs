@@ -85,6 +85,7 @@ internal static class Track
 
     private const double RailDepth = 0.6;
     private const double SideRailLength = 4;
+    private const double SideRailOut = 0.3;
     private const double Probe = 0.25;
 
     private static void FrontRails(IReadOnlyList<Piece> pieces, Piece p, double reach, double until, List<Rail> rails)
@@ -144,8 +145,10 @@ internal static class Track
         }
 
         var outside = edge + (outward * Probe);
-        var x0 = outward < 0 ? edge - RailDepth : edge;
-        var x1 = outward < 0 ? edge : edge + RailDepth;
+        // a little way out, so that with its thin collider the hero touches it only once it is
+        // stepping past the edge, never while it runs along the lane
+        var x0 = outward < 0 ? edge - SideRailOut - RailDepth : edge + SideRailOut;
+        var x1 = outward < 0 ? edge - SideRailOut : edge + SideRailOut + RailDepth;
         var last = Math.Min(p.Z1, until);
         double? open = null;
         for (var z = p.Z0; ; z += Probe)
