@@ -70,8 +70,7 @@ public sealed class IdleEffects : Component, FxEarnOnClear
     [NonSerialized]
     public int mCoinsShown;
 
-    private readonly Action<int, double> onProduct;
-    private readonly Action<double, double, double> onCoinChange;
+    private readonly Subscriptions subs = new();
     private double[] floorCoins = [];
 
     // One earn text a floor at a time: a floor that pays again while its text still shows adds to
@@ -88,19 +87,14 @@ public sealed class IdleEffects : Component, FxEarnOnClear
     private double added;
     private double produced;
 
-    public IdleEffects()
-    {
-        onProduct = OnProduct;
-        onCoinChange = OnCoinChange;
-    }
-
     protected override void Update()
     {
         if (tower is null && IdleLaunch.Tower is { } t && IdleLaunch.Instance.inited)
         {
             tower = t;
-            tower.OnProduct += onProduct;
-            DataMgr.Instance.OnCoinChange3 += onCoinChange;
+            var data = DataMgr.Instance;
+            subs.On(() => t.OnProduct += OnProduct, () => t.OnProduct -= OnProduct);
+            subs.On(() => data.OnCoinChange3 += OnCoinChange, () => data.OnCoinChange3 -= OnCoinChange);
             floorCoins = new double[tower.mFloorCount];
             floorEarn = new FxEarnProxy?[tower.mFloorCount];
             floorEarnSum = new double[tower.mFloorCount];
@@ -183,11 +177,7 @@ public sealed class IdleEffects : Component, FxEarnOnClear
 
     protected override void OnDestroy()
     {
-        if (tower is not null)
-        {
-            tower.OnProduct -= onProduct;
-            DataMgr.Instance.OnCoinChange3 -= onCoinChange;
-        }
+        subs.DropAll();
 
         if (bumped is { GameObject.IsDestroyed: false })
         {
