@@ -21,14 +21,17 @@ public sealed class SceneDiscoveryTests
         try
         {
             Assert.True(before.TryRead("Scenes/Main.json", out var main));
-            var files = new WithFiles(before).Add("Scenes/Sprint.json", main).Add("Scenes/notes.txt", "not a scene"u8.ToArray());
+            var empty = """{ "name": "Empty", "children": [ { "name": "Main Camera", "components": [ { "type": "Camera" } ] } ] }"""u8.ToArray();
+            var files = new WithFiles(before).Add("Scenes/Sprint.json", main).Add("Scenes/Empty.json", empty).Add("Scenes/notes.txt", "not a scene"u8.ToArray());
             Assets.UseSource(files);
 
-            Assert.Equal(["Main", "Idle", "Sprint"], SceneCatalog.Names);
+            Assert.Equal(["Main", "Empty", "Idle", "Sprint"], SceneCatalog.Names);
+            Assert.Contains("--autoplay: the scene Empty holds the launch of no game this host ships", Recordings.Parse("--scene", "empty", "--autoplay").Err, StringComparison.Ordinal);
+            Assert.Equal("Empty", Recordings.Parse("--scene", "empty", "--headless", "--frames", "5").Options!.Scene);
             var options = Recordings.Parse("--scene", "sprint", "--headless", "--autoplay", "--frames", "3000").Options!;
             Assert.Equal("Sprint", options.Scene);
             Assert.Contains("did you mean Sprint?", Recordings.Parse("--scene", "sprnt").Err, StringComparison.Ordinal);
-            Assert.Contains("the scenes are Main, Idle, Sprint.", Recordings.Parse("--scene", "notes").Err, StringComparison.Ordinal);
+            Assert.Contains("the scenes are Main, Empty, Idle, Sprint.", Recordings.Parse("--scene", "notes").Err, StringComparison.Ordinal);
 
             // the copy of the runner's scene is the runner's: its player wins as it does in Main
             using var backend = new HeadlessBackend();
