@@ -9,8 +9,7 @@ public sealed class TipNewsWindow : TipInfoWindow<TipNewsWindow>
     [NonSerialized]
     public TipNewsInfo? tipNewsInfo;
 
-    [NonSerialized]
-    public UiText? txtDesc;
+    [Child("Root/BG/txtDesc")] public UiText? txtDesc;
 
     public static void OpenWindow(TipNewsInfo? _tipInfo)
     {
@@ -27,7 +26,6 @@ public sealed class TipNewsWindow : TipInfoWindow<TipNewsWindow>
     {
         base.InitCtrl();
         txtTitle = Find<UiText>("Root/BG/txtTitle");
-        txtDesc = Find<UiText>("Root/BG/txtDesc");
     }
 
     protected override void OnPreClose()

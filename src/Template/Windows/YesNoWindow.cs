@@ -13,17 +13,8 @@ public abstract class YesNoWindow<T> : BaseWindowWrapper<T>
     public const string YesPath = "Root/BG/btnYes";
     public const string NoPath = "Root/BG/btnNo";
 
-    [NonSerialized]
-    public UiButton? btnYes;
-
-    [NonSerialized]
-    public UiButton? btnNo;
-
-    protected override void InitCtrl()
-    {
-        btnYes = Find<UiButton>(YesPath);
-        btnNo = Find<UiButton>(NoPath);
-    }
+    [Child(YesPath)] public UiButton? btnYes;
+    [Child(NoPath)] public UiButton? btnNo;
 
     // Listeners only while open, so a tap during the closing animation cannot act twice.
     protected override void InitMsg()
