@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One row of the achievement table: make so many products (on one floor or any) in a factory, for a lasting profit bonus.</summary>

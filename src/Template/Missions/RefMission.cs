@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One row of the mission table: a goal over a counter and the diamonds it pays. Rows are offered once each, in table order.</summary>

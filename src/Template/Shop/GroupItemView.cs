@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One offer card of the shop: what it gives, its price and a buy button.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One shop offer: a time warp (seconds of income at once) or a boost (profit ×2 for so many seconds), priced in diamonds.</summary>

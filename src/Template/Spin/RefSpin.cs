@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One slice of the spin wheel: what it pays, how much, and its weight in the draw.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The treasure chest: sold at once for its amount, followed by an interstitial request.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>A news item: a headline, a line and a picture; both buttons just close.</summary>
