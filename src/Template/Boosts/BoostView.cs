@@ -10,12 +10,6 @@ public sealed class BoostView : GroupItemView
     {
     }
 
-    public override void SetData(ShopItemInfo _info)
-    {
-        base.SetData(_info);
-        Refresh();
-    }
-
     public override void Refresh()
     {
         if (info is null)
