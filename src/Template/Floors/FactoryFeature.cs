@@ -11,6 +11,7 @@ public static class FactoryFeature
         Name = "Factory",
         Order = LaunchFeature.GameOrder,
         Flag = null,
+        Answers = [static () => new NewFloorAnswer(), static () => new NewWorldAnswer(), static () => new ResetFloorAnswer(null)],
         DebugEntries =
         [
             new(DebugLabels.TwoHours, Key.A, static () => DataMgr.Instance.AddCoin(FactoryMgr.Instance.IncomeBasePerSec)),
