@@ -1,3 +1,4 @@
+using Engine;
 using Orvane;
 
 namespace Orvane.Template;
@@ -5,7 +6,7 @@ namespace Orvane.Template;
 /// <summary>The diamond shop's offers from the shop table, grouped by kind in table order. It keeps no state of its own.</summary>
 public sealed class ShopMgr : LogicSingleton<ShopMgr>
 {
-    public readonly Dictionary<ItemType, List<ShopItemInfo>> mItemInfoDic = new();
+    public readonly Dictionary<ItemType, List<ShopItemInfo>> mItemInfoDic = new(EnumKeys<ItemType>.Instance);
 
     public override void Init()
     {
