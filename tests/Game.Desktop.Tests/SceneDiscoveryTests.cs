@@ -22,7 +22,8 @@ public sealed class SceneDiscoveryTests
         {
             Assert.True(before.TryRead("Scenes/Main.json", out var main));
             var empty = """{ "name": "Empty", "children": [ { "name": "Main Camera", "components": [ { "type": "Camera" } ] } ] }"""u8.ToArray();
-            var files = new WithFiles(before).Add("Scenes/Sprint.json", main).Add("Scenes/Empty.json", empty).Add("Scenes/notes.txt", "not a scene"u8.ToArray());
+            // saved by an editor that writes a byte order mark
+            var files = new WithFiles(before).Add("Scenes/Sprint.json", [0xEF, 0xBB, 0xBF, .. main]).Add("Scenes/Empty.json", empty).Add("Scenes/notes.txt", "not a scene"u8.ToArray());
             Assets.UseSource(files);
 
             Assert.Equal(["Main", "Empty", "Idle", "Sprint"], SceneCatalog.Names);
