@@ -118,6 +118,12 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         Send.RegisterMsg(SendType.ResearchRefresh, onResearch);
         OnResearch([]);
         CountForFeatures();
+        GiveWorldItsUpgrades();
+        EventManager.AddListener<LGEventFactoryUpgrade>(_ => GiveWorldItsUpgrades());
+        if (GameObject.GetComponent<IdleUpgradeMark>() is null)
+        {
+            GameObject.AddComponent<IdleUpgradeMark>();
+        }
         if (mTower is { } tower && mHeroes is { } heroes)
         {
             IdleSounds.Attach(tower, heroes);
@@ -153,6 +159,15 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
             {
                 FlyMgr.Instance!.mFuncCheckAddHero = () => heroes.Count < heroes.mMaxHeroes;
             }
+        }
+    }
+
+    /// <summary>The common upgrades of the current world, made when the table stops listing worlds.</summary>
+    private void GiveWorldItsUpgrades()
+    {
+        if (mTower is { } tower && UpgradeMgr.HasInstance)
+        {
+            IdleUpgradeWorlds.Ensure(UpgradeMgr.Instance!, tower.World);
         }
     }
 

@@ -104,7 +104,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         Act(result);
         if (result.mSuccess)
         {
-            NewFloorWindow.OpenWindow(IdleTower.FloorModelPath(floor), floor + 1 >= tower.mRevealAdFromFloor);
+            IdleFloorReveal.Open(floor, tower.World, floor + 1 >= tower.mRevealAdFromFloor);
         }
     }
 
