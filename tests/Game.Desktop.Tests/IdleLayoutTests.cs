@@ -79,6 +79,11 @@ public sealed class IdleLayoutTests
                 {
                     readable.Add((name + " rate \"" + info.Text + "\"", rate.GetScreenRect(), rate.Transform));
                 }
+
+                if (floor.txtLevel is { Text.Length: > 0 } lv && lv.GetComponent<UiRect>() is { } levelRect)
+                {
+                    readable.Add((name + " level \"" + lv.Text + "\"", levelRect.GetScreenRect()));
+                }
             }
 
             void Header(string name, UiText? label)
