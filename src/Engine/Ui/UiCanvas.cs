@@ -23,6 +23,27 @@ public sealed class UiCanvas : Component
     private List<UiDrawItem>? drawTarget;
     private float passScale = 1f;
     private float passScreenHeight;
+    private UiEventSystem? events;
+    private bool passing;
+    private bool relaying;
+    private bool relayFailed;
+
+    // Every object the last full pass reached, in the order it reached them, with what its
+    // parent handed down: an element that only moved or resized is laid out again from here,
+    // with what lies below it, without walking the rest of the tree.
+    private readonly List<LayoutNode> nodes = new();
+    private readonly List<int> moved = new();
+    private int walkNode;
+    private int walkTarget;
+
+    // Raised by whatever can show, hide, add, remove or reorder an element laid out on this
+    // canvas, or change which graphics take the pointer (see Transform.MarkLayoutChanged): the
+    // next pass walks the whole tree. The window's size and the scaling settings are compared.
+    private bool layoutDirty = true;
+    private int laidScreenWidth = -1;
+    private int laidScreenHeight = -1;
+    private Vector2 laidReference;
+    private UiScaleMode laidScaleMode;
 
     /// <summary>Screen pixels per canvas unit for the current window size.</summary>
     public float Scale
@@ -83,8 +104,128 @@ public sealed class UiCanvas : Component
     /// <summary>A canvas rectangle in screen pixels; the result's Y is its top edge.</summary>
     public UiBounds CanvasToScreen(UiBounds canvas) => ToScreen(canvas, Scale, Screen.Height);
 
-    /// <summary>Lays the tree out now (the event system does this before pointer events each frame).</summary>
+    /// <summary>Lays the tree out now, whether or not anything changed.</summary>
     public void UpdateLayout() => RunPass(null);
+
+    /// <summary>
+    /// Whether something laid out on this canvas changed since its last layout pass: an element's
+    /// rectangle, anchored position or scale, an object's parent, order or active state, a
+    /// component added, removed, enabled or disabled, a layout group's or scroll area's settings,
+    /// a graphic's raycast flag, the window's size or the canvas's scaling.
+    /// </summary>
+    public bool LayoutChanged =>
+        layoutDirty || moved.Count > 0 || Screen.Width != laidScreenWidth || Screen.Height != laidScreenHeight
+        || ReferenceResolution != laidReference || ScaleMode != laidScaleMode;
+
+    /// <summary>
+    /// Lays the tree out when something changed since the last pass (the event system does this
+    /// before pointer events each frame); true when it did.
+    /// </summary>
+    public bool UpdateLayoutIfChanged()
+    {
+        if (!LayoutChanged)
+        {
+            return false;
+        }
+
+        if (layoutDirty || !SameScreen() || !RelayMoved())
+        {
+            RunPass(null);
+        }
+
+        return true;
+    }
+
+    /// <summary>The next layout pass of this canvas must walk the whole tree: an element on it came, went or changed its kind.</summary>
+    internal void InvalidateLayout()
+    {
+        if (!passing)
+        {
+            layoutDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// An element moved, was scaled or resized, or a layout group's or scroll area's settings
+    /// changed: only its part of the tree needs laying out again (its parent's, when the parent
+    /// places its children).
+    /// </summary>
+    internal void ElementMoved(Transform t)
+    {
+        // The pass's own writes (a layout group placing its children) are laid out by that pass.
+        if (layoutDirty || passing)
+        {
+            return;
+        }
+
+        // An object the last full pass did not reach (below a hidden one) is not laid out: when
+        // it is shown, that change walks the whole tree.
+        var i = t.LayoutIndex;
+        if ((uint)i >= (uint)nodes.Count || nodes[i].Transform != t)
+        {
+            return;
+        }
+
+        var parent = nodes[i].Parent;
+        if (parent >= 0 && nodes[parent].ArrangesChildren)
+        {
+            i = parent;
+        }
+
+        var node = nodes[i];
+        if (node.MovedMark)
+        {
+            return;
+        }
+
+        node.MovedMark = true;
+        nodes[i] = node;
+        moved.Add(i);
+    }
+
+    private bool SameScreen() =>
+        Screen.Width == laidScreenWidth && Screen.Height == laidScreenHeight && ReferenceResolution == laidReference && ScaleMode == laidScaleMode;
+
+    // Lays out again the parts of the tree under the elements that moved, writing their nodes and
+    // pointer targets in place. False when a part no longer matches the last full pass (then the
+    // caller walks the whole tree).
+    private bool RelayMoved()
+    {
+        moved.Sort();
+        passScale = Scale;
+        passScreenHeight = Screen.Height;
+        passing = true;
+        relaying = true;
+        relayFailed = false;
+        var covered = 0;
+        for (var k = 0; k < moved.Count && !relayFailed; k++)
+        {
+            var i = moved[k];
+            if (i < covered)
+            {
+                continue;
+            }
+
+            var node = nodes[i];
+            walkNode = i;
+            walkTarget = node.TargetStart;
+            Walk(node.Transform, node.Parent, node.ParentFrame, node.ParentMin, node.ParentMax, node.Alpha, node.Blocks, node.Clipped, node.Clip);
+            relayFailed |= walkNode != node.End || walkTarget != node.TargetEnd;
+            covered = node.End;
+        }
+
+        for (var k = 0; k < moved.Count; k++)
+        {
+            var node = nodes[moved[k]];
+            node.MovedMark = false;
+            nodes[moved[k]] = node;
+        }
+
+        moved.Clear();
+        relaying = false;
+        passing = false;
+        return !relayFailed;
+    }
 
     /// <summary>
     /// Lays the tree out and fills <paramref name="items"/> (cleared first) with every visible
@@ -130,40 +271,96 @@ public sealed class UiCanvas : Component
         }
 
         scene.Registry<UiCanvas>().Add(this);
-        UiEventSystem.For(scene);
+        events = UiEventSystem.For(scene);
+        layoutDirty = true;
+        events.TargetsChanged();
     }
 
     protected internal override void OnDisable()
     {
         GameObject.Scene?.Registry<UiCanvas>().Remove(this);
         raycastTargets.Clear();
+        layoutDirty = true;
+        events?.TargetsChanged();
     }
 
     internal void RunPass(List<UiDrawItem>? draw)
     {
         EnsureLayers();
+        var changed = LayoutChanged;
         drawTarget = draw;
         passScale = Scale;
         passScreenHeight = Screen.Height;
         raycastTargets.Clear();
+        nodes.Clear();
+        moved.Clear();
+        walkNode = 0;
+        walkTarget = 0;
+        passing = true;
         GetRootFrame(out var frame, out var min, out var max);
         var t = Transform;
+
+        // The canvas's own object is no element, but what joins or leaves it is.
+        t.LayoutCanvas = this;
+        t.LayoutIndex = -1;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            Walk(t.GetChild(i), frame, min, max, 1f, true, false, default);
+            Walk(t.GetChild(i), -1, frame, min, max, 1f, true, false, default);
         }
 
+        passing = false;
         drawTarget = null;
+        layoutDirty = false;
+        laidScreenWidth = Screen.Width;
+        laidScreenHeight = Screen.Height;
+        laidReference = ReferenceResolution;
+        laidScaleMode = ScaleMode;
+        if (changed)
+        {
+            events?.TargetsChanged();
+        }
     }
 
     private static UiBounds ToScreen(UiBounds canvas, float scale, float screenHeight) =>
         new(canvas.X * scale, screenHeight - (canvas.YMax * scale), canvas.Width * scale, canvas.Height * scale);
 
-    private void Walk(Transform t, in UiFrame parentFrame, Vector2 parentMin, Vector2 parentMax, float alpha, bool blocks, bool clipped, UiBounds clip)
+    private void Walk(Transform t, int parent, in UiFrame parentFrame, Vector2 parentMin, Vector2 parentMax, float alpha, bool blocks, bool clipped, UiBounds clip)
     {
+        var index = walkNode++;
+        if (relaying && (index >= nodes.Count || nodes[index].Transform != t))
+        {
+            relayFailed = true;
+            return;
+        }
+
+        // Every object the pass reaches, shown or not, tells this canvas when it changes; what
+        // lies below a hidden one is reached once it is shown, and showing it tells the canvas.
+        t.LayoutCanvas = this;
+        t.LayoutIndex = index;
+        var node = new LayoutNode
+        {
+            Transform = t,
+            Parent = parent,
+            ParentFrame = parentFrame,
+            ParentMin = parentMin,
+            ParentMax = parentMax,
+            Alpha = alpha,
+            Blocks = blocks,
+            Clipped = clipped,
+            Clip = clip,
+            TargetStart = walkTarget,
+        };
+        if (!relaying)
+        {
+            nodes.Add(node);
+        }
+
         var go = t.GameObject;
         if (!go.ActiveInHierarchy)
         {
+            node.End = walkNode;
+            node.TargetEnd = walkTarget;
+            nodes[index] = node;
             return;
         }
 
@@ -205,7 +402,7 @@ public sealed class UiCanvas : Component
                 {
                     if (blocks && g.RaycastTarget)
                     {
-                        raycastTargets.Add(new UiRaycastEntry(g, screenRect, clipped, clip));
+                        AddTarget(new UiRaycastEntry(g, screenRect, clipped, clip));
                     }
 
                     if (drawTarget is not null)
@@ -222,11 +419,62 @@ public sealed class UiCanvas : Component
             clipped = true;
         }
 
+        node.ArrangesChildren = layoutGroup is not null;
         layoutGroup?.Arrange(min, max);
-        for (var i = 0; i < t.ChildCount; i++)
+        for (var i = 0; i < t.ChildCount && !relayFailed; i++)
         {
-            Walk(t.GetChild(i), frame, min, max, alpha, blocks, clipped, clip);
+            Walk(t.GetChild(i), index, frame, min, max, alpha, blocks, clipped, clip);
         }
+
+        node.End = walkNode;
+        node.TargetEnd = walkTarget;
+        nodes[index] = node;
+    }
+
+    private void AddTarget(in UiRaycastEntry entry)
+    {
+        if (!relaying)
+        {
+            raycastTargets.Add(entry);
+            walkTarget++;
+            return;
+        }
+
+        if (walkTarget >= raycastTargets.Count || raycastTargets[walkTarget].Graphic != entry.Graphic)
+        {
+            relayFailed = true;
+            return;
+        }
+
+        var old = raycastTargets[walkTarget];
+        if (old != entry)
+        {
+            raycastTargets[walkTarget] = entry;
+            events?.TargetMoved(old.ScreenRect, entry.ScreenRect);
+        }
+
+        walkTarget++;
+    }
+
+    /// <summary>What the last full pass found about one object: enough to lay it out again alone.</summary>
+    private struct LayoutNode
+    {
+        public Transform Transform;
+        public int Parent;
+        public UiFrame ParentFrame;
+        public Vector2 ParentMin;
+        public Vector2 ParentMax;
+        public float Alpha;
+        public bool Blocks;
+        public bool Clipped;
+        public UiBounds Clip;
+        public bool ArrangesChildren;
+        public bool MovedMark;
+
+        // The nodes of this object's subtree are [its index, End); its pointer targets [TargetStart, TargetEnd).
+        public int End;
+        public int TargetStart;
+        public int TargetEnd;
     }
 
     private void AddDrawItem(UiGraphic g, Transform t, in UiFrame frame, UiBounds screenRect, float alpha, bool clipped, UiBounds clip)
