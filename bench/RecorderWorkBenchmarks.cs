@@ -59,7 +59,7 @@ public class RecorderWorkBenchmarks
         writer.Delta(frame, (1f / 60f) + ((frame % 3) * 0.0001f));
         if (frame % Recording.DigestEvery == 0)
         {
-            writer.Digest(frame, StateDigest.Take());
+            writer.Digest(frame, K31Runner.RunnerGame.Digest());
         }
     }
 

@@ -16,8 +16,11 @@ internal sealed class GuiFonts : IDisposable
     public const string LatinPath = "fonts/DejaVuSans-Bold.ttf";
     public const string CjkPath = "fonts/DroidSansFallback-Debug.ttf";
 
-    /// <summary>Glyph size in the atlases; texts are drawn scaled from it.</summary>
+    /// <summary>Glyph size in the atlases on an ordinary screen; texts are drawn scaled from it.</summary>
     public const int BaseSize = 48;
+
+    /// <summary>Glyph size in the atlases for this screen: twice as many pixels on a high-DPI one, so the overlay stays sharp.</summary>
+    private static int AtlasSize() => RL.IsWindowReady() && PixelScale.ScreenScale().Y > 1.25f ? BaseSize * 2 : BaseSize;
 
     /// <summary>More than this many CJK glyphs would make a huge atlas: a full font is cut to the first ones.</summary>
     private const int MaxCjkGlyphs = 4096;
@@ -153,7 +156,7 @@ internal sealed class GuiFonts : IDisposable
         }
 
         var list = codepoints.Order().ToArray();
-        font = RL.LoadFontFromMemory(".ttf", bytes, BaseSize, list, list.Length);
+        font = RL.LoadFontFromMemory(".ttf", bytes, AtlasSize(), list, list.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warning($"Font '{path}' could not be loaded: the overlay draws without it.");

@@ -92,7 +92,13 @@ public sealed class RaylibHost : IDisposable
         var box = Letterbox.Fit(window.Width, window.Height);
         Screen.SetSize(box.Width, box.Height);
         Renderer.Letterbox = box;
-        RL.SetMouseOffset(-box.X, -box.Y);
+        // Raylib adds the offset to the pointer's raw position, then scales it: raw positions count
+        // the screen's pixels, except on macOS, which gives points as the window units are.
+        var pixels = PixelScale.OfWindow();
+        var raw = PixelScale.SystemCountsPoints ? 1f : pixels.X;
+        var rawDown = PixelScale.SystemCountsPoints ? 1f : pixels.Y;
+        RL.SetMouseOffset(-(int)MathF.Round(box.X * raw), -(int)MathF.Round(box.Y * rawDown));
+        RL.SetMouseScale(1f / raw, 1f / rawDown);
     }
 
     public void Dispose()

@@ -116,19 +116,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.BeginDrawing();
         var top = camera?.BackgroundTop ?? new Color(0.36f, 0.68f, 0.98f);
         var bottom = camera?.BackgroundBottom ?? new Color(0.80f, 0.92f, 1f);
-        var windowWidth = RL.GetScreenWidth();
-        var windowHeight = RL.GetScreenHeight();
+        var pixels = PixelScale.OfWindow();
+        var windowWidth = pixels.Width;
+        var windowHeight = pixels.Height;
         var bars = !box.Fills(windowWidth, windowHeight);
         InstancedLastFrame = 0;
         SingleLastFrame = 0;
         CulledLastFrame = 0;
-        if (smooth is not null && smooth.Begin(width, height, top, bottom))
+        if (smooth is not null && smooth.Begin(pixels.ToPixelsX(width), pixels.ToPixelsY(height), top, bottom))
         {
-            // The world goes into the picture's texture; the smoothing passes put it in the window
-            // over the sky.
+            // The world goes into the picture's texture, at the screen's own pixels; the smoothing
+            // passes put it in the window over the sky.
             if (camera is not null)
             {
-                DrawWorld(scene, camera, width, height);
+                DrawWorld(scene, camera, width, height, pixels);
             }
 
             SmoothPicture.End();
@@ -136,21 +137,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (bars)
             {
                 // a dimmed copy of the picture in the bars, not plain black
-                smooth.DrawBars(windowWidth, windowHeight, Dim(top), Dim(bottom));
-                UsePicture(box, windowHeight);
+                UseWindow(pixels, windowWidth, windowHeight);
+                smooth.DrawBars(windowWidth, windowHeight, width, height, Dim(top), Dim(bottom));
             }
 
-            smooth.Present();
+            UsePicture(pixels, box);
+            smooth.Present(width, height);
         }
         else
         {
             RL.ClearBackground(bars ? Raylib_cs.Color.Black : Space.ToRaylib(bottom));
-            if (bars)
-            {
-                UsePicture(box, windowHeight);
-            }
-
-            DrawSkyAndWorld(scene, camera, top, bottom, width, height);
+            UsePicture(pixels, box);
+            DrawSkyAndWorld(scene, camera, top, bottom, width, height, pixels);
         }
 
         if (camera is not null)
@@ -159,47 +157,57 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         ui.Offset = new Vector2(box.X, box.Y);
+        ui.Pixels = pixels;
         ui.Draw(scene);
         scene.RunOverlayPass();
         gui.Draw();
-        if (bars)
-        {
-            // Back to the whole window, after what was drawn into the picture has gone out.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.LoadIdentity();
-            Rlgl.Ortho(0, windowWidth, windowHeight, 0, 0, 1);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-        }
+        // Back to the whole window, after what was drawn into the picture has gone out.
+        UseWindow(pixels, windowWidth, windowHeight);
 
         CaptureIfDue();
         RL.EndDrawing();
     }
 
-    private void DrawSkyAndWorld(Scene scene, Camera? camera, Color top, Color bottom, int width, int height)
+    private void DrawSkyAndWorld(Scene scene, Camera? camera, Color top, Color bottom, int width, int height, PixelScale pixels)
     {
         RL.DrawRectangleGradientV(0, 0, width, height, Space.ToRaylib(top), Space.ToRaylib(bottom));
         if (camera is not null)
         {
-            DrawWorld(scene, camera, width, height);
+            DrawWorld(scene, camera, width, height, pixels);
         }
     }
 
-    /// <summary>
-    /// Draws into the picture's rectangle only, in the picture's own pixels: the viewport is the
-    /// rectangle (OpenGL counts from the bottom) and the 2D projection spans the picture, so
-    /// everything drawn in screen coordinates lands inside it, scaled one to one.
-    /// </summary>
     private static Raylib_cs.Color Dim(Color c) => Space.ToRaylib(new Color(c.R * 0.45f, c.G * 0.45f, c.B * 0.5f, 1f));
 
-    private static void UsePicture(Letterbox box, int windowHeight)
+    /// <summary>
+    /// Draws into the picture's rectangle only: the viewport is the rectangle in the screen's
+    /// pixels (OpenGL counts from the bottom) and the 2D projection spans the picture in window
+    /// units, so everything drawn in the game's coordinates lands inside it, as sharp as the
+    /// screen allows (two pixels to a unit on a 200 % screen).
+    /// </summary>
+    private static void UsePicture(PixelScale pixels, Letterbox box)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(box.X, windowHeight - box.Y - box.Height, box.Width, box.Height);
+        var left = pixels.ToPixelsX(box.X);
+        var right = pixels.ToPixelsX(box.X + box.Width);
+        var bottom = pixels.RenderHeight - pixels.ToPixelsY(box.Y + box.Height);
+        var top = pixels.RenderHeight - pixels.ToPixelsY(box.Y);
+        Rlgl.Viewport(left, bottom, right - left, top - bottom);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, box.Width, box.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>The whole window, in window units over all of its pixels.</summary>
+    private static void UseWindow(PixelScale pixels, int windowWidth, int windowHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, pixels.RenderWidth, pixels.RenderHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, windowWidth, windowHeight, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }
@@ -249,7 +257,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return cameras.Count > 0 ? cameras[0] : null;
     }
 
-    private void DrawWorld(Scene scene, Camera camera, int width, int height)
+    private void DrawWorld(Scene scene, Camera camera, int width, int height, PixelScale pixels)
     {
         var t = camera.Transform;
         var eye = t.Position;
@@ -265,7 +273,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Collect(scene, eye, ViewFrustum.Of(camera, width / (float)Math.Max(1, height)));
 
         RL.BeginMode3D(view);
-        UsePictureProjection(view, width, height);
+        UsePictureProjection(view, width, height, pixels);
         for (var i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
@@ -295,9 +303,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// Raylib's 3D mode takes its aspect from the window; with bars the picture's aspect differs, so
     /// the projection is set again from the picture (the same lens, the same clip planes).
     /// </summary>
-    private static void UsePictureProjection(Camera3D view, int width, int height)
+    private static void UsePictureProjection(Camera3D view, int width, int height, PixelScale pixels)
     {
-        var windowAspect = RL.GetScreenWidth() / (double)Math.Max(1, RL.GetScreenHeight());
+        var windowAspect = pixels.RenderWidth / (double)Math.Max(1, pixels.RenderHeight);
         var aspect = width / (double)Math.Max(1, height);
         if (Math.Abs(windowAspect - aspect) < 1e-9)
         {
@@ -587,7 +595,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         // Read the back buffer before it is presented: after the swap its content is undefined.
         Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
+        var image = ReadWindow(PixelScale.OfWindow());
         try
         {
             for (var i = 0; i < screenshots.Count; i++)
@@ -603,6 +611,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.UnloadImage(image);
         }
     }
+
+    /// <summary>The back buffer at its own pixels (Raylib's own reader sizes it by the screen's scale, which a window counted in pixels already has).</summary>
+    private static unsafe Image ReadWindow(PixelScale pixels) => new()
+    {
+        Data = Rlgl.ReadScreenPixels(pixels.RenderWidth, pixels.RenderHeight),
+        Width = pixels.RenderWidth,
+        Height = pixels.RenderHeight,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private static void Export(Image image, ScreenshotRequest request)
     {

@@ -39,6 +39,9 @@ public sealed class RaylibUiRenderer : IDisposable
     /// <summary>Where the game's picture starts in the window, for the clip rectangles of scroll areas.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>The window's units against its pixels, for the clip rectangles too.</summary>
+    public PixelScale Pixels { get; set; }
+
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -61,8 +64,7 @@ public sealed class RaylibUiRenderer : IDisposable
                 current = item.Clip;
                 if (scissor)
                 {
-                    // The scissor counts window pixels; the picture may sit inside bars.
-                    RL.BeginScissorMode((int)MathF.Floor(current.X + Offset.X), (int)MathF.Floor(current.Y + Offset.Y), (int)MathF.Ceiling(current.Width), (int)MathF.Ceiling(current.Height));
+                    Clip(current);
                 }
             }
 
@@ -109,6 +111,22 @@ public sealed class RaylibUiRenderer : IDisposable
     }
 
     private static RlColor ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>
+    /// Clips to a rectangle of the picture: the scissor counts the framebuffer's pixels from its
+    /// bottom, and the picture may sit inside bars.
+    /// </summary>
+    private void Clip(UiBounds clip)
+    {
+        var pixels = Pixels.RenderHeight > 0 ? Pixels : PixelScale.OfWindow();
+        var left = (int)MathF.Floor((clip.X + Offset.X) * pixels.X);
+        var top = (int)MathF.Floor((clip.Y + Offset.Y) * pixels.Y);
+        var right = (int)MathF.Ceiling((clip.X + Offset.X + clip.Width) * pixels.X);
+        var bottom = (int)MathF.Ceiling((clip.Y + Offset.Y + clip.Height) * pixels.Y);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(left, pixels.RenderHeight - bottom, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
 
     private static Rectangle ToRectangle(UiBounds b) => new(b.X, b.Y, b.Width, b.Height);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -14,9 +15,11 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibWindowOptions Options { get; }
 
-    public int Width => RL.GetScreenWidth();
+    /// <summary>The window's width in its units (points; the screen's pixels over its scale).</summary>
+    public int Width => PixelScale.OfWindow().Width;
 
-    public int Height => RL.GetScreenHeight();
+    /// <summary>The window's height in its units.</summary>
+    public int Height => PixelScale.OfWindow().Height;
 
     public bool IsFocused => RL.IsWindowFocused();
 
@@ -79,7 +82,9 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
 
-        var flags = (ConfigFlags)0;
+        // macOS gives a framebuffer of the screen's pixels only in Raylib's high-DPI mode; the
+        // other systems count the window in pixels and the units are scaled here.
+        var flags = PixelScale.SystemCountsPoints ? ConfigFlags.HighDpiWindow : (ConfigFlags)0;
         if (options.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
@@ -118,6 +123,12 @@ public sealed class RaylibWindow : IDisposable
         {
             window.Place(options.Place);
         }
+        else if (!PixelScale.SystemCountsPoints && PixelScale.ScreenScale() != Vector2.One)
+        {
+            // Opened at the asked size in pixels: make it that size in units.
+            var scale = PixelScale.ScreenScale();
+            RL.SetWindowSize((int)MathF.Round(options.Width * scale.X), (int)MathF.Round(options.Height * scale.Y));
+        }
 
         return window;
     }
@@ -143,15 +154,20 @@ public sealed class RaylibWindow : IDisposable
         var monitorWidth = RL.GetMonitorWidth(monitor);
         var monitorHeight = RL.GetMonitorHeight(monitor);
         var origin = RL.GetMonitorPosition(monitor);
-        var state = place(monitorWidth, monitorHeight);
-        RL.SetWindowSize(state.Width, state.Height);
+        // Sizes are chosen and kept in window units; the monitor, the window's size as set and its
+        // place count the system's own coordinates (pixels; points on macOS).
+        var scale = PixelScale.SystemCountsPoints ? Vector2.One : PixelScale.ScreenScale();
+        var state = place((int)(monitorWidth / scale.X), (int)(monitorHeight / scale.Y));
+        var width = (int)MathF.Round(state.Width * scale.X);
+        var height = (int)MathF.Round(state.Height * scale.Y);
+        RL.SetWindowSize(width, height);
         if (state.HasPosition)
         {
             RL.SetWindowPosition(state.X, state.Y);
         }
         else
         {
-            RL.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - state.Width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - state.Height) / 2));
+            RL.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
         }
 
         RL.ClearWindowState(ConfigFlags.HiddenWindow);

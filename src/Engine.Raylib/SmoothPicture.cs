@@ -240,40 +240,41 @@ internal sealed class SmoothPicture : IDisposable
     }
 
     /// <summary>
-    /// Puts the smoothed picture at the top left of the current 2D space, one texture pixel to one
-    /// pixel. The window's depth buffer must be clear (far) where the picture goes; it is left
-    /// holding the marks, which nothing drawn later in 2D looks at.
-    /// </summary>
-    /// <summary>
     /// Fills a window's side bars with a dimmed copy of this frame's picture, stretched over the
     /// whole window behind it and over the sky's gradient, so a wide window is not a strip between
     /// black bars. Call with the whole window as the viewport, before the picture is presented.
     /// </summary>
-    public void DrawBars(int windowWidth, int windowHeight, Raylib_cs.Color top, Raylib_cs.Color bottom)
+    public void DrawBars(int windowWidth, int windowHeight, int pictureWidth, int pictureHeight, Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
         RL.DrawRectangleGradientV(0, 0, windowWidth, windowHeight, top, bottom);
         var tex = target.Texture;
-        if (tex.Id == 0 || tex.Width == 0 || tex.Height == 0)
+        if (tex.Id == 0 || tex.Width == 0 || tex.Height == 0 || pictureWidth <= 0 || pictureHeight <= 0)
         {
             return;
         }
 
         // cover the window, cut at the top and bottom; the picture's own pixels land in its box later
-        var scale = MathF.Max(windowWidth / (float)tex.Width, windowHeight / (float)tex.Height);
-        var w = tex.Width * scale;
-        var h = tex.Height * scale;
+        var scale = MathF.Max(windowWidth / (float)pictureWidth, windowHeight / (float)pictureHeight);
+        var w = pictureWidth * scale;
+        var h = pictureHeight * scale;
         var dest = new Rectangle((windowWidth - w) / 2f, (windowHeight - h) / 2f, w, h);
         RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), dest, Vector2.Zero, 0f, new Raylib_cs.Color(150, 150, 165, 255));
         RL.DrawRectangle(0, 0, windowWidth, windowHeight, new Raylib_cs.Color(16, 22, 40, 120));
     }
 
-    public void Present()
+    /// <summary>
+    /// Puts the smoothed picture over the current 2D space's <paramref name="width"/> ×
+    /// <paramref name="height"/> units; the viewport must be the texture's size in pixels, so one
+    /// texture pixel lands on one pixel. The window's depth buffer must be clear (far) where the
+    /// picture goes; it is left holding the marks, which nothing drawn later in 2D looks at.
+    /// </summary>
+    public void Present(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
-        Draw(mark);
-        Draw(blend);
+        Draw(mark, width, height);
+        Draw(blend, width, height);
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
     }
@@ -285,11 +286,12 @@ internal sealed class SmoothPicture : IDisposable
         Unload(blend);
     }
 
-    private void Draw(Shader shader)
+    private void Draw(Shader shader, int width, int height)
     {
         RL.BeginShaderMode(shader);
         // Render textures are stored bottom row first.
-        RL.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        var tex = target.Texture;
+        RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         RL.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
     }

@@ -202,15 +202,16 @@ public static class DesktopCommandLine
         private string SceneName()
         {
             var name = Text(DesktopOptionTable.Scene);
-            var scene = DesktopOptions.FindScene(name);
+            var scene = SceneCatalog.Find(name);
             if (scene is not null)
             {
                 return scene;
             }
 
-            var near = NearMiss.Find(name!, DesktopOptions.Scenes, ignoreCase: true);
+            var scenes = SceneCatalog.Names;
+            var near = NearMiss.Find(name!, scenes, ignoreCase: true);
             problem ??= near is null
-                ? $"--scene {name}: there is no such scene; the scenes are {string.Join(", ", DesktopOptions.Scenes)}."
+                ? $"--scene {name}: there is no such scene; the scenes are {string.Join(", ", scenes)}."
                 : $"--scene {name}: there is no such scene; did you mean {near}?";
             return DesktopOptions.DefaultScene;
         }

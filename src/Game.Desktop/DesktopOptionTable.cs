@@ -41,7 +41,7 @@ public static class DesktopOptionTable
 
     public static readonly DesktopOption Autoplay = new(
         "--autoplay", null,
-        "a built-in player plays the game (in the idle scene, the idle player) and prints how many levels it won and lost; the run exits 1 when an error was logged during it");
+        "the scene's game plays itself with its built-in player and prints a line of what it did (the runner: levels won and lost); the run exits 1 when an error was logged during it");
 
     public static readonly DesktopOption AutoplayShots = new(
         "--autoplay-shots", "DIR", "with `--autoplay`, windowed only: saves a PNG of each screen the first time it shows in DIR")
@@ -58,12 +58,12 @@ public static class DesktopOptionTable
 
     public static readonly DesktopOption Scene = new(
         "--scene", "NAME",
-        Invariant($"the scene to play: `{DesktopOptions.DefaultScene}` (the runner, the default) or `Idle` (the sample idle game); any case"))
-    { Needs = "a scene name: " + string.Join(" or ", DesktopOptions.Scenes) };
+        Invariant($"the scene to play, by name in any case: a file in `assets/Scenes/` (`{DesktopOptions.DefaultScene}`, the default, is the runner; `Idle` the sample idle game) or a scene a game brings"))
+    { Needs = "a scene name" };
 
     public static readonly DesktopOption Window = new(
         "--window", "WxH",
-        Invariant($"windowed only: open the window at exactly W × H pixels ({WindowPlacement.MinSide} to {DesktopCommandLine.MaxWindowSide} each, e.g. `540x960`) for this run"))
+        Invariant($"windowed only: open the window at exactly W × H pixels at 100 %, twice as many each way on a 200 % screen ({WindowPlacement.MinSide} to {DesktopCommandLine.MaxWindowSide} each, e.g. `540x960`) for this run"))
     { Needs = "a size, W x H in pixels (e.g. 540x960)" };
 
     public static readonly DesktopOption AdDelay = new(

@@ -56,27 +56,5 @@ public sealed record DesktopOptions
     /// <summary>Hidden, for CI: check that a PNG exists and is not of one colour, then exit.</summary>
     public string? CheckScreenshot { get; init; }
 
-    public const string DefaultScene = "Main";
-
-    /// <summary>The scenes --scene can pick.</summary>
-    public static readonly IReadOnlyList<string> Scenes = [DefaultScene, "Idle"];
-
-    /// <summary>The scene's own spelling of a name given in any case; the default for none; null for a scene that does not exist.</summary>
-    public static string? FindScene(string? name)
-    {
-        if (name is null)
-        {
-            return DefaultScene;
-        }
-
-        foreach (var s in Scenes)
-        {
-            if (string.Equals(s, name, StringComparison.OrdinalIgnoreCase))
-            {
-                return s;
-            }
-        }
-
-        return null;
-    }
+    public const string DefaultScene = SceneCatalog.DefaultScene;
 }

@@ -13,28 +13,25 @@ namespace K31Runner.Desktop;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const string MainScenePath = "Scenes/Main";
-
-    public const string IdleScene = "Idle";
-
-    /// <summary>The template path of a scene --scene names.</summary>
-    public static string ScenePath(string scene) => "Scenes/" + scene;
-
     private readonly DesktopOptions options;
     private readonly TextWriter output;
     private readonly ErrorWatch errors;
     private bool disposed;
 
-    private GameSession(IGameBackend backend, DesktopOptions options, TextWriter output)
+    private GameSession(IGameBackend backend, DesktopOptions options, TextWriter output, GameEntry? game)
     {
         Backend = backend;
         this.options = options;
         this.output = output;
+        Game = game;
         Player = AttachAutoplay();
         errors = new ErrorWatch(Player is not null);
     }
 
     public IGameBackend Backend { get; }
+
+    /// <summary>The game that plays the scene (the one whose launch it holds); null for a scene of no registered game.</summary>
+    public GameEntry? Game { get; }
 
     public Scene Scene => Backend.Scene;
 
@@ -76,8 +73,9 @@ public sealed class GameSession : IDisposable
             backend.RequestScreenshot(shot.Frame, shot.Text);
         }
 
-        AttachScript(backend, options);
-        var session = new GameSession(backend, options, output);
+        var game = SceneCatalog.GameOf(options.Scene);
+        AttachScript(backend, options, game);
+        var session = new GameSession(backend, options, output, game);
         attach?.Invoke(backend);
         if (!session.LoadMainScene(trace))
         {
@@ -87,7 +85,7 @@ public sealed class GameSession : IDisposable
 
         if (trace is { Enabled: true })
         {
-            backend.Scene.AddSystem(new ReadyWatch(trace));
+            backend.Scene.AddSystem(new ReadyWatch(trace, session.Game?.Ready));
         }
 
         return session;
@@ -134,12 +132,16 @@ public sealed class GameSession : IDisposable
     /// <summary>The engine's pre-load step, the run's seed over the default one, then the main scene.</summary>
     private bool LoadMainScene(StartupTrace? trace)
     {
-        // The scene names the game's components; touching one loads the game's assembly first.
-        _ = typeof(GameLaunch).Assembly;
+        // The scene names the game's components: its game's assembly is preferred for a name two share.
+        if (Game is not null)
+        {
+            Assets.PreferComponentsOf(Game.Launch.Assembly);
+        }
+
         Init.OnBeforeSceneLoadRuntimeMethod();
         GameRandom.Seed(options.Seed);
 
-        var path = ScenePath(options.Scene);
+        var path = SceneCatalog.PathOf(options.Scene);
         var template = Assets.LoadTemplate(path);
         trace?.Mark("scene template read");
         if (template is null)
@@ -173,37 +175,44 @@ public sealed class GameSession : IDisposable
             return null;
         }
 
-        var backend = Backend;
-        var shots = options.AutoplayShots;
-        if (options.Scene == IdleScene)
+        if (Game?.Bot is not { } makeBot)
         {
-            var idle = new IdleAutoPlayer(
-                backend.Device,
-                shots is null ? null : name => backend.RequestScreenshot(Time.FrameCount + 1, Path.Combine(shots, name + ".png")));
-            backend.Scene.InputSource = idle;
-            Log.Info("Autoplay: the built-in idle player has the pointer; the real mouse is ignored.");
-            return idle;
+            // the run goes on without a player: the summary says nothing was played
+            Log.Error($"Autoplay: the scene '{options.Scene}' is played by {(Game is null ? "no registered game" : Game.Name + ", which has no built-in player")}.");
+            return null;
         }
 
-        var player = new AutoPlayer(
+        var backend = Backend;
+        var shots = options.AutoplayShots;
+        var player = makeBot(new BotSetup(
             backend.Device,
-            shots is null ? null : name => backend.RequestScreenshot(Time.FrameCount + 1, Path.Combine(shots, name + ".png")));
+            shots is null ? null : name => backend.RequestScreenshot(Time.FrameCount + 1, Path.Combine(shots, name + ".png"))));
         backend.Scene.InputSource = player;
-        Log.Info("Autoplay: the built-in player has the pointer; the real mouse is ignored.");
+        Log.Info($"Autoplay: the built-in player of {Game.Name} has the pointer; the real mouse is ignored.");
         return player;
     }
 
-    private static void AttachScript(IGameBackend backend, DesktopOptions options)
+    private static void AttachScript(IGameBackend backend, DesktopOptions options, GameEntry? game)
     {
         if (options.Script is null)
         {
             return;
         }
 
-        var player = new SmokeScriptPlayer(options.Script, backend.Device, RequestReward, ScriptGameCommands.Run);
+        var player = new SmokeScriptPlayer(options.Script, backend.Device, RequestReward, command => RunGameCommand(game, command));
         backend.Scene.InputSource = player;
         backend.Scene.AddSystem(player);
         Log.Info($"Script '{options.Script.FileName}': {options.Script.Commands.Count.ToString(CultureInfo.InvariantCulture)} commands; it drives the pointer, the real mouse is ignored.");
+    }
+
+    /// <summary>A script's game command (level, hp, boss) goes to the scene's game.</summary>
+    private static void RunGameCommand(GameEntry? game, SmokeScriptCommand command)
+    {
+        var word = command.Kind.ToString().ToLowerInvariant();
+        if (game?.ScriptCommand is not { } run || !run(word, command.Number))
+        {
+            Log.Warning($"Script: {word} not run: {game?.Name ?? "the scene's game"} has no such command.");
+        }
     }
 
     /// <summary>A script's rewarded ad goes through the game's own entry point, as a button's would.</summary>
@@ -238,17 +247,14 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Reports the start-up trace after the first frame at which the scene's launch is ready.</summary>
-    private sealed class ReadyWatch(StartupTrace trace) : ISceneSystem
+    private sealed class ReadyWatch(StartupTrace trace, Func<bool>? ready) : ISceneSystem
     {
         public void OnFrame(FramePhase phase)
         {
-            if (phase == FramePhase.AfterLateUpdate && Ready())
+            if (phase == FramePhase.AfterLateUpdate && (ready is null || ready()))
             {
                 trace.Report();
             }
         }
-
-        private static bool Ready() =>
-            (GameLaunch.HasInstance && GameLaunch.Instance.inited) || (IdleLaunch.HasInstance && IdleLaunch.Instance.inited);
     }
 }

@@ -181,9 +181,9 @@ public sealed class Recording
                         game = f[1];
                         break;
                     case "scene" when f.Length == 2:
-                        scene = DesktopOptions.FindScene(f[1]) is { } known && known == f[1]
+                        scene = SceneCatalog.Find(f[1]) is { } known && known == f[1]
                             ? known
-                            : throw Fail(lineNumber, $"scene '{f[1]}' is not a scene of this game ({string.Join(", ", DesktopOptions.Scenes)}).");
+                            : throw Fail(lineNumber, $"scene '{f[1]}' is not a scene of this game ({string.Join(", ", SceneCatalog.Names)}).");
                         break;
                     case "seed" when f.Length == 2:
                         seed = Int(f[1]);

@@ -17,12 +17,16 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
     private int width;
     private int height;
 
+    /// <summary>The digest of the recorded scene's game.</summary>
+    private readonly Func<string> digest;
+
     /// <param name="atRecordedPace">In the window: frames wait for the real time they took when recorded; headless replays run as fast as they can.</param>
     public ReplayPlayer(Recording recording, bool atRecordedPace = false)
     {
         this.recording = recording ?? throw new ArgumentNullException(nameof(recording));
         clock = new ReplayClock(recording);
         pace = atRecordedPace ? new ReplayPace() : null;
+        digest = SceneCatalog.DigestOf(recording.Scene);
     }
 
     /// <summary>The frame whose digest differed first; null while the run agrees with the recording.</summary>
@@ -203,7 +207,7 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
     private void Compare(int frame, string expected)
     {
         Checks++;
-        var actual = StateDigest.Take();
+        var actual = digest();
         Expected = expected;
         Actual = actual;
         if (!string.Equals(expected, actual, StringComparison.Ordinal))

@@ -59,13 +59,6 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     [NonSerialized]
     public IdleGoalBar? mGoal;
 
-    private readonly Action onSummon;
-    private readonly Action onMerge;
-    private readonly Action onProfit;
-    private readonly Action onSpeed;
-    private readonly Action onPrestige;
-    private readonly Action onNextWorld;
-    private readonly Action onAmount;
     private readonly List<(UiButton Button, Action Click)> floorClicks = [];
     private readonly List<(UiButton Button, Action Click)> windowClicks = [];
     private float sinceRefresh;
@@ -80,26 +73,6 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
     public float mBreathSeconds = 1.6f;
     private int shownHeroLevel = -1;
-
-    public IdleMainWindow()
-    {
-        onSummon = () => Act(Heroes is { } h ? h.Summon(SummonCount(h, DataMgr.Instance.mKeyCoin.Val)) : null);
-        onMerge = () => Act(Heroes?.Merge());
-        onProfit = () => Act(Tower?.UpgradeAttr(IdleAttr.Profit));
-        onSpeed = () => Act(Tower?.UpgradeAttr(IdleAttr.Speed));
-        onPrestige = () => IdleLaunch.Instance.OpenWorldOffer();
-        onNextWorld = () => IdleLaunch.Instance.OpenNextWorld();
-        onAmount = () =>
-        {
-            mBuyAmount = mBuyAmount switch
-            {
-                BuyAmount.One => BuyAmount.Ten,
-                BuyAmount.Ten => BuyAmount.Max,
-                _ => BuyAmount.One,
-            };
-            Refresh();
-        };
-    }
 
     /// <summary>The levels a press of a bought floor's button takes now.</summary>
     public int FloorCount(IdleTower tower, int floor, double coins) =>
@@ -266,42 +239,33 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
 
     protected override void InitMsg()
     {
-        mBtnSummon?.btn?.OnClick.AddListener(onSummon);
-        mBtnMerge?.btn?.OnClick.AddListener(onMerge);
-        mBtnProfit?.btn?.OnClick.AddListener(onProfit);
-        mBtnSpeed?.btn?.OnClick.AddListener(onSpeed);
-        mBtnPrestige?.btn?.OnClick.AddListener(onPrestige);
-        mBtnNextWorld?.btn?.OnClick.AddListener(onNextWorld);
-        mBtnAmount?.btn?.OnClick.AddListener(onAmount);
+        Subs.Click(mBtnSummon?.btn, () => Act(Heroes is { } h ? h.Summon(SummonCount(h, DataMgr.Instance.mKeyCoin.Val)) : null));
+        Subs.Click(mBtnMerge?.btn, () => Act(Heroes?.Merge()));
+        Subs.Click(mBtnProfit?.btn, () => Act(Tower?.UpgradeAttr(IdleAttr.Profit)));
+        Subs.Click(mBtnSpeed?.btn, () => Act(Tower?.UpgradeAttr(IdleAttr.Speed)));
+        Subs.Click(mBtnPrestige?.btn, static () => IdleLaunch.Instance.OpenWorldOffer());
+        Subs.Click(mBtnNextWorld?.btn, static () => IdleLaunch.Instance.OpenNextWorld());
+        Subs.Click(mBtnAmount?.btn, NextBuyAmount);
         foreach (var (button, click) in floorClicks)
         {
-            button.OnClick.AddListener(click);
+            Subs.Click(button, click);
         }
 
         foreach (var (button, click) in windowClicks)
         {
-            button.OnClick.AddListener(click);
+            Subs.Click(button, click);
         }
     }
 
-    protected override void ClearMsg()
+    private void NextBuyAmount()
     {
-        mBtnSummon?.btn?.OnClick.RemoveListener(onSummon);
-        mBtnMerge?.btn?.OnClick.RemoveListener(onMerge);
-        mBtnProfit?.btn?.OnClick.RemoveListener(onProfit);
-        mBtnSpeed?.btn?.OnClick.RemoveListener(onSpeed);
-        mBtnPrestige?.btn?.OnClick.RemoveListener(onPrestige);
-        mBtnNextWorld?.btn?.OnClick.RemoveListener(onNextWorld);
-        mBtnAmount?.btn?.OnClick.RemoveListener(onAmount);
-        foreach (var (button, click) in floorClicks)
+        mBuyAmount = mBuyAmount switch
         {
-            button.OnClick.RemoveListener(click);
-        }
-
-        foreach (var (button, click) in windowClicks)
-        {
-            button.OnClick.RemoveListener(click);
-        }
+            BuyAmount.One => BuyAmount.Ten,
+            BuyAmount.Ten => BuyAmount.Max,
+            _ => BuyAmount.One,
+        };
+        Refresh();
     }
 
     protected override void Update()

@@ -16,7 +16,7 @@ public static class EndCause
 
     /// <summary>The line for a trigger whose HP rule ended the run: a stronger enemy, or a gate by its label.</summary>
     public static string For(TriggerType kind, int operand) =>
-        kind == TriggerType.Enemy ? StrongerEnemy : TriggerMath.Label(kind, operand) is { } label ? Gate(label) : Unknown;
+        TriggerKinds.Of(kind) is var k && k.IsGate ? Gate(k.Label(operand)!) : kind == TriggerType.Enemy ? StrongerEnemy : Unknown;
 
     /// <summary>"Hit a -80 gate", from the gate's own label.</summary>
     public static string Gate(string label) => "Hit a " + label + " gate";

@@ -11,10 +11,6 @@ public sealed class EndFailWindow : BaseWindowWrapper<EndFailWindow>
     /// <summary>What ended the run, in a short line ("Fell off the track").</summary>
     public UiText? mTxtCause;
 
-    private readonly Action onRestart;
-
-    public EndFailWindow() => onRestart = OnRestart;
-
     /// <summary>Try again: the same level is built anew; coins and level stay as they are.</summary>
     public void OnRestart() => DataMgr.Instance.ChangeStatus(GameSubStatus.Ready);
 
@@ -28,7 +24,5 @@ public sealed class EndFailWindow : BaseWindowWrapper<EndFailWindow>
         }
     }
 
-    protected override void InitMsg() => mBtnRestart?.OnClick.AddListener(onRestart);
-
-    protected override void ClearMsg() => mBtnRestart?.OnClick.RemoveListener(onRestart);
+    protected override void InitMsg() => Subs.Click(mBtnRestart, OnRestart);
 }

@@ -22,8 +22,6 @@ public sealed class EndSuccessWindow : BaseWindowWrapper<EndSuccessWindow>
     [NonSerialized]
     public double mRewardCoins;
 
-    private readonly Action onRestart;
-
     /// <summary>Seconds the reward takes to count up once the card shows.</summary>
     public const float CountSeconds = 0.6f;
 
@@ -70,8 +68,6 @@ public sealed class EndSuccessWindow : BaseWindowWrapper<EndSuccessWindow>
         }
     }
 
-    public EndSuccessWindow() => onRestart = OnRestart;
-
     /// <summary>The coins a run pays: the multiplier times 20 per HP gained (a 32-bit product, which may be negative).</summary>
     public static double Reward(double incomeMul, int increasedHP) => incomeMul * unchecked(20 * increasedHP);
 
@@ -117,7 +113,5 @@ public sealed class EndSuccessWindow : BaseWindowWrapper<EndSuccessWindow>
         }
     }
 
-    protected override void InitMsg() => mBtnRestart?.OnClick.AddListener(onRestart);
-
-    protected override void ClearMsg() => mBtnRestart?.OnClick.RemoveListener(onRestart);
+    protected override void InitMsg() => Subs.Click(mBtnRestart, OnRestart);
 }

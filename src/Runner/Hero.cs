@@ -214,23 +214,7 @@ public sealed partial class Hero : Component
         levelTriggers.Sort(static (a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
         foreach (var trigger in levelTriggers)
         {
-            switch (trigger.mTriggerType)
-            {
-                case TriggerType.Food or TriggerType.Enemy when trigger.GetComponent<TriggerHP>() is { mHP: > 0 } block:
-                    hp += block.mHP;
-                    break;
-                case TriggerType.Add when trigger.GetComponent<TriggerMath>() is { mParams: > 0 } gate:
-                    hp += gate.mParams;
-                    break;
-                case TriggerType.Minus when trigger.GetComponent<TriggerMath>() is { mParams: < 0 } gate:
-                    hp -= gate.mParams;
-                    break;
-                case TriggerType.Multi when trigger.GetComponent<TriggerMath>() is { mParams: > 1 } gate:
-                    hp *= gate.mParams;
-                    break;
-            }
-
-            hp = Math.Min(hp, int.MaxValue);
+            hp = Math.Min(TriggerKinds.Of(trigger.mTriggerType).MostAfter(hp, trigger.Operand), int.MaxValue);
         }
 
         levelTriggers.Clear();
@@ -367,14 +351,14 @@ public sealed partial class Hero : Component
     }
 
     /// <summary>
-    /// Applies a trigger's HP rule (<see cref="HpRule"/>) to the hero: the label and the body
+    /// Applies a trigger's HP rule (<see cref="TriggerKind.Apply"/>) to the hero: the label and the body
     /// follow, and a trigger that ends the run ends it (the label then keeps its old value).
     /// False when the run ended.
     /// </summary>
     public bool ApplyHP(TriggerType kind, int operand)
     {
         var before = _mCurHP;
-        var result = HpRule.Apply(kind, operand, _mCurHP);
+        var result = TriggerKinds.Of(kind).Apply(operand, _mCurHP);
         _mCurHP = result.HP;
         if (result.Ends)
         {

@@ -28,20 +28,6 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
     /// <summary>The small sound switch in the corner; optional, a template without it still plays.</summary>
     public UiButton? mBtnSound;
 
-    private readonly Action onStart;
-    private readonly Action onSound = SoundSwitches.ToggleSound;
-    private readonly Action onSoundChanged;
-    private readonly Action<bool> onUpgradeLength;
-    private readonly Action<bool> onUpgradeIncome;
-
-    public ReadyWindow()
-    {
-        onStart = OnStart;
-        onUpgradeLength = OnUpgradeLength;
-        onUpgradeIncome = OnUpgradeIncome;
-        onSoundChanged = RefreshSound;
-    }
-
     private void RefreshSound() => WindowControls.SetLabel(mBtnSound, SoundSwitches.SoundLabel);
 
     public void Refresh()
@@ -176,20 +162,11 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
     // Listeners only while open, so a tap during the closing animation cannot act twice.
     protected override void InitMsg()
     {
-        mBtnStart?.OnClick.AddListener(onStart);
-        mBtnSound?.OnClick.AddListener(onSound);
-        SoundSwitches.Changed += onSoundChanged;
-        mBtnUpgradeLength?.mCommonEvent.AddListener(onUpgradeLength);
-        mBtnUpgradeIncome?.mCommonEvent.AddListener(onUpgradeIncome);
-    }
-
-    protected override void ClearMsg()
-    {
-        mBtnStart?.OnClick.RemoveListener(onStart);
-        mBtnSound?.OnClick.RemoveListener(onSound);
-        SoundSwitches.Changed -= onSoundChanged;
-        mBtnUpgradeLength?.mCommonEvent.RemoveListener(onUpgradeLength);
-        mBtnUpgradeIncome?.mCommonEvent.RemoveListener(onUpgradeIncome);
+        Subs.Click(mBtnStart, OnStart);
+        Subs.Click(mBtnSound, SoundSwitches.ToggleSound);
+        Subs.On(() => SoundSwitches.Changed += RefreshSound, () => SoundSwitches.Changed -= RefreshSound);
+        Subs.Listen(mBtnUpgradeLength?.mCommonEvent, OnUpgradeLength);
+        Subs.Listen(mBtnUpgradeIncome?.mCommonEvent, OnUpgradeIncome);
     }
 
     protected override void InitCtrl()

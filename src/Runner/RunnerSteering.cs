@@ -150,9 +150,6 @@ public sealed class RunnerSteering
     // the end of the run is the worst of all
     private static bool Worse(int? a, int? b) => b is not null && (a is null || a.Value < b.Value);
 
-    /// <summary>The operand the HP rule applies: a gate's or a food's or an enemy's HP.</summary>
-    private static int Operand(TriggerBase t) => t.GetComponent<TriggerMath>()?.mParams ?? t.GetComponent<TriggerHP>()?.mHP ?? 0;
-
     /// <summary>The z of the nearest trigger (other than the boss) not yet passed; a trigger at no finite place is never a row.</summary>
     private float? NextRow(Floor floor, float heroZ)
     {
@@ -162,7 +159,7 @@ public sealed class RunnerSteering
         foreach (var t in triggers)
         {
             var z = t.Transform.Position.Z;
-            if (t.mTriggerType != TriggerType.Boss && !t.IsDestroying && float.IsFinite(z) && z > heroZ - 0.5f && (next is null || z < next))
+            if (TriggerKinds.Of(t.mTriggerType).Plan != LanePlan.Boss && !t.IsDestroying && float.IsFinite(z) && z > heroZ - 0.5f && (next is null || z < next))
             {
                 next = z;
             }
@@ -186,7 +183,7 @@ public sealed class RunnerSteering
             {
                 var t = overlaps[i].GameObject.CompareTag(Hero.TriggerTag) ? overlaps[i].GetComponentInParent<TriggerBase>() : null;
                 overlaps[i] = null!;
-                if (t is not null && !t.IsDestroying && t.mTriggerType != TriggerType.Boss && !touched.Contains(t))
+                if (t is not null && !t.IsDestroying && TriggerKinds.Of(t.mTriggerType).Plan != LanePlan.Boss && !touched.Contains(t))
                 {
                     touched.Add(t);
                 }
@@ -197,22 +194,22 @@ public sealed class RunnerSteering
         var jumps = false;
         foreach (var t in touched)
         {
-            switch (t.mTriggerType)
+            var kind = TriggerKinds.Of(t.mTriggerType);
+            switch (kind.Plan)
             {
-                case TriggerType.Link:
+                case LanePlan.Jump:
                     jumps = true;
                     continue;
-                case TriggerType.None:
+                case LanePlan.Ignore:
                     continue;
+                case LanePlan.Hp:
+                    break;
+                default:
+                    // a dead zone (or a kind the planner does not know) ends the run
+                    return null;
             }
 
-            if (!HpRule.ChangesHP(t.mTriggerType))
-            {
-                // a dead zone (or a kind the planner does not know) ends the run
-                return null;
-            }
-
-            var result = HpRule.Apply(t.mTriggerType, Operand(t), hp);
+            var result = kind.Apply(t.Operand, hp);
             if (result.Ends)
             {
                 return null;

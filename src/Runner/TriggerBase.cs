@@ -4,60 +4,26 @@ namespace K31Runner;
 
 /// <summary>
 /// Says what kind of trigger its object is and hands a touching hero to the component that does
-/// that kind's work on the same object; a dead zone it handles itself.
+/// that kind's work on the same object, as the kind's record (<see cref="TriggerKinds"/>) says.
 /// </summary>
 public sealed class TriggerBase : Component
 {
     public TriggerType mTriggerType = TriggerType.None;
 
+    /// <summary>What the kind's HP rule is applied with: a gate's operand, or a food's or an enemy's HP; 0 without either.</summary>
+    public int Operand => GetComponent<TriggerMath>()?.mParams ?? GetComponent<TriggerHP>()?.mHP ?? 0;
 
     /// <summary>Called by the hero for every tagged collider of this trigger that its sphere touches.</summary>
     public void Trigger(Hero hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
-        Log.Info(LogLine(mTriggerType));
-        switch (mTriggerType)
-        {
-            case TriggerType.Food:
-            case TriggerType.Enemy:
-                Worker<TriggerHP>()?.Trigger(hero);
-                break;
-            case TriggerType.Boss:
-                Worker<TriggerBoss>()?.Trigger(hero);
-                break;
-            case TriggerType.Dead:
-                hero.Dead(EndCause.DeadZone);
-                break;
-            case TriggerType.Link:
-                Worker<TriggerLink>()?.Trigger(hero);
-                break;
-            case TriggerType.Add:
-            case TriggerType.Minus:
-            case TriggerType.Multi:
-            case TriggerType.Divide:
-                Worker<TriggerMath>()?.Trigger(hero);
-                break;
-        }
+        var kind = TriggerKinds.Of(mTriggerType);
+        Log.Info(kind.LogLine);
+        kind.Fire(this, hero);
     }
 
-    /// <summary>The line logged on a touch, a constant per kind: a link fires every frame it is touched, and a gate's hit must not allocate.</summary>
-    private static string LogLine(TriggerType kind) => kind switch
-    {
-        TriggerType.None => "Trigger None",
-        TriggerType.Food => "Trigger Food",
-        TriggerType.Enemy => "Trigger Enemy",
-        TriggerType.Boss => "Trigger Boss",
-        TriggerType.Dead => "Trigger Dead",
-        TriggerType.Link => "Trigger Link",
-        TriggerType.Add => "Trigger Add",
-        TriggerType.Multi => "Trigger Multi",
-        TriggerType.Divide => "Trigger Divide",
-        TriggerType.Minus => "Trigger Minus",
-        _ => "Trigger " + kind.ToString(),
-    };
-
     /// <summary>The component that does this kind's work; its absence is a content fault, reported rather than crashed on.</summary>
-    private T? Worker<T>()
+    internal T? Worker<T>()
         where T : Component
     {
         var worker = GetComponent<T>();

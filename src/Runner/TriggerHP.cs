@@ -30,13 +30,14 @@ public sealed class TriggerHP : Component
     private int shownEdible = -1;
 
     /// <summary>Whether a hero with <paramref name="heroHP"/> eats this block: food always, an enemy when the hero has at least its HP.</summary>
-    public bool IsEdibleFor(int heroHP) => mTriggerBase?.mTriggerType != TriggerType.Enemy || heroHP >= mHP;
+    public bool IsEdibleFor(int heroHP) => !TriggerKinds.Of(mTriggerBase?.mTriggerType ?? TriggerType.None).Apply(mHP, heroHP).Ends;
 
     public void Trigger(Hero hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
         mTriggerBase ??= GetComponent<TriggerBase>();
-        if (mTriggerBase?.mTriggerType is TriggerType.Food or TriggerType.Enemy && hero.ApplyHP(mTriggerBase.mTriggerType, mHP))
+        var kind = TriggerKinds.Of(mTriggerBase?.mTriggerType ?? TriggerType.None);
+        if (kind.Worker == typeof(TriggerHP) && hero.ApplyHP(kind.Type, mHP))
         {
             hero.PlayEatEffect();
             GameSounds.Play(GameSounds.Eat);

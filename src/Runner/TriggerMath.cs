@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace K31Runner;
@@ -23,15 +22,8 @@ public sealed class TriggerMath : Component
     private static readonly Color BadColor = Hex("#F03A4C");
     private static readonly Color NeutralColor = Hex("#9AA1AE");
 
-    /// <summary>What a gate of this kind and operand does to a hero with HP to spare: good (more HP), bad (less, or the end), or neutral (the same).</summary>
-    public static GateLook Look(TriggerType kind, int operand) => kind switch
-    {
-        TriggerType.Add => operand > 0 ? GateLook.Good : operand < 0 ? GateLook.Bad : GateLook.Neutral,
-        TriggerType.Minus => operand > 0 ? GateLook.Bad : operand < 0 ? GateLook.Good : GateLook.Neutral,
-        TriggerType.Multi => operand > 1 ? GateLook.Good : operand == 1 ? GateLook.Neutral : GateLook.Bad,
-        TriggerType.Divide => operand == 1 ? GateLook.Neutral : GateLook.Bad,
-        _ => GateLook.Neutral,
-    };
+    /// <summary>What a gate of this kind and operand does to a hero with HP to spare (the kind's own rule, <see cref="TriggerKind.Look"/>).</summary>
+    public static GateLook Look(TriggerType kind, int operand) => TriggerKinds.Of(kind).Look(operand);
 
     /// <summary>The colour of a gate with this look; the panel shows it see-through, the top bar solid.</summary>
     public static Color LookColor(GateLook look) => look switch
@@ -41,37 +33,26 @@ public sealed class TriggerMath : Component
         _ => NeutralColor,
     };
 
-    /// <summary>The gate's label: the operation's sign followed by the operand; null for a kind that is not a gate.</summary>
-    public static string? Label(TriggerType kind, int operand)
-    {
-        var symbol = kind switch
-        {
-            TriggerType.Add => "+",
-            TriggerType.Multi => "X",
-            TriggerType.Divide => "÷",
-            TriggerType.Minus => "-",
-            _ => null,
-        };
-        return symbol is null ? null : symbol + operand.ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>The gate's label: the operation's sign followed by the operand; null for a kind that is not a gate (<see cref="TriggerKind.Label"/>).</summary>
+    public static string? Label(TriggerType kind, int operand) => TriggerKinds.Of(kind).Label(operand);
 
     public void Trigger(Hero hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
         mTriggerBase ??= GetComponent<TriggerBase>();
-        var kind = mTriggerBase?.mTriggerType ?? TriggerType.None;
-        if (kind is not (TriggerType.Add or TriggerType.Multi or TriggerType.Divide or TriggerType.Minus))
+        var kind = TriggerKinds.Of(mTriggerBase?.mTriggerType ?? TriggerType.None);
+        if (!kind.IsGate)
         {
             return;
         }
 
-        var look = Look(kind, mParams);
-        if (hero.ApplyHP(kind, mParams))
+        var look = kind.Look(mParams);
+        if (hero.ApplyHP(kind.Type, mParams))
         {
             // a gate that ended the run has sounded its hit already
             // good gates in a row climb in pitch
             GameSounds.Play(look == GateLook.Good ? RunFeedback.GoodGateSound(RunFeedback.Current?.GoodStreak ?? 1) : GameSounds.BadGate);
-            if (HpRule.Eats(kind))
+            if (kind.Eats)
             {
                 hero.PlayEatEffect();
             }
@@ -85,16 +66,17 @@ public sealed class TriggerMath : Component
     protected override void Start()
     {
         mTriggerBase = GetComponent<TriggerBase>();
-        var label = mTriggerBase is null ? null : Label(mTriggerBase.mTriggerType, mParams);
+        var kind = mTriggerBase is null ? null : TriggerKinds.Of(mTriggerBase.mTriggerType);
+        var label = kind?.Label(mParams);
         if (mTxtHP is not null && label is not null)
         {
             mTxtHP.Text = label;
         }
 
         // the colour follows the gate's own operation, so no level file can paint it wrong
-        if (mTriggerBase is not null && label is not null)
+        if (kind is not null && label is not null)
         {
-            var color = LookColor(Look(mTriggerBase.mTriggerType, mParams));
+            var color = LookColor(kind.Look(mParams));
             if (mPanel is not null)
             {
                 mPanel.Color = color.WithAlpha(mPanel.Color.A);

@@ -23,7 +23,7 @@ public sealed class CrashSafetyTests
             var player = new AutoPlayer(device: null, shoot: null);
             host.Scene.InputSource = player;
             Init.OnBeforeSceneLoadRuntimeMethod();
-            Assert.NotNull(host.LoadScene(GameSession.MainScenePath));
+            Assert.NotNull(host.LoadScene("Scenes/Main"));
             Assert.True(host.StepUntil(() => GameLaunch.Instance.inited, 120));
             history.Follow(FactoryDataMgr.Instance!, DataMgr.Instance);
             host.Step(Frames);

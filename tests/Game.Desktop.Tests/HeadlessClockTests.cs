@@ -34,7 +34,7 @@ public sealed class HeadlessClockTests
         using var backend = new HeadlessBackend();
         var start = Clock.UtcNow;
         Assert.Equal(0, start.Ticks % TimeSpan.TicksPerSecond);
-        var options = new DesktopOptions { Headless = true, Frames = 600, Scene = GameSession.IdleScene };
+        var options = new DesktopOptions { Headless = true, Frames = 600, Scene = "Idle" };
         using var session = GameSession.Start(backend, new MemoryPrefStore(), options, new DesktopSettings(), TextWriter.Null);
         Assert.NotNull(session);
         var probe = new BuffProbe();

@@ -23,7 +23,7 @@ public sealed class IdleAutoPlayerTests
             var lastSession = (start.ToLocalTime().Ticks / TimeSpan.TicksPerSecond) - 7200;
             store.SetString("Global_LastTime", lastSession.ToString(CultureInfo.InvariantCulture));
             using var backend = new HeadlessBackend();
-            var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = GameSession.IdleScene, Frames = 216_000 };
+            var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = "Idle", Frames = 216_000 };
             using var session = GameSession.Start(backend, store, options, new DesktopSettings(), TextWriter.Null);
             Assert.NotNull(session);
 

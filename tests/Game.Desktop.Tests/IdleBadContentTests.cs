@@ -64,7 +64,7 @@ public sealed class IdleBadContentTests(ITestOutputHelper output)
         using var backend = new HeadlessBackend();
         Assets.UseSource(assets);
         var console = new StringWriter();
-        var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = GameSession.IdleScene, Frames = Frames };
+        var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = "Idle", Frames = Frames };
         using var session = GameSession.Start(backend, new MemoryPrefStore(), options, new DesktopSettings(), console);
         Assert.NotNull(session);
         var code = session.Run();
@@ -92,7 +92,7 @@ public sealed class IdleBadContentTests(ITestOutputHelper output)
     public void The_shipped_content_passes_the_check()
     {
         using var backend = new HeadlessBackend();
-        using var session = GameSession.Start(backend, new MemoryPrefStore(), new DesktopOptions { Headless = true, Frames = 30, Scene = GameSession.IdleScene }, new DesktopSettings(), TextWriter.Null);
+        using var session = GameSession.Start(backend, new MemoryPrefStore(), new DesktopOptions { Headless = true, Frames = 30, Scene = "Idle" }, new DesktopSettings(), TextWriter.Null);
         Assert.Equal(0, session!.Run());
         Assert.Null(IdleContentCheck.Fatal);
         Assert.True(IdleLaunch.Instance.inited);

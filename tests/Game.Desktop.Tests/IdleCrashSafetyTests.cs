@@ -22,7 +22,7 @@ public sealed class IdleCrashSafetyTests
             var player = new IdleAutoPlayer(device: null);
             host.Scene.InputSource = player;
             Init.OnBeforeSceneLoadRuntimeMethod();
-            Assert.NotNull(host.LoadScene(GameSession.ScenePath(GameSession.IdleScene)));
+            Assert.NotNull(host.LoadScene("Scenes/Idle"));
             Assert.True(host.StepUntil(() => IdleLaunch.HasInstance && IdleLaunch.Instance.inited, 300));
             history.Follow(MissionMgr.Instance!, IdleLaunch.Heroes!);
             host.Step(frames);

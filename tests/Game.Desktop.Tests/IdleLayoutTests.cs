@@ -15,7 +15,7 @@ public sealed class IdleLayoutTests
     public void Ten_minutes_of_play_cover_no_floor_badge_or_rate_with_a_moving_effect()
     {
         using var backend = new HeadlessBackend();
-        var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = GameSession.IdleScene, Frames = 36_000 };
+        var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = "Idle", Frames = 36_000 };
         using var session = GameSession.Start(backend, new MemoryPrefStore(), options, new DesktopSettings(), TextWriter.Null);
         Assert.NotNull(session);
         var watch = new OverlapWatch();

@@ -12,13 +12,14 @@ public sealed class LevelMakerTests
 
         var files = LevelSet.Build(project);
 
-        Assert.Equal(12, files.Count);
+        Assert.NotEmpty(files);
         foreach (var f in files)
         {
             Assert.True(f.Text == File.ReadAllText(Path.Combine(project, f.RelativePath)), $"{f.RelativePath} is not what the level maker writes: run it (see docs/development.md)");
             Assert.True(f.Wins, f.Report());
         }
 
+        // the table names every level the maker writes, so the count of levels is the table's
         Assert.Equal(LevelSet.Table(files), File.ReadAllText(Path.Combine(project, LevelSet.FloorTable)));
     }
 }

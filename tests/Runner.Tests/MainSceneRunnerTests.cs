@@ -96,14 +96,16 @@ public sealed class MainSceneRunnerTests
     [Fact]
     public void The_level_follows_the_players_level_and_loops_after_the_table()
     {
+        // two past the last row of the shipped floor table, however many levels it has
+        var level = FloorContentTests.Levels().Count + 2;
         var store = new MemoryPrefStore();
-        store.SetInt("RunnerGlobal_MainLV", 14);
+        store.SetInt("RunnerGlobal_MainLV", level);
         using var host = NewHost(store);
         Boot(host);
 
-        Assert.Equal(12, RefFloor.cacheMap.Count);
+        Assert.Equal(level - 2, RefFloor.cacheMap.Count);
         Assert.Equal("Floor_2(Clone)", GameViewMgr.Instance.mFloor!.GameObject.Name);
-        Assert.Equal(14, FactoryDataMgr.Instance!.mRefFloor!.FloorLevel);
+        Assert.Equal(level, FactoryDataMgr.Instance!.mRefFloor!.FloorLevel);
     }
 
     [Fact]

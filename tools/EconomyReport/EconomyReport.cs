@@ -45,7 +45,7 @@ public sealed class EconomyReport : ISceneSystem
         using var backend = new HeadlessBackend();
         var report = new EconomyReport();
         Clock.Use(report.clock);
-        var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = GameSession.IdleScene, Seed = seed, Frames = frames };
+        var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = "Idle", Seed = seed, Frames = frames };
         var store = new MemoryPrefStore();
         using var session = GameSession.Start(backend, store, options, new DesktopSettings(), output);
         if (session is null)

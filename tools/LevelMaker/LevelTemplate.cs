@@ -11,8 +11,6 @@ namespace LevelMaker;
 /// </summary>
 internal static class LevelTemplate
 {
-    public const string TriggerTemplates = "K31Runner/Triggers/";
-
     /// <summary>A gate pair leaves the middle free: |x| below 0.2 touches neither with the hero's sphere.</summary>
     public const double GateIn = 2.2;
 
@@ -72,9 +70,9 @@ internal static class LevelTemplate
 
                 case Block b:
                     {
-                        var template = b.Kind == TriggerType.Food ? "Food" : "Enemy";
+                        var template = TriggerKinds.Of(b.Kind).Template!;
                         var hp = b.HP.ToString(CultureInfo.InvariantCulture);
-                        children.Add(Instance(template, template + n, Json.Vec(b.X, Track.GroundTop(pieces, b.X, b.Z), b.Z), new JsonObject
+                        children.Add(Instance(b.Kind, template + n, Json.Vec(b.X, Track.GroundTop(pieces, b.X, b.Z), b.Z), new JsonObject
                         {
                             [$"{nameof(TriggerHP)}.{nameof(TriggerHP.mHP)}"] = b.HP,
                             ["Label/WorldLabel.Text"] = hp,
@@ -85,14 +83,14 @@ internal static class LevelTemplate
                 case DeadZone d:
                     {
                         var x = (d.X0 + d.X1) / 2;
-                        children.Add(Instance("DeadZone", "Dead" + n, Json.Vec(x, Track.GroundTop(pieces, x, d.Z), d.Z), null, Json.Vec(d.X1 - d.X0, 1, 1)));
+                        children.Add(Instance(TriggerType.Dead, "Dead" + n, Json.Vec(x, Track.GroundTop(pieces, x, d.Z), d.Z), null, Json.Vec(d.X1 - d.X0, 1, 1)));
                         break;
                     }
 
                 case JumpPad l:
                     {
                         var x = (l.X0 + l.X1) / 2;
-                        children.Add(Instance("Link", "Link" + n, Json.Vec(x, Track.GroundTop(pieces, x, l.Z), l.Z), new JsonObject
+                        children.Add(Instance(TriggerType.Link, "Link" + n, Json.Vec(x, Track.GroundTop(pieces, x, l.Z), l.Z), new JsonObject
                         {
                             [$"{nameof(TriggerLink)}.{nameof(TriggerLink.mLinkTarget)}"] = Json.Vec(l.TargetX, l.TargetY, l.TargetZ),
                         }, Json.Vec(l.X1 - l.X0, 1, 1)));
@@ -106,7 +104,7 @@ internal static class LevelTemplate
 
         var bossZ = length + 12;
         var boss = level.Boss.ToString(CultureInfo.InvariantCulture);
-        children.Add(Instance("Boss", "Boss", Json.Vec(0, Track.GroundTop(pieces, 0, bossZ), bossZ), new JsonObject
+        children.Add(Instance(TriggerType.Boss, "Boss", Json.Vec(0, Track.GroundTop(pieces, 0, bossZ), bossZ), new JsonObject
         {
             [$"{nameof(TriggerBoss)}.{nameof(TriggerBoss.mBornHP)}"] = level.Boss,
             ["Label/WorldLabel.Text"] = boss,
@@ -117,7 +115,7 @@ internal static class LevelTemplate
     private static JsonObject Ref(string path) => new() { ["ref"] = path };
 
     /// <summary>An instance of a shared trigger template, with its overrides and scale.</summary>
-    private static JsonObject Instance(string template, string name, JsonArray position, JsonObject? overrides = null, JsonArray? scale = null)
+    private static JsonObject Instance(TriggerType kind, string name, JsonArray position, JsonObject? overrides = null, JsonArray? scale = null)
     {
         var transform = new JsonObject { ["position"] = position };
         if (scale is not null)
@@ -125,7 +123,7 @@ internal static class LevelTemplate
             transform["scale"] = scale;
         }
 
-        var node = new JsonObject { ["template"] = TriggerTemplates + template, ["name"] = name, ["transform"] = transform };
+        var node = new JsonObject { ["template"] = TouchBoxes.TemplatePath(kind), ["name"] = name, ["transform"] = transform };
         if (overrides is not null)
         {
             node["overrides"] = overrides;
@@ -137,15 +135,20 @@ internal static class LevelTemplate
     /// <summary>A gate across <paramref name="width"/>, its label the game's own; it keeps the template's colours.</summary>
     private static JsonObject Gate(string name, double x, double y, double z, double width, Op op)
     {
-        var label = TriggerMath.Label(op.Kind, op.Operand)
+        var label = TriggerKinds.Of(op.Kind).Label(op.Operand)
             ?? throw new InvalidOperationException($"{name}: {op.Kind} is not a gate's kind");
-        return Instance("Gate", name, Json.Vec(x, y, z), new JsonObject
+
+        // as wide as the level says, as tall and deep as the template
+        var box = TouchBoxes.Of(op.Kind).Size;
+        var panel = TouchBoxes.GatePart("Panel");
+        var top = TouchBoxes.GatePart("Top");
+        return Instance(op.Kind, name, Json.Vec(x, y, z), new JsonObject
         {
             [$"{nameof(TriggerBase)}.{nameof(TriggerBase.mTriggerType)}"] = op.Kind.ToString(),
             [$"{nameof(TriggerMath)}.{nameof(TriggerMath.mParams)}"] = op.Operand,
-            ["BoxCollider.Size"] = Json.Vec(width, 5, 0.6),
-            ["Panel/PrimitiveMesh.Size"] = Json.Vec(width, 5, 0.2),
-            ["Top/PrimitiveMesh.Size"] = Json.Vec(width, 0.4, 0.4),
+            ["BoxCollider.Size"] = Json.Vec(width, box.Y, box.Z),
+            ["Panel/PrimitiveMesh.Size"] = Json.Vec(width, panel.Y, panel.Z),
+            ["Top/PrimitiveMesh.Size"] = Json.Vec(width, top.Y, top.Z),
             ["Label/WorldLabel.Text"] = label,
         });
     }

@@ -32,7 +32,9 @@ public static class Program
             return 2;
         }
 
-        var project = Path.Combine(assets, "K31Runner");
+        // the trigger templates are read as the game reads them, from this folder
+        Engine.Assets.UseSource(new Engine.FileAssetSource(assets));
+        var project = Path.Combine(assets, TouchBoxes.Project);
         var files = LevelSet.Build(project, verbose ? Console.Out : null);
         var failed = false;
         var outputs = files.Select(f => (f.RelativePath, f.Text)).Append((LevelSet.FloorTable, LevelSet.Table(files)));

@@ -7,7 +7,8 @@ namespace LevelMaker;
 /// Plays a level roughly, row by row, on its pieces and items alone (no engine): the steering
 /// player keeps its lane until shortly before a row, then takes the lane with the best outcome
 /// there (the middle of the best stretch, as a person aims at the middle of a gate); the other one
-/// holds straight. Each trigger's effect on the HP is the game's own rule (<see cref="HpRule"/>).
+/// holds straight. Each trigger's effect on the HP is the game's own rule (<see cref="TriggerKind.Apply"/>),
+/// and what it touches is the collider of the trigger's own template (<see cref="TouchBoxes"/>).
 /// The game's tests play every level for real; this is the quick check before a level is written.
 /// </summary>
 internal static class RoughPlayer
@@ -141,13 +142,14 @@ internal static class RoughPlayer
                     continue;
                 }
 
-                if (b.Kind == TriggerType.Dead)
+                var kind = TriggerKinds.Of(b.Kind);
+                if (kind.Plan == LanePlan.End)
                 {
                     alive = false;
                     continue;
                 }
 
-                var result = HpRule.Apply(b.Kind, b.Operand, h);
+                var result = kind.Apply(b.Operand, h);
                 alive = !result.Ends;
                 h = result.HP;
             }
@@ -161,20 +163,57 @@ internal static class RoughPlayer
         return (alive ? h : null, lane, jump);
     }
 
-    private static IEnumerable<Touch> Touches(Item item) => item switch
+    private static IEnumerable<Touch> Touches(Item item)
     {
-        GatePair g =>
-        [
-            new(-Levels.Half, -LevelTemplate.GateIn, g.Z - 0.3, g.Z + 0.3, g.Left.Kind, g.Left.Operand, null),
-            new(LevelTemplate.GateIn, Levels.Half, g.Z - 0.3, g.Z + 0.3, g.Right.Kind, g.Right.Operand, null),
-        ],
-        OneGate g => [new(g.X0, g.X1, g.Z - 0.3, g.Z + 0.3, g.Op.Kind, g.Op.Operand, null)],
-        Block { Kind: TriggerType.Food } b => [new(b.X - 0.7, b.X + 0.7, b.Z - 0.7, b.Z + 0.7, b.Kind, b.HP, null)],
-        Block b => [new(b.X - 1.1, b.X + 1.1, b.Z - 1.1, b.Z + 1.1, b.Kind, b.HP, null)],
-        DeadZone d => [new(d.X0, d.X1, d.Z - 0.5, d.Z + 0.5, TriggerType.Dead, 0, null)],
-        JumpPad l => [new(l.X0, l.X1, l.Z - 0.75, l.Z + 0.75, TriggerType.Link, 0, l)],
-        _ => throw new InvalidOperationException("an item of an unknown kind: " + item),
-    };
+        switch (item)
+        {
+            case GatePair g:
+                {
+                    var (left, right) = (Depth(g.Left.Kind, g.Z), Depth(g.Right.Kind, g.Z));
+                    return
+                    [
+                        new(-Levels.Half, -LevelTemplate.GateIn, left.Z0, left.Z1, g.Left.Kind, g.Left.Operand, null),
+                        new(LevelTemplate.GateIn, Levels.Half, right.Z0, right.Z1, g.Right.Kind, g.Right.Operand, null),
+                    ];
+                }
+
+            case OneGate g:
+                {
+                    var (z0, z1) = Depth(g.Op.Kind, g.Z);
+                    return [new(g.X0, g.X1, z0, z1, g.Op.Kind, g.Op.Operand, null)];
+                }
+
+            case Block b:
+                {
+                    var (size, center) = TouchBoxes.Of(b.Kind);
+                    double x = b.X + center.X, z = b.Z + center.Z;
+                    return [new(x - (size.X / 2), x + (size.X / 2), z - (size.Z / 2), z + (size.Z / 2), b.Kind, b.HP, null)];
+                }
+
+            case DeadZone d:
+                return [Stretched(TriggerType.Dead, d.X0, d.X1, d.Z, null)];
+            case JumpPad l:
+                return [Stretched(TriggerType.Link, l.X0, l.X1, l.Z, l)];
+            default:
+                throw new InvalidOperationException("an item of an unknown kind: " + item);
+        }
+    }
+
+    /// <summary>A gate's touch along z: the width is the level's, the depth its template's.</summary>
+    private static (double Z0, double Z1) Depth(TriggerType kind, double z)
+    {
+        var (size, center) = TouchBoxes.Of(kind);
+        return (z + center.Z - (size.Z / 2), z + center.Z + (size.Z / 2));
+    }
+
+    /// <summary>A template scaled across the track to [x0, x1] (its width times the span, as the level's instance scale does).</summary>
+    private static Touch Stretched(TriggerType kind, double x0, double x1, double z, JumpPad? jump)
+    {
+        var (size, center) = TouchBoxes.Of(kind);
+        var span = x1 - x0;
+        var x = ((x0 + x1) / 2) + (center.X * span);
+        return new(x - (size.X * span / 2), x + (size.X * span / 2), z + center.Z - (size.Z / 2), z + center.Z + (size.Z / 2), kind, 0, jump);
+    }
 
     /// <summary>A reached z as the report gives it: whole units, truncated.</summary>
     public static string Units(double z) => ((long)z).ToString(CultureInfo.InvariantCulture);

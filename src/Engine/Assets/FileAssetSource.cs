@@ -46,6 +46,20 @@ public sealed class FileAssetSource : IAssetSource
 
     public string Describe(string relativePath) => Resolve(relativePath) ?? relativePath;
 
+    public IEnumerable<string> List(string relativeFolder)
+    {
+        var full = Resolve(relativeFolder);
+        if (full is null || !Directory.Exists(full))
+        {
+            return [];
+        }
+
+        var folder = relativeFolder.Replace('\\', '/').TrimEnd('/');
+        var files = Directory.GetFiles(full).Select(f => folder + "/" + Path.GetFileName(f)).ToList();
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
     /// <summary>The file for a relative path; null for a path that would leave the assets folder.</summary>
     private string? Resolve(string relativePath)
     {

@@ -9,4 +9,7 @@ public interface IAssetSource
 
     /// <summary>Display form of a path for messages (the full file path where there is one).</summary>
     string Describe(string relativePath);
+
+    /// <summary>The files directly inside a folder, as relative paths with their extension; none for a source that cannot list.</summary>
+    IEnumerable<string> List(string relativeFolder) => [];
 }

@@ -20,4 +20,12 @@ public sealed class MemoryAssetSource : IAssetSource
     public bool Exists(string relativePath) => files.ContainsKey(relativePath);
 
     public string Describe(string relativePath) => relativePath;
+
+    public IEnumerable<string> List(string relativeFolder)
+    {
+        var prefix = relativeFolder.Replace('\\', '/').TrimEnd('/') + "/";
+        var found = files.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal) && k.IndexOf('/', prefix.Length) < 0).ToList();
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
 }

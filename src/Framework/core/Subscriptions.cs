@@ -28,6 +28,19 @@ public sealed class Subscriptions
         drops.Add(() => clicks.RemoveListener(onClick));
     }
 
+    /// <summary>Listens to a control's own event (a button's argument-carrying event, say); nothing for a missing control.</summary>
+    public void Listen<T>(UiEvent<T>? source, Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (source is null)
+        {
+            return;
+        }
+
+        source.AddListener(listener);
+        drops.Add(() => source.RemoveListener(listener));
+    }
+
     /// <summary>Listens to a broadcast message.</summary>
     public void Msg(SendType type, BroadcastCallBack callback)
     {

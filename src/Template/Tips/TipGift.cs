@@ -9,11 +9,8 @@ namespace Orvane.Template;
 /// seconds, shortened by the gold-product bonus. Both timers rest while <see cref="maxShowCount"/>
 /// gifts are out.
 /// </summary>
-public sealed class TipGift
+public sealed class TipGift : TipSpawner<TipGiftInfo>
 {
-    public readonly List<TipGiftInfo> infoList = new();
-    public int curShowCount;
-    public int maxShowCount = 2;
     public float baseGiftTime = 120f;
     public float baseGoldTime = 180f;
     public bool firstGift = true;
@@ -30,40 +27,28 @@ public sealed class TipGift
     /// </summary>
     public static Func<double> GoldProductProfit { get; set; } = UpgradeBonus;
 
+    public TipGift()
+        : base(maxShowCount: 2)
+    {
+    }
+
     public void Init() => Init(TipMgr.Items(ResUsed.Instance?.mRefTipGifts?.mItems, "RefTipGifts"));
 
     public void Init(IEnumerable<RefTipGiftItem> items)
     {
-        infoList.Clear();
-        foreach (var item in items)
-        {
-            infoList.Add(new TipGiftInfo(this, item));
-        }
-
+        Fill(items, item => new TipGiftInfo(this, item));
         mGiftCountDown = new CountDown(baseGiftTime, RandomGift, "TipGift");
         mGoldCountDown = new CountDown(baseGoldTime, RandomGold, "TipGold");
     }
 
-    public void Clear()
+    protected override void TickTimers()
     {
-    }
-
-    public void LogicUpdate()
-    {
-        foreach (var info in infoList)
-        {
-            info.LogicUpdate();
-        }
-
-        if (curShowCount < maxShowCount)
-        {
-            mGiftCountDown.Tick();
-            mGoldCountDown.Tick();
-        }
+        mGiftCountDown.Tick();
+        mGoldCountDown.Tick();
     }
 
     /// <summary>Counts tips out (positive) or back (negative); reaching the cap restarts both timers.</summary>
-    public void ChangeShowCount(int count)
+    public override void ChangeShowCount(int count)
     {
         curShowCount += count;
         if (curShowCount == maxShowCount)

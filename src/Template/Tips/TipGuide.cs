@@ -4,69 +4,33 @@ using Orvane;
 namespace Orvane.Template;
 
 /// <summary>The guide spawner: every <see cref="randomTime"/> seconds one usable guide past Research, while fewer than the cap are out.</summary>
-public sealed class TipGuide
+public sealed class TipGuide : TipSpawner<TipGuideInfo>
 {
-    public readonly List<TipGuideInfo> infoList = new();
-    public int curShowCount;
-    public int maxShowCount = 2;
     public float randomTime = 120f;
     public CountDown mGuideCountDown = null!;
 
-    private readonly List<TipGuideInfo> candidates = new();
+    public TipGuide()
+        : base(maxShowCount: 2)
+    {
+    }
 
     public void Init() => Init(TipMgr.Items(ResUsed.Instance?.mRefTipGuides?.mItems, "RefTipGuides"));
 
     public void Init(IEnumerable<RefTipGuideItem> items)
     {
-        infoList.Clear();
-        foreach (var item in items)
-        {
-            infoList.Add(new TipGuideInfo(this, item));
-        }
-
+        Fill(items, item => new TipGuideInfo(this, item));
         mGuideCountDown = new CountDown(randomTime, RandomGuide, "TipGuide");
     }
 
-    public void Clear()
-    {
-    }
-
-    public void LogicUpdate()
-    {
-        foreach (var info in infoList)
-        {
-            info.LogicUpdate();
-        }
-
-        if (curShowCount < maxShowCount)
-        {
-            mGuideCountDown.Tick();
-        }
-    }
-
-    public void ChangeShowCount(int count) => curShowCount += count;
+    protected override void TickTimers() => mGuideCountDown.Tick();
 
     public void RandomGuide()
     {
-        candidates.Clear();
-        foreach (var info in infoList)
+        var tip = PickUsable(static info => info.canUse && info.CheckCanUse(), out var usable);
+        Log.Info($"RandomGuide list {usable}");
+        if (tip is not null)
         {
-            if (info.canUse && info.CheckCanUse())
-            {
-                candidates.Add(info);
-            }
+            PutOut(tip);
         }
-
-        Log.Info($"RandomGuide list {candidates.Count}");
-        if (candidates.Count == 0)
-        {
-            return;
-        }
-
-        var tip = candidates[GameRandom.Range(0, candidates.Count)];
-        candidates.Clear();
-        tip.Use();
-        curShowCount += 1;
-        Send.SendMsg(SendType.ShowTip, tip);
     }
 }

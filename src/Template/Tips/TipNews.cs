@@ -1,4 +1,3 @@
-using Engine;
 using Orvane;
 
 namespace Orvane.Template;
@@ -7,68 +6,38 @@ namespace Orvane.Template;
 /// The news spawner: one item at a time, every <see cref="spawnTime"/> seconds of time during which
 /// no gift and no guide is out; each item shows once per run.
 /// </summary>
-public sealed class TipNews
+public sealed class TipNews : TipSpawner<TipNewsInfo>
 {
-    public readonly List<TipNewsInfo> infoList = new();
-    public int curShowCount;
-    public int maxShowCount = 1;
     public float spawnTime = 180f;
     public CountDown mNewsCD = null!;
 
-    private readonly List<TipNewsInfo> candidates = new();
+    public TipNews()
+        : base(maxShowCount: 1)
+    {
+    }
 
     public void Init() => Init(TipMgr.Items(ResUsed.Instance?.mRefTipNews?.mItems, "RefTipNews"));
 
     public void Init(IEnumerable<RefTipNewsItem> items)
     {
-        infoList.Clear();
-        foreach (var item in items)
-        {
-            infoList.Add(new TipNewsInfo(this, item));
-        }
-
+        Fill(items, item => new TipNewsInfo(this, item));
         mNewsCD = new CountDown(spawnTime, RandomTip, "TipNews");
     }
 
-    public void Clear()
+    // news waits for a moment with no gift and no guide out
+    protected override void TickTimers()
     {
-    }
-
-    public void LogicUpdate()
-    {
-        foreach (var info in infoList)
-        {
-            info.LogicUpdate();
-        }
-
-        if (curShowCount < maxShowCount && TipMgr.Instance is { } mgr && mgr.CanShowNews())
+        if (TipMgr.Instance is { } mgr && mgr.CanShowNews())
         {
             mNewsCD.Tick();
         }
     }
 
-    public void ChangeShowCount(int count) => curShowCount += count;
-
     public void RandomTip()
     {
-        candidates.Clear();
-        foreach (var info in infoList)
+        if (PickUsable(static info => info.canUse, out _) is { } tip)
         {
-            if (info.canUse)
-            {
-                candidates.Add(info);
-            }
+            PutOut(tip);
         }
-
-        if (candidates.Count == 0)
-        {
-            return;
-        }
-
-        var tip = candidates[GameRandom.Range(0, candidates.Count)];
-        candidates.Clear();
-        tip.Use();
-        curShowCount += 1;
-        Send.SendMsg(SendType.ShowTip, tip);
     }
 }

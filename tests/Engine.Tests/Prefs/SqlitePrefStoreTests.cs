@@ -1,5 +1,7 @@
 using Microsoft.Data.Sqlite;
 
+using TestSupport;
+
 namespace Engine.Tests.Prefs;
 
 public sealed class SqlitePrefStoreTests : IDisposable
@@ -206,11 +208,7 @@ public sealed class SqlitePrefStoreTests : IDisposable
     [Fact]
     public void On_a_full_disk_the_file_stays_put_values_live_in_memory_and_are_saved_once_there_is_room()
     {
-        using var disk = TinyDisk.TryMount(folder.Path, 512);
-        if (disk is null)
-        {
-            return; // no tmpfs without root: the removed-file and locked-file cases cover the store's side
-        }
+        using var disk = SmallDisk.Mount(folder.Path, 512);
 
         var path = Path.Combine(disk.Path, "prefs.db");
         using (var first = SqlitePrefStore.Open(path))

@@ -1,3 +1,5 @@
+using TestSupport;
+
 namespace Engine.Tests.Prefs;
 
 /// <summary>When the desktop store's writes reach the disk: frame by frame, grouped, in the background.</summary>
@@ -109,11 +111,7 @@ public sealed class SqlitePrefStoreWritePolicyTests : IDisposable
     [Fact]
     public void A_commit_that_finds_the_disk_full_checkpoints_the_log_away_and_saves()
     {
-        using var disk = TinyDisk.TryMount(folder.Path, 1024);
-        if (disk is null)
-        {
-            return; // no tmpfs without root: the 1 MB-free game run in the desktop tests is skipped there too
-        }
+        using var disk = SmallDisk.Mount(folder.Path, 1024);
 
         var path = Path.Combine(disk.Path, "prefs.db");
         using var log = Log.Capture();

@@ -13,7 +13,9 @@ public sealed class WindowSubscriptionTests
         public int Messages;
         public int Events;
         public int Changes;
+        public int Pings;
         public static event Action? Changed;
+        public static readonly UiEvent<int> Pinged = new();
 
         public int Held => Subs.Count;
 
@@ -26,6 +28,8 @@ public sealed class WindowSubscriptionTests
             Subs.Msg(SendType.MissionComplete, _ => Messages++);
             Subs.Event<LGEventGameSave>(_ => Events++);
             Subs.On(() => Changed += OnChanged, () => Changed -= OnChanged);
+            Subs.Listen(Pinged, n => Pings += n);
+            Subs.Listen<int>(null, n => Pings += 100 * n);
         }
 
         private void OnChanged() => Changes++;
@@ -46,6 +50,7 @@ public sealed class WindowSubscriptionTests
             Send.SendMsg(SendType.MissionComplete);
             EventManager.Broadcast(new LGEventGameSave());
             ListeningWindow.RaiseChanged();
+            ListeningWindow.Pinged.Invoke(1);
         }
 
         for (var open = 1; open <= 2; open++)
@@ -53,9 +58,9 @@ public sealed class WindowSubscriptionTests
             ListeningWindow.OpenWindow();
             host.Step(30);
             var window = ListeningWindow.Instance!;
-            Assert.Equal(4, window.Held);
+            Assert.Equal(5, window.Held);
             Poke();
-            Assert.Equal((open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes));
+            Assert.Equal((open, open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes, window.Pings));
 
             WindowMgr.Instance.CloseWindow<ListeningWindow>();
             host.Step(30);
@@ -64,7 +69,7 @@ public sealed class WindowSubscriptionTests
             WindowMgr.Instance.CloseWindow<ListeningWindow>();
             host.Step(30);
             Poke();
-            Assert.Equal((open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes));
+            Assert.Equal((open, open, open, open, open), (window.Clicks, window.Messages, window.Events, window.Changes, window.Pings));
         }
     }
 

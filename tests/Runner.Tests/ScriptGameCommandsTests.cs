@@ -1,9 +1,8 @@
 using Engine;
 using K31Runner;
-using K31Runner.Desktop;
 using Orvane;
 
-namespace Game.Desktop.Tests;
+namespace Runner.Tests;
 
 /// <summary>The screenshot script's game commands: a level built on the ready screen, a hero's HP, and the boss reached.</summary>
 public sealed class ScriptGameCommandsTests
@@ -16,17 +15,17 @@ public sealed class ScriptGameCommandsTests
         Assert.NotNull(host.LoadScene("Scenes/Main"));
         Assert.True(host.StepUntil(() => GameLaunch.Instance.inited, 60));
 
-        ScriptGameCommands.Run(new SmokeScriptCommand(1, SmokeScriptCommandKind.Level, 1) { Number = 8 });
+        Assert.True(ScriptGameCommands.Run(ScriptGameCommands.Level, 8));
         host.Step(2);
         Assert.Equal(8, FactoryDataMgr.Instance!.mKeyMainLV.Val);
         Assert.Equal("Floor_8", GameViewMgr.Instance.mFloor!.GameObject.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal));
         Assert.Equal(GameSubStatus.Ready, DataMgr.Instance.SubStatus);
 
         DataMgr.Instance.ChangeStatus(GameSubStatus.Running);
-        ScriptGameCommands.Run(new SmokeScriptCommand(1, SmokeScriptCommandKind.Hp, 1) { Number = 5000 });
+        ScriptGameCommands.Run(ScriptGameCommands.Hp, 5000);
         Assert.Equal(5000, GameViewMgr.Instance.mHero!.mCurHP);
 
-        ScriptGameCommands.Run(new SmokeScriptCommand(1, SmokeScriptCommandKind.Boss, 1));
+        ScriptGameCommands.Run(ScriptGameCommands.Boss, 0);
         host.Input.Press(host.Frame + 1, 270, 700);
         var boss = GameViewMgr.Instance.mFloor.GameObject.GetComponentInChildren<TriggerBoss>()!;
         Assert.True(host.StepUntil(() => boss.mHero is not null, 16));

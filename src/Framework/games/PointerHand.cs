@@ -1,14 +1,14 @@
 using System.Numerics;
 using Engine;
 
-namespace K31Runner.Desktop;
+namespace Orvane;
 
 /// <summary>
 /// The built-in players' finger on the pointer: where it is and whether it is down, taps held for a
 /// couple of frames with a pause after them, and the simulated ad closed a moment after its
 /// countdown has run out, as a person would notice it ended.
 /// </summary>
-internal sealed class PointerHand
+public sealed class PointerHand
 {
     public const int TapHoldFrames = 2;
 

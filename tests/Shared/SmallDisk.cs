@@ -1,10 +1,11 @@
 using System.Diagnostics;
 
-namespace K31Runner.Desktop.Tests;
+namespace TestSupport;
 
 /// <summary>
 /// A tmpfs of its own for one test: to run a disk out of room, or make it read-only, for real.
 /// Mounting needs root on Linux; <see cref="Mount"/> skips the test, saying so, where it cannot.
+/// Shared by the store's tests and the desktop host's.
 /// </summary>
 internal sealed class SmallDisk : IDisposable
 {
@@ -47,10 +48,12 @@ internal sealed class SmallDisk : IDisposable
 
     public long FreeBytes => new DriveInfo(Path).AvailableFreeSpace;
 
-    /// <summary>Fills the disk until <paramref name="leaveBytes"/> are free.</summary>
-    public void Fill(long leaveBytes)
+    private string FillFile => System.IO.Path.Combine(Path, "fill");
+
+    /// <summary>Fills the disk until <paramref name="leaveBytes"/> are free (by default, every byte).</summary>
+    public void Fill(long leaveBytes = 0)
     {
-        using var f = new FileStream(System.IO.Path.Combine(Path, "fill"), FileMode.Append, FileAccess.Write);
+        using var f = new FileStream(FillFile, FileMode.Append, FileAccess.Write);
         var block = new byte[1024];
         try
         {
@@ -65,6 +68,9 @@ internal sealed class SmallDisk : IDisposable
             // full
         }
     }
+
+    /// <summary>Gives back what <see cref="Fill"/> took.</summary>
+    public void Free() => File.Delete(FillFile);
 
     public void ReadOnly() => Assert.True(Run("mount", "-o", "remount,ro", Path), "remount read-only");
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Orvane;
 
-namespace K31Runner.Desktop;
+namespace K31Runner;
 
 /// <summary>
 /// The built-in player of <c>--autoplay</c>. As the scene's input source it owns the pointer and

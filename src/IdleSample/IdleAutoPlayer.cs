@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Orvane;
 
-namespace K31Runner.Desktop;
+namespace Orvane.IdleSample;
 
 /// <summary>
 /// The built-in player of <c>--autoplay</c> in the idle sample. It plays on the real pointer like a

@@ -1,33 +1,35 @@
 using System.Globalization;
 using System.Text;
 using Engine;
-using Orvane;
 
-namespace K31Runner.Desktop;
+namespace Orvane.Template;
 
 /// <summary>
 /// A short text of the game's state that two runs agree on exactly when they played the same:
-/// the status, the level, the hero's HP and position, the coins, and a hash of every stored
-/// preference (which holds the rest of the progress, the idle sample's included).
+/// the status, the game's own facts, the coins, and a hash of every stored preference (which holds
+/// the rest of the progress). A game with facts of its own (the runner's level, hero HP and
+/// position) writes them in the middle; one without writes "level=- hp=- hero=-", so the line keeps
+/// the one shape every recording was made in.
 /// </summary>
 public static class StateDigest
 {
-    public static string Take()
+    /// <summary>The part a game with no facts of its own leaves in the middle.</summary>
+    public const string NoGameFacts = " level=- hp=- hero=-";
+
+    public static string Take() => Take(null);
+
+    /// <param name="gameFacts">Appends the game's own facts, each as " name=value"; null for none.</param>
+    public static string Take(Action<StringBuilder>? gameFacts)
     {
         var b = new StringBuilder(128);
         b.Append("status=").Append(DataMgr.HasInstance ? DataMgr.Instance.SubStatus.ToString() : "-");
-        b.Append(" level=").Append(LogicSingleton<FactoryDataMgr>.HasInstance ? Int(FactoryDataMgr.Instance!.mKeyMainLV.Val) : "-");
-        if (GameViewMgr.HasInstance && GameViewMgr.Instance.mHero is { } hero && !hero.IsDestroyed)
+        if (gameFacts is null)
         {
-            var p = hero.Transform.Position;
-            b.Append(" hp=").Append(Int(hero.mCurHP));
-
-            // Three decimals: a real divergence shows at once, and the text does not hinge on the last bit of a float.
-            b.Append(CultureInfo.InvariantCulture, $" hero={p.X:F3},{p.Y:F3},{p.Z:F3}");
+            b.Append(NoGameFacts);
         }
         else
         {
-            b.Append(" hp=- hero=-");
+            gameFacts(b);
         }
 
         b.Append(" coins=").Append(DataMgr.HasInstance ? DataMgr.Instance.mKeyCoin.Val.ToString("R", CultureInfo.InvariantCulture) : "-");
@@ -58,6 +60,4 @@ public static class StateDigest
 
         return (hash ^ 0xFFFF) * 1099511628211UL;
     }
-
-    private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

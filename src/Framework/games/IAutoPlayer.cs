@@ -1,6 +1,6 @@
 using Engine;
 
-namespace K31Runner.Desktop;
+namespace Orvane;
 
 /// <summary>A built-in player of --autoplay: it owns the pointer and sums its run up in one line.</summary>
 public interface IAutoPlayer : IInputSource
