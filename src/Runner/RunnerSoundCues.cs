@@ -10,15 +10,8 @@ namespace K31Runner;
 /// </summary>
 public sealed class RunnerSoundCues : Component
 {
-    private readonly Action<GameStatusData> onStatus;
-    private readonly Action<double, double> onCoins;
+    private readonly Subscriptions subs = new();
     private DataMgr? data;
-
-    public RunnerSoundCues()
-    {
-        onStatus = OnStatus;
-        onCoins = OnCoins;
-    }
 
     protected override void Update()
     {
@@ -28,20 +21,16 @@ public sealed class RunnerSoundCues : Component
             return;
         }
 
-        data = DataMgr.Instance;
-        data.ActGameStatusChange += onStatus;
-        data.mKeyCoin.OnChange += onCoins;
+        var heard = data = DataMgr.Instance;
+        subs.On(() => heard.ActGameStatusChange += OnStatus, () => heard.ActGameStatusChange -= OnStatus);
+        subs.On(() => heard.mKeyCoin.OnChange += OnCoins, () => heard.mKeyCoin.OnChange -= OnCoins);
         GameSounds.PlayMusic();
     }
 
     protected override void OnDestroy()
     {
-        if (data is not null)
-        {
-            data.ActGameStatusChange -= onStatus;
-            data.mKeyCoin.OnChange -= onCoins;
-            data = null;
-        }
+        subs.DropAll();
+        data = null;
     }
 
     private static void OnStatus(GameStatusData change)

@@ -123,6 +123,35 @@ public abstract class BaseWindow : Component
     {
     }
 
+    /// <summary>
+    /// The control at a child path, for <see cref="InitCtrl"/>: a missing one is a fault of the
+    /// window's template, logged with its path ("ShopWindow: no UiButton at Root/BG/btnClose"),
+    /// unless the control is optional.
+    /// </summary>
+    protected T? Find<T>(string path, bool required = true)
+        where T : Component
+    {
+        var found = Transform.Find(path)?.GameObject.GetComponent<T>();
+        if (found is null && required)
+        {
+            Log.Error($"{GetType().Name}: no {typeof(T).Name} at {path}");
+        }
+
+        return found;
+    }
+
+    /// <summary>The object at a child path, for <see cref="InitCtrl"/>; a missing one is logged with its path.</summary>
+    protected GameObject? FindObject(string path)
+    {
+        var found = Transform.Find(path)?.GameObject;
+        if (found is null)
+        {
+            Log.Error($"{GetType().Name}: no object at {path}");
+        }
+
+        return found;
+    }
+
     /// <summary>Asks the window manager to close this window by its class name.</summary>
     public virtual void CloseWindow() => WindowMgr.Instance.CloseWindow(GetType().Name);
 

@@ -18,17 +18,15 @@ public sealed class AchievementMgr : LogicSingleton<AchievementMgr>
     /// <summary>Notified after each claim.</summary>
     public readonly Subject mSubject = new();
 
-    private readonly Action<LGEventGameSave> onSaveGame;
-
-    public AchievementMgr() => onSaveGame = OnSaveGame;
+    private readonly Subscriptions subs = new();
 
     public override void Init()
     {
         InitDic();
-        EventManager.AddListener(onSaveGame);
+        subs.Event<LGEventGameSave>(OnSaveGame);
     }
 
-    public void Clear() => EventManager.RemoveListener(onSaveGame);
+    public void Clear() => subs.DropAll();
 
     public void InitDic()
     {

@@ -103,12 +103,12 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     protected override void InitCtrl()
     {
         const string owner = nameof(AchievementWindow);
-        btnClose = ChildBind.Find<UiButton>(Transform, ClosePath, owner);
-        cardTemplate = ChildBind.Object(Transform, CardPath, owner);
-        var scroll = ChildBind.Object(Transform, ScrollPath, owner);
-        completePanel = ChildBind.Object(Transform, CompletePath, owner);
-        txtTip = ChildBind.Find<UiText>(Transform, TipPath, owner);
-        btnOK = ChildBind.Find<UiButton>(Transform, OkPath, owner);
+        btnClose = Find<UiButton>(ClosePath);
+        cardTemplate = FindObject(CardPath);
+        var scroll = FindObject(ScrollPath);
+        completePanel = FindObject(CompletePath);
+        txtTip = Find<UiText>(TipPath);
+        btnOK = Find<UiButton>(OkPath);
         ChildBind.Show(cardTemplate, false);
         ChildBind.Show(completePanel, false);
         SR = scroll?.GetComponent<UiScrollArea>();

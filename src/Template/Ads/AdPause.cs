@@ -11,12 +11,9 @@ namespace Orvane.Template;
 /// </summary>
 public sealed class AdPause : Component
 {
-    private readonly Action onShown;
-    private IAdService? service;
+    private readonly Subscriptions subs = new();
     private float scaleBefore = 1f;
     private bool musicMutedBefore;
-
-    public AdPause() => onShown = Pause;
 
     /// <summary>The game's time is held by an ad.</summary>
     [NonSerialized]
@@ -25,9 +22,9 @@ public sealed class AdPause : Component
     protected override void Start()
     {
         // the service installed at start-up; the ad trigger subscribes to the same one
-        service = AdService.Current;
-        service.RewardedAdShown += onShown;
-        service.InterstitialAdShown += onShown;
+        var service = AdService.Current;
+        subs.On(() => service.RewardedAdShown += Pause, () => service.RewardedAdShown -= Pause);
+        subs.On(() => service.InterstitialAdShown += Pause, () => service.InterstitialAdShown -= Pause);
     }
 
     protected override void Update()
@@ -45,13 +42,7 @@ public sealed class AdPause : Component
 
     protected override void OnDestroy()
     {
-        if (service is not null)
-        {
-            service.RewardedAdShown -= onShown;
-            service.InterstitialAdShown -= onShown;
-            service = null;
-        }
-
+        subs.DropAll();
         if (mPaused)
         {
             Resume();

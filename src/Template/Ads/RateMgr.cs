@@ -6,13 +6,11 @@ namespace Orvane.Template;
 /// <summary>Opens the rate prompt when the <see cref="SendType.ShowRate"/> broadcast arrives.</summary>
 public sealed class RateMgr : LogicSingleton<RateMgr>
 {
-    private readonly BroadcastCallBack onShowRate;
+    private readonly Subscriptions subs = new();
 
-    public RateMgr() => onShowRate = OnShowRate;
+    public override void Init() => subs.Msg(SendType.ShowRate, OnShowRate);
 
-    public override void Init() => Send.RegisterMsg(SendType.ShowRate, onShowRate);
-
-    public void Clear() => Send.UnregisterMsg(SendType.ShowRate, onShowRate);
+    public void Clear() => subs.DropAll();
 
     /// <summary>Opens the platform's rating action (on the desktop, the store page).</summary>
     public static void ShowRate() => Rating.Current.ShowRate();

@@ -89,9 +89,9 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
             }
         }
 
-        SetText(txtCurStage, string.Format(CultureInfo.InvariantCulture, "Stage {0} - {1}", mPrestigeLv, "MAX"));
-        SetText(txtNextStage, string.Format(CultureInfo.InvariantCulture, "Stage {0}", mPrestigeLv + 1));
-        SetText(txtProfit, string.Format(CultureInfo.InvariantCulture, "Profit + {0}", (mPrestigeProfit - 1d).ToString("0%", CultureInfo.InvariantCulture)));
+        Util.SetText(txtCurStage, string.Format(CultureInfo.InvariantCulture, "Stage {0} - {1}", mPrestigeLv, "MAX"));
+        Util.SetText(txtNextStage, string.Format(CultureInfo.InvariantCulture, "Stage {0}", mPrestigeLv + 1));
+        Util.SetText(txtProfit, string.Format(CultureInfo.InvariantCulture, "Profit + {0}", (mPrestigeProfit - 1d).ToString("0%", CultureInfo.InvariantCulture)));
     }
 
     protected override void InitCtrl()
@@ -118,25 +118,5 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
     {
         EventManager.Broadcast(new UIEventPrestigeUpgrade(mFactoryID, mFloorID));
         CloseWindow();
-    }
-
-    private T? Find<T>(string path)
-        where T : Component
-    {
-        var found = Transform.Find(path)?.GameObject.GetComponent<T>();
-        if (found is null)
-        {
-            Log.Error($"ResetFloorWindow: no {typeof(T).Name} at {path}");
-        }
-
-        return found;
-    }
-
-    private static void SetText(UiText? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }

@@ -53,8 +53,7 @@ public sealed class FlyRewardView : Component
     [NonSerialized]
     public readonly List<GameObject> rewardModelList = new();
 
-    private readonly Action onRewardClick;
-    private readonly BroadcastCallBack onShowFlyReward;
+    private readonly Subscriptions subs = new();
     private readonly Action repeMove;
     private readonly Action hide;
     private readonly WaitForSeconds repeWait = new(ANIM_TIME + WAIT_TIME);
@@ -62,8 +61,6 @@ public sealed class FlyRewardView : Component
 
     public FlyRewardView()
     {
-        onRewardClick = OnRewardClick;
-        onShowFlyReward = OnShowFlyReward;
         repeMove = RepeMove;
         hide = Hide;
     }
@@ -88,15 +85,14 @@ public sealed class FlyRewardView : Component
     public void OnOpen()
     {
         GameObject.SetActive(false);
-        btnReward?.OnClick.AddListener(onRewardClick);
-        Send.RegisterMsg(SendType.ShowFlyReward, onShowFlyReward);
+        subs.Click(btnReward, OnRewardClick);
+        subs.Msg(SendType.ShowFlyReward, OnShowFlyReward);
     }
 
     public void OnClose()
     {
         GameObject.SetActive(false);
-        btnReward?.OnClick.RemoveListener(onRewardClick);
-        Send.UnregisterMsg(SendType.ShowFlyReward, onShowFlyReward);
+        subs.DropAll();
     }
 
     public void LogicUpdate()

@@ -17,9 +17,7 @@ public sealed class FlySideButtons : Component
     [NonSerialized]
     public readonly Dictionary<FlyRewardType, LeftTimeBtn> buttons = new();
 
-    private readonly BroadcastCallBack onShowFlyBtn;
-
-    public FlySideButtons() => onShowFlyBtn = OnShowFlyBtn;
+    private readonly Subscriptions subs = new();
 
     protected override void Awake()
     {
@@ -34,10 +32,10 @@ public sealed class FlySideButtons : Component
             }
         }
 
-        Send.RegisterMsg(SendType.ShowFlyBtn, onShowFlyBtn);
+        subs.Msg(SendType.ShowFlyBtn, OnShowFlyBtn);
     }
 
-    protected override void OnDestroy() => Send.UnregisterMsg(SendType.ShowFlyBtn, onShowFlyBtn);
+    protected override void OnDestroy() => subs.DropAll();
 
     protected override void Update()
     {

@@ -30,25 +30,8 @@ public sealed class MissionMgr : LogicSingleton<MissionMgr>
     public IntCfgKey mKeyMergeHeroTimes = null!;
     public IntCfgKey mKeyUpgradeAttrTimes = null!;
 
-    private readonly Action<double, double, double> onCoinChange;
-    private readonly Action<double, double> onPlayTimeChange;
-    private readonly Action<LGEventFactoryUpgrade> onFactory;
-    private readonly Action<LGEventFloorUnlock> onFloor;
-    private readonly Action<LGEventAddHero> onHero;
-    private readonly Action<LGEventMergeHero> onMerge;
-    private readonly Action onAdShown;
-    private IAdService? adService;
-
-    public MissionMgr()
-    {
-        onCoinChange = OnCoinChange;
-        onPlayTimeChange = OnPlayTimeChange;
-        onFactory = _ => OnUnlockFac();
-        onFloor = _ => OnUnlockFloor();
-        onHero = _ => OnSummonHero();
-        onMerge = _ => OnMergeHero();
-        onAdShown = OnClickAd;
-    }
+    // what the manager counts from, let go together when it is cleared
+    private readonly Subscriptions subs = new();
 
     /// <summary>The kinds of every slot, in slot order; empty slots give <see cref="MissionType.Null"/>.</summary>
     public List<MissionType> mCurMissionTypes
@@ -122,32 +105,18 @@ public sealed class MissionMgr : LogicSingleton<MissionMgr>
         RefreshMissionTip();
 
         var data = DataMgr.Instance;
-        data.OnCoinChange3 += onCoinChange;
-        data.mKeyPlaySeconds.OnChange += onPlayTimeChange;
-        EventManager.AddListener(onFactory);
-        EventManager.AddListener(onFloor);
-        EventManager.AddListener(onHero);
-        EventManager.AddListener(onMerge);
-        adService = AdService.Current;
-        adService.RewardedAdShown += onAdShown;
+        subs.On(() => data.OnCoinChange3 += OnCoinChange, () => data.OnCoinChange3 -= OnCoinChange);
+        subs.On(() => data.mKeyPlaySeconds.OnChange += OnPlayTimeChange, () => data.mKeyPlaySeconds.OnChange -= OnPlayTimeChange);
+        subs.Event<LGEventFactoryUpgrade>(_ => OnUnlockFac());
+        subs.Event<LGEventFloorUnlock>(_ => OnUnlockFloor());
+        subs.Event<LGEventAddHero>(_ => OnSummonHero());
+        subs.Event<LGEventMergeHero>(_ => OnMergeHero());
+        var ads = AdService.Current;
+        subs.On(() => ads.RewardedAdShown += OnClickAd, () => ads.RewardedAdShown -= OnClickAd);
     }
 
     /// <summary>Stops counting: the data manager's, the game's and the ad service's events are let go.</summary>
-    public void Clear()
-    {
-        var data = DataMgr.Instance;
-        data.OnCoinChange3 -= onCoinChange;
-        data.mKeyPlaySeconds.OnChange -= onPlayTimeChange;
-        EventManager.RemoveListener(onFactory);
-        EventManager.RemoveListener(onFloor);
-        EventManager.RemoveListener(onHero);
-        EventManager.RemoveListener(onMerge);
-        if (adService is not null)
-        {
-            adService.RewardedAdShown -= onAdShown;
-            adService = null;
-        }
-    }
+    public void Clear() => subs.DropAll();
 
     /// <summary>Puts the first idle table row of a kind no slot holds into an empty slot, else a generated mission.</summary>
     public void FillMissionInfo(MissionInfo _info)

@@ -97,8 +97,8 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
 
     protected override void InitCtrl()
     {
-        btnClose = ChildBind.Find<UiButton>(Transform, ClosePath, nameof(MissionWindow));
-        missionTemplate = ChildBind.Object(Transform, CardPath, nameof(MissionWindow));
+        btnClose = Find<UiButton>(ClosePath);
+        missionTemplate = FindObject(CardPath);
         if (missionTemplate is null)
         {
             return;

@@ -71,9 +71,9 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
 
     protected override void InitCtrl()
     {
-        btnClose = Find<UiButton>("Root/BG/btnClose", required: true);
-        txtCount = Find<UiText>("Root/BG/missionsBg/txtCount", required: true);
-        btnAD = Find<UiButton>("Root/BG/btnAD", required: true);
+        btnClose = Find<UiButton>("Root/BG/btnClose");
+        txtCount = Find<UiText>("Root/BG/missionsBg/txtCount");
+        btnAD = Find<UiButton>("Root/BG/btnAD");
         btnDiamond = Find<UiButton>("Root/BG/btnDiamond", required: false);
         txtCost = Find<UiText>("Root/BG/btnDiamond/txtCount", required: false);
     }
@@ -122,17 +122,5 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     {
         DataMgr.Instance.AddCoin(reward * mul);
         Send.SendMsg(SendType.ShowFlyCoin, CurrencyType.Cash, Transform.Position, 20);
-    }
-
-    private T? Find<T>(string path, bool required)
-        where T : Component
-    {
-        var found = Transform.Find(path)?.GameObject.GetComponent<T>();
-        if (found is null && required)
-        {
-            Log.Error($"OfflineWindow: no {typeof(T).Name} at {path}");
-        }
-
-        return found;
     }
 }

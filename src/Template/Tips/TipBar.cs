@@ -21,9 +21,7 @@ public sealed class TipBar : Component
     [NonSerialized]
     public readonly List<(TipInfo Tip, GameObject Button)> shown = new();
 
-    private readonly BroadcastCallBack onShowTip;
-
-    public TipBar() => onShowTip = OnShowTip;
+    private readonly Subscriptions subs = new();
 
     /// <summary>Opens the window that presents the tip; true when it opened with this tip.</summary>
     public static bool OpenTip(TipInfo tip)
@@ -70,9 +68,9 @@ public sealed class TipBar : Component
         Arrange();
     }
 
-    protected override void OnEnable() => Send.RegisterMsg(SendType.ShowTip, onShowTip);
+    protected override void OnEnable() => subs.Msg(SendType.ShowTip, OnShowTip);
 
-    protected override void OnDisable() => Send.UnregisterMsg(SendType.ShowTip, onShowTip);
+    protected override void OnDisable() => subs.DropAll();
 
     private void OnShowTip(object[] objs)
     {

@@ -86,16 +86,4 @@ public abstract class TipInfoWindow<T> : BaseWindowWrapper<T>
         OpenWindow();
         return true;
     }
-
-    protected TC? Find<TC>(string path)
-        where TC : Component
-    {
-        var found = Transform.Find(path)?.GameObject.GetComponent<TC>();
-        if (found is null)
-        {
-            Log.Error($"{GetType().Name}: no {typeof(TC).Name} at {path}");
-        }
-
-        return found;
-    }
 }

@@ -18,7 +18,7 @@ public sealed class UpgradePanelProxy
 
     private readonly UpgradeWindow window;
     private readonly ListCells? circularScroll;
-    private readonly Action onTitleClick;
+    private readonly Subscriptions subs = new();
     private readonly Action<GameObject, int> fillCell = static (_, _) => { };
     private List<UpgradeInfo> infoList = new();
 
@@ -30,7 +30,6 @@ public sealed class UpgradePanelProxy
         panelGO = panel;
         upgradeType = type;
         btnTitle = tab;
-        onTitleClick = OnTitleClick;
         var owner = nameof(UpgradePanelProxy) + " " + type;
         var scroll = ChildBind.Object(panel.Transform, ScrollPath, owner);
         var card = ChildBind.Object(panel.Transform, CardPath, owner);
@@ -56,7 +55,7 @@ public sealed class UpgradePanelProxy
     {
         infoList = UpgradeMgr.Instance?.GetTypeList(upgradeType, FactoryMgr.Instance.CurFacID) ?? new List<UpgradeInfo>();
         circularScroll?.SetCount(infoList.Count, fillCell);
-        btnTitle?.OnClick.AddListener(onTitleClick);
+        subs.Click(btnTitle, OnTitleClick);
     }
 
     /// <summary>Fills cell number <paramref name="ID"/>, counted from 1.</summary>
@@ -76,7 +75,7 @@ public sealed class UpgradePanelProxy
         circularScroll?.List.LocateTo(1f);
     }
 
-    public void ClearData() => btnTitle?.OnClick.RemoveListener(onTitleClick);
+    public void ClearData() => subs.DropAll();
 
     public void Show(UpgradeType type) => ChildBind.Show(panelGO, type == upgradeType);
 

@@ -81,7 +81,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
 
     protected override void InitCtrl()
     {
-        btnClose = ChildBind.Find<UiButton>(Transform, ClosePath, nameof(UpgradeWindow));
+        btnClose = Find<UiButton>(ClosePath);
         common = Panel(CommonPath, CommonTabPath, UpgradeType.Common);
         epic = Panel(EpicPath, EpicTabPath, UpgradeType.Epic);
         btnAmount = Transform.Find(AmountPath)?.GameObject.GetComponent<UiButton>();
@@ -139,8 +139,8 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
 
     private UpgradePanelProxy? Panel(string path, string tabPath, UpgradeType type)
     {
-        var panel = ChildBind.Object(Transform, path, nameof(UpgradeWindow));
-        var tab = ChildBind.Find<UiButton>(Transform, tabPath, nameof(UpgradeWindow));
+        var panel = FindObject(path);
+        var tab = Find<UiButton>(tabPath);
         return panel is null ? null : new UpgradePanelProxy(this, panel, type, tab);
     }
 }

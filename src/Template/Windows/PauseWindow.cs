@@ -28,10 +28,10 @@ public sealed class PauseWindow : BaseWindowWrapper<PauseWindow>
 
     protected override void InitCtrl()
     {
-        btnResume = WindowControls.Button(this, ResumePath);
-        btnSound = WindowControls.Button(this, SoundPath);
-        btnMusic = WindowControls.Button(this, MusicPath);
-        btnQuit = WindowControls.Button(this, QuitPath);
+        btnResume = Find<UiButton>(ResumePath);
+        btnSound = Find<UiButton>(SoundPath);
+        btnMusic = Find<UiButton>(MusicPath);
+        btnQuit = Find<UiButton>(QuitPath);
     }
 
     protected override void OnOpen() => Refresh();

@@ -21,8 +21,8 @@ public abstract class YesNoWindow<T> : BaseWindowWrapper<T>
 
     protected override void InitCtrl()
     {
-        btnYes = WindowControls.Button(this, YesPath);
-        btnNo = WindowControls.Button(this, NoPath);
+        btnYes = Find<UiButton>(YesPath);
+        btnNo = Find<UiButton>(NoPath);
     }
 
     // Listeners only while open, so a tap during the closing animation cannot act twice.

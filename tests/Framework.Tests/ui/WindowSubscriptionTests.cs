@@ -4,7 +4,7 @@ using static Framework.Tests.ui.WindowFixture;
 
 namespace Framework.Tests.ui;
 
-/// <summary>A window that listens through its subscription scope: heard while open, once per open, never after closing.</summary>
+/// <summary>A window's set-up: controls bound by child path, and what it listens to through its scope (heard while open, once per open, never after closing).</summary>
 public sealed class WindowSubscriptionTests
 {
     internal sealed class ListeningWindow : BaseWindowWrapper<ListeningWindow>
@@ -33,6 +33,40 @@ public sealed class WindowSubscriptionTests
         }
 
         private void OnChanged() => Changes++;
+    }
+
+    internal sealed class BindingWindow : BaseWindowWrapper<BindingWindow>
+    {
+        public UiButton? btn;
+        public UiText? missing;
+        public UiText? optional;
+        public GameObject? root;
+        public GameObject? nowhere;
+
+        protected override void InitCtrl()
+        {
+            btn = Find<UiButton>("Root/btn");
+            missing = Find<UiText>("Root/txtGone");
+            optional = Find<UiText>("Root/txtMaybe", required: false);
+            root = FindObject("Root");
+            nowhere = FindObject("Root/BG");
+        }
+    }
+
+    [Fact]
+    public void A_window_binds_its_controls_by_child_path_and_a_missing_required_one_is_logged_with_its_path()
+    {
+        using var host = Host(("BindingWindow", ""));
+        Root();
+        using var log = Log.Capture();
+        BindingWindow.OpenWindow();
+        host.Step(2);
+        var window = BindingWindow.Instance!;
+
+        Assert.NotNull(window.btn);
+        Assert.Same(window.Transform.Find("Root")!.GameObject, window.root);
+        Assert.Equal((null, null, null), (window.missing, window.optional, window.nowhere));
+        Assert.Equal(["BindingWindow: no UiText at Root/txtGone", "BindingWindow: no object at Root/BG"], log.Errors);
     }
 
     [Fact]

@@ -18,21 +18,16 @@ public sealed class NewGameMainWindow : BaseWindowWrapper<NewGameMainWindow>
     [NonSerialized]
     public UiText? txtCount;
 
-    private readonly Action onTap;
-
-    public NewGameMainWindow() => onTap = Tap;
-
     protected override void InitCtrl()
     {
         mKeyTaps = new IntCfgKey(TapsKey, 0);
-        btnTap = WindowControls.Button(this, TapPath);
-        txtCount = Transform.Find(CountPath)?.GameObject.GetComponent<UiText>();
+        btnTap = Find<UiButton>(TapPath);
+        txtCount = Find<UiText>(CountPath);
         Show();
     }
 
-    protected override void InitMsg() => btnTap?.OnClick.AddListener(onTap);
-
-    protected override void ClearMsg() => btnTap?.OnClick.RemoveListener(onTap);
+    // Listeners only while open; the scope drops them when the window closes.
+    protected override void InitMsg() => Subs.Click(btnTap, Tap);
 
     private void Tap()
     {
