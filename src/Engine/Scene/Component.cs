@@ -50,9 +50,6 @@ public abstract class Component : EngineObject
     /// </summary>
     internal void MarkLayoutChanged() => gameObject?.Transform.MarkLayoutChanged();
 
-    /// <summary>Like <see cref="MarkLayoutChanged"/> for a setting that only moves, resizes or clips this object's part of the tree.</summary>
-    internal void MarkLayoutMoved() => gameObject?.Transform.MarkLayoutMoved();
-
     internal bool Started { get; set; }
 
     internal bool StartQueued { get; set; }

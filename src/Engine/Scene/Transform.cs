@@ -94,7 +94,7 @@ public sealed class Transform
         {
             if (LayoutCanvas is not null && value != localPosition)
             {
-                LayoutCanvas.ElementMoved(this);
+                LayoutCanvas.Touch(this);
             }
 
             localPosition = value;
@@ -119,7 +119,7 @@ public sealed class Transform
         {
             if (LayoutCanvas is not null && value != localScale)
             {
-                LayoutCanvas.ElementMoved(this);
+                LayoutCanvas.Touch(this);
             }
 
             localScale = value;
@@ -412,11 +412,8 @@ public sealed class Transform
         GameObject.Scene?.HierarchyChanged();
     }
 
-    /// <summary>Tells the canvas that last laid this object out (if any) that its next pass must run.</summary>
-    internal void MarkLayoutChanged() => LayoutCanvas?.InvalidateLayout();
-
-    /// <summary>Tells that canvas this object's rectangle moved or resized, nothing else (its part of the tree is laid out again alone).</summary>
-    internal void MarkLayoutMoved() => LayoutCanvas?.ElementMoved(this);
+    /// <summary>Tells the canvas that last laid this object out (if any) that its part of the tree must be laid out again.</summary>
+    internal void MarkLayoutChanged() => LayoutCanvas?.Touch(this);
 
     private void TouchHierarchy()
     {

@@ -24,26 +24,33 @@ public sealed class UiCanvas : Component
     private float passScale = 1f;
     private float passScreenHeight;
     private UiEventSystem? events;
-    private bool passing;
-    private bool relaying;
-    private bool relayFailed;
 
-    // Every object the last full pass reached, in the order it reached them, with what its
-    // parent handed down: an element that only moved or resized is laid out again from here,
-    // with what lies below it, without walking the rest of the tree.
+    // Every object the last pass reached, in the order it reached them (depth first), with what
+    // its parent handed down: a part of the tree that changed is walked again from its top
+    // alone, and its nodes and pointer targets put in place of the old ones.
     private readonly List<LayoutNode> nodes = new();
-    private readonly List<int> moved = new();
-    private int walkNode;
-    private int walkTarget;
+    private readonly List<LayoutNode> walkedNodes = new();
+    private readonly List<UiRaycastEntry> walkedTargets = new();
+    private readonly List<TouchedPart> touched = new();
+    private List<LayoutNode> nodeSink;
+    private List<UiRaycastEntry> targetSink;
+    private int nodeBase;
+    private int targetBase;
+    private bool passing;
 
-    // Raised by whatever can show, hide, add, remove or reorder an element laid out on this
-    // canvas, or change which graphics take the pointer (see Transform.MarkLayoutChanged): the
-    // next pass walks the whole tree. The window's size and the scaling settings are compared.
+    // Raised when the whole tree must be walked again: the canvas came back, or something
+    // changed right below its own object. The window's size and the scaling settings are compared.
     private bool layoutDirty = true;
     private int laidScreenWidth = -1;
     private int laidScreenHeight = -1;
     private Vector2 laidReference;
     private UiScaleMode laidScaleMode;
+
+    public UiCanvas()
+    {
+        nodeSink = nodes;
+        targetSink = raycastTargets;
+    }
 
     /// <summary>Screen pixels per canvas unit for the current window size.</summary>
     public float Scale
@@ -113,13 +120,12 @@ public sealed class UiCanvas : Component
     /// component added, removed, enabled or disabled, a layout group's or scroll area's settings,
     /// a graphic's raycast flag, the window's size or the canvas's scaling.
     /// </summary>
-    public bool LayoutChanged =>
-        layoutDirty || moved.Count > 0 || Screen.Width != laidScreenWidth || Screen.Height != laidScreenHeight
-        || ReferenceResolution != laidReference || ScaleMode != laidScaleMode;
+    public bool LayoutChanged => layoutDirty || touched.Count > 0 || !SameScreen();
 
     /// <summary>
-    /// Lays the tree out when something changed since the last pass (the event system does this
-    /// before pointer events each frame); true when it did.
+    /// Lays out what changed since the last pass (the event system does this before pointer
+    /// events each frame): the parts of the tree below the objects that changed, or the whole
+    /// tree when the window or the scaling did; true when anything was laid out.
     /// </summary>
     public bool UpdateLayoutIfChanged()
     {
@@ -128,7 +134,7 @@ public sealed class UiCanvas : Component
             return false;
         }
 
-        if (layoutDirty || !SameScreen() || !RelayMoved())
+        if (layoutDirty || !SameScreen() || !RelayTouched())
         {
             RunPass(null);
         }
@@ -136,21 +142,14 @@ public sealed class UiCanvas : Component
         return true;
     }
 
-    /// <summary>The next layout pass of this canvas must walk the whole tree: an element on it came, went or changed its kind.</summary>
-    internal void InvalidateLayout()
-    {
-        if (!passing)
-        {
-            layoutDirty = true;
-        }
-    }
-
     /// <summary>
-    /// An element moved, was scaled or resized, or a layout group's or scroll area's settings
-    /// changed: only its part of the tree needs laying out again (its parent's, when the parent
-    /// places its children).
+    /// Something about this object changed its layout or what of it is shown or takes the
+    /// pointer: its position, scale, rectangle, active state, parent, children, order or
+    /// components. Its part of the tree is laid out again at the next pass (its parent's when
+    /// the parent places its children). An object the last pass did not reach (below a hidden
+    /// one, or new) is left alone: what makes it reachable touches an object that was reached.
     /// </summary>
-    internal void ElementMoved(Transform t)
+    internal void Touch(Transform t)
     {
         // The pass's own writes (a layout group placing its children) are laid out by that pass.
         if (layoutDirty || passing)
@@ -158,8 +157,12 @@ public sealed class UiCanvas : Component
             return;
         }
 
-        // An object the last full pass did not reach (below a hidden one) is not laid out: when
-        // it is shown, that change walks the whole tree.
+        if (t == Transform)
+        {
+            layoutDirty = true;
+            return;
+        }
+
         var i = t.LayoutIndex;
         if ((uint)i >= (uint)nodes.Count || nodes[i].Transform != t)
         {
@@ -173,58 +176,137 @@ public sealed class UiCanvas : Component
         }
 
         var node = nodes[i];
-        if (node.MovedMark)
+        if (node.Touched)
         {
             return;
         }
 
-        node.MovedMark = true;
+        node.Touched = true;
         nodes[i] = node;
-        moved.Add(i);
+        touched.Add(new TouchedPart(i, node.Transform));
     }
 
     private bool SameScreen() =>
         Screen.Width == laidScreenWidth && Screen.Height == laidScreenHeight && ReferenceResolution == laidReference && ScaleMode == laidScaleMode;
 
-    // Lays out again the parts of the tree under the elements that moved, writing their nodes and
-    // pointer targets in place. False when a part no longer matches the last full pass (then the
-    // caller walks the whole tree).
-    private bool RelayMoved()
+    // Walks again each touched part of the tree (top first; a part inside one already walked is
+    // skipped) and splices its nodes and pointer targets in place of the old ones. False when a
+    // part does not match what the last pass left (then the whole tree is walked).
+    private bool RelayTouched()
     {
-        moved.Sort();
+        touched.Sort(static (a, b) => a.Index.CompareTo(b.Index));
         passScale = Scale;
         passScreenHeight = Screen.Height;
         passing = true;
-        relaying = true;
-        relayFailed = false;
-        var covered = 0;
-        for (var k = 0; k < moved.Count && !relayFailed; k++)
+        var ok = true;
+        var shift = 0;
+        var coveredEnd = 0;
+        for (var k = 0; k < touched.Count && ok; k++)
         {
-            var i = moved[k];
-            if (i < covered)
+            var recorded = touched[k];
+            if (recorded.Index < coveredEnd)
             {
                 continue;
             }
 
+            var i = recorded.Index + shift;
             var node = nodes[i];
-            walkNode = i;
-            walkTarget = node.TargetStart;
-            Walk(node.Transform, node.Parent, node.ParentFrame, node.ParentMin, node.ParentMax, node.Alpha, node.Blocks, node.Clipped, node.Clip);
-            relayFailed |= walkNode != node.End || walkTarget != node.TargetEnd;
-            covered = node.End;
+            if (node.Transform != recorded.Transform)
+            {
+                ok = false;
+                break;
+            }
+
+            coveredEnd = node.End - shift;
+            shift += Relay(i, node);
         }
 
-        for (var k = 0; k < moved.Count; k++)
-        {
-            var node = nodes[moved[k]];
-            node.MovedMark = false;
-            nodes[moved[k]] = node;
-        }
-
-        moved.Clear();
-        relaying = false;
+        // Every touched node was walked again (so it is a fresh node, unmarked), unless a part did
+        // not match: then the whole tree is walked next.
+        touched.Clear();
         passing = false;
-        return !relayFailed;
+        return ok;
+    }
+
+    // Lays out the part of the tree whose top is node i and puts it in place of the old part;
+    // returns how many nodes more (or fewer) it has now.
+    private int Relay(int i, in LayoutNode old)
+    {
+        walkedNodes.Clear();
+        walkedTargets.Clear();
+        nodeSink = walkedNodes;
+        targetSink = walkedTargets;
+        nodeBase = i;
+        targetBase = old.TargetStart;
+        Walk(old.Transform, old.Parent, old.ParentFrame, old.ParentMin, old.ParentMax, old.Alpha, old.Blocks, old.Clipped, old.Clip);
+        nodeSink = nodes;
+        targetSink = raycastTargets;
+
+        // what was under the pointer may have changed only where a target differs
+        var oldCount = old.TargetEnd - old.TargetStart;
+        var newCount = walkedTargets.Count;
+        for (var k = 0; k < Math.Max(oldCount, newCount); k++)
+        {
+            var had = k < oldCount;
+            var has = k < newCount;
+            if (had && has && raycastTargets[old.TargetStart + k] == walkedTargets[k])
+            {
+                continue;
+            }
+
+            var before = had ? raycastTargets[old.TargetStart + k].ScreenRect : walkedTargets[k].ScreenRect;
+            var after = has ? walkedTargets[k].ScreenRect : before;
+            events?.TargetMoved(before, after);
+        }
+
+        var nodeShift = walkedNodes.Count - (old.End - i);
+        var targetShift = newCount - oldCount;
+        if (nodeShift == 0 && targetShift == 0)
+        {
+            CopyOver(walkedNodes, nodes, i);
+            CopyOver(walkedTargets, raycastTargets, old.TargetStart);
+            return 0;
+        }
+
+        nodes.RemoveRange(i, old.End - i);
+        nodes.InsertRange(i, walkedNodes);
+        raycastTargets.RemoveRange(old.TargetStart, oldCount);
+        raycastTargets.InsertRange(old.TargetStart, walkedTargets);
+
+        // the ancestors hold the part, the nodes after it move along
+        for (var p = nodes[i].Parent; p >= 0; p = nodes[p].Parent)
+        {
+            var a = nodes[p];
+            a.End += nodeShift;
+            a.TargetEnd += targetShift;
+            nodes[p] = a;
+        }
+
+        var partEnd = i + walkedNodes.Count;
+        for (var k = partEnd; k < nodes.Count; k++)
+        {
+            var n = nodes[k];
+            if (n.Parent >= i)
+            {
+                n.Parent += nodeShift;
+            }
+
+            n.End += nodeShift;
+            n.TargetStart += targetShift;
+            n.TargetEnd += targetShift;
+            nodes[k] = n;
+            n.Transform.LayoutIndex = k;
+        }
+
+        return nodeShift;
+    }
+
+    private static void CopyOver<T>(List<T> from, List<T> to, int at)
+    {
+        for (var k = 0; k < from.Count; k++)
+        {
+            to[at + k] = from[k];
+        }
     }
 
     /// <summary>
@@ -293,9 +375,9 @@ public sealed class UiCanvas : Component
         passScreenHeight = Screen.Height;
         raycastTargets.Clear();
         nodes.Clear();
-        moved.Clear();
-        walkNode = 0;
-        walkTarget = 0;
+        touched.Clear();
+        nodeBase = 0;
+        targetBase = 0;
         passing = true;
         GetRootFrame(out var frame, out var min, out var max);
         var t = Transform;
@@ -326,12 +408,7 @@ public sealed class UiCanvas : Component
 
     private void Walk(Transform t, int parent, in UiFrame parentFrame, Vector2 parentMin, Vector2 parentMax, float alpha, bool blocks, bool clipped, UiBounds clip)
     {
-        var index = walkNode++;
-        if (relaying && (index >= nodes.Count || nodes[index].Transform != t))
-        {
-            relayFailed = true;
-            return;
-        }
+        var index = nodeBase + nodeSink.Count;
 
         // Every object the pass reaches, shown or not, tells this canvas when it changes; what
         // lies below a hidden one is reached once it is shown, and showing it tells the canvas.
@@ -348,19 +425,15 @@ public sealed class UiCanvas : Component
             Blocks = blocks,
             Clipped = clipped,
             Clip = clip,
-            TargetStart = walkTarget,
+            TargetStart = targetBase + targetSink.Count,
         };
-        if (!relaying)
-        {
-            nodes.Add(node);
-        }
-
+        nodeSink.Add(node);
         var go = t.GameObject;
         if (!go.ActiveInHierarchy)
         {
-            node.End = walkNode;
-            node.TargetEnd = walkTarget;
-            nodes[index] = node;
+            node.End = index + 1;
+            node.TargetEnd = node.TargetStart;
+            nodeSink[index - nodeBase] = node;
             return;
         }
 
@@ -402,7 +475,7 @@ public sealed class UiCanvas : Component
                 {
                     if (blocks && g.RaycastTarget)
                     {
-                        AddTarget(new UiRaycastEntry(g, screenRect, clipped, clip));
+                        targetSink.Add(new UiRaycastEntry(g, screenRect, clipped, clip));
                     }
 
                     if (drawTarget is not null)
@@ -421,42 +494,17 @@ public sealed class UiCanvas : Component
 
         node.ArrangesChildren = layoutGroup is not null;
         layoutGroup?.Arrange(min, max);
-        for (var i = 0; i < t.ChildCount && !relayFailed; i++)
+        for (var i = 0; i < t.ChildCount; i++)
         {
             Walk(t.GetChild(i), index, frame, min, max, alpha, blocks, clipped, clip);
         }
 
-        node.End = walkNode;
-        node.TargetEnd = walkTarget;
-        nodes[index] = node;
+        node.End = nodeBase + nodeSink.Count;
+        node.TargetEnd = targetBase + targetSink.Count;
+        nodeSink[index - nodeBase] = node;
     }
 
-    private void AddTarget(in UiRaycastEntry entry)
-    {
-        if (!relaying)
-        {
-            raycastTargets.Add(entry);
-            walkTarget++;
-            return;
-        }
-
-        if (walkTarget >= raycastTargets.Count || raycastTargets[walkTarget].Graphic != entry.Graphic)
-        {
-            relayFailed = true;
-            return;
-        }
-
-        var old = raycastTargets[walkTarget];
-        if (old != entry)
-        {
-            raycastTargets[walkTarget] = entry;
-            events?.TargetMoved(old.ScreenRect, entry.ScreenRect);
-        }
-
-        walkTarget++;
-    }
-
-    /// <summary>What the last full pass found about one object: enough to lay it out again alone.</summary>
+    /// <summary>What the last pass found about one object: enough to lay its part of the tree out again alone.</summary>
     private struct LayoutNode
     {
         public Transform Transform;
@@ -469,13 +517,15 @@ public sealed class UiCanvas : Component
         public bool Clipped;
         public UiBounds Clip;
         public bool ArrangesChildren;
-        public bool MovedMark;
+        public bool Touched;
 
         // The nodes of this object's subtree are [its index, End); its pointer targets [TargetStart, TargetEnd).
         public int End;
         public int TargetStart;
         public int TargetEnd;
     }
+
+    private readonly record struct TouchedPart(int Index, Transform Transform);
 
     private void AddDrawItem(UiGraphic g, Transform t, in UiFrame frame, UiBounds screenRect, float alpha, bool clipped, UiBounds clip)
     {

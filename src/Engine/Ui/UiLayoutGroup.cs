@@ -23,7 +23,7 @@ public sealed class UiLayoutGroup : Component
             if (direction != value)
             {
                 direction = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }
@@ -39,7 +39,7 @@ public sealed class UiLayoutGroup : Component
             if (spacing != value)
             {
                 spacing = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }
@@ -55,7 +55,7 @@ public sealed class UiLayoutGroup : Component
             if (padding != value)
             {
                 padding = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }
@@ -71,7 +71,7 @@ public sealed class UiLayoutGroup : Component
             if (childAlignment != value)
             {
                 childAlignment = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }
@@ -87,7 +87,7 @@ public sealed class UiLayoutGroup : Component
             if (controlChildWidth != value)
             {
                 controlChildWidth = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }
@@ -103,7 +103,7 @@ public sealed class UiLayoutGroup : Component
             if (controlChildHeight != value)
             {
                 controlChildHeight = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }

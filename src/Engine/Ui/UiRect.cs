@@ -25,7 +25,7 @@ public sealed class UiRect : Component
             if (anchorMin != value)
             {
                 anchorMin = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }
@@ -41,7 +41,7 @@ public sealed class UiRect : Component
             if (anchorMax != value)
             {
                 anchorMax = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }
@@ -58,7 +58,7 @@ public sealed class UiRect : Component
             if (pivot != value)
             {
                 pivot = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }
@@ -74,7 +74,7 @@ public sealed class UiRect : Component
             if (sizeDelta != value)
             {
                 sizeDelta = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }

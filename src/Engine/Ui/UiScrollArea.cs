@@ -36,7 +36,7 @@ public sealed class UiScrollArea : Component, IInitializePotentialDragHandler, I
             if (clipContent != value)
             {
                 clipContent = value;
-                MarkLayoutMoved();
+                MarkLayoutChanged();
             }
         }
     }
