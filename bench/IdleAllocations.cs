@@ -3,18 +3,23 @@ using System.Globalization;
 using Engine;
 using K31Runner;
 using Orvane;
+using Orvane.Template;
 
 namespace Bench;
 
 /// <summary>
 /// Bytes allocated by the idle sample while nobody touches it: seven floors bought and producing,
 /// every window of the idle screen (upgrade, mission, achievement, shop, spin wheel) opened once
-/// and closed again, all features on, then 10,000 frames (1/60 s each) of the tower earning, the
-/// labels following the coins and the windows' lists following in the background. Prints the bytes
-/// and the median frame time; exits 1 when a single byte was allocated, naming the first frame.
+/// and closed again, all features on, one flying reward come and gone, then 10,000 frames (1/60 s
+/// each) of the tower earning, the labels following the coins, the windows' lists following in the
+/// background, and what comes by itself meanwhile (tips, the next flying reward, achievements
+/// reached), on a real preference database (SQLite in a temporary folder, as the desktop game
+/// uses). Prints the bytes and the median frame time; exits 1 when a single byte was allocated,
+/// naming the first frame.
 /// <code>
-/// out/bench/Bench --idle-allocations [FRAMES] [--verbose]
+/// out/bench/Bench --idle-allocations [FRAMES] [--open WINDOW] [--verbose]
 /// </code>
+/// <c>--open MissionWindow</c> (or another of the five) keeps that window open over the frames.
 /// </summary>
 public static class IdleAllocations
 {
@@ -24,7 +29,24 @@ public static class IdleAllocations
     {
         var frames = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 10_000;
         var verbose = args.Contains("--verbose");
-        using var host = new HeadlessHost();
+        var at = Array.IndexOf(args, "--open");
+        var open = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var folder = Path.Combine(Path.GetTempPath(), "k31-idle-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            return Run(frames, verbose, open, folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Run(int frames, bool verbose, string? open, string folder)
+    {
+        using var store = SqlitePrefStore.Open(Path.Combine(folder, "prefs.db"));
+        using var host = new HeadlessHost(new HeadlessOptions { Store = store });
         AdService.Use(new FakeAdService());
         Init.OnBeforeSceneLoadRuntimeMethod();
         host.LoadScene("Scenes/Idle");
@@ -51,7 +73,21 @@ public static class IdleAllocations
             host.Step(60);
         }
 
-        // the first minute pays every first-use cost (labels growing to their longest text, lists' pools)
+        // A flying reward comes and goes (its first curved flight and routine are first-use costs),
+        // then the first minute pays the rest (labels growing to their longest text, lists' pools).
+        FlyMgr.Instance!.OpenFly();
+        host.Step((int)((FlyRewardView.REWARD_DISAPPEAR_TIME + FlyRewardView.LeaveSeconds + 1f) * 60f));
+        if (open is not null)
+        {
+            if (IdleWindowButton.Opener(open) is not { } opener)
+            {
+                Console.Error.WriteLine($"No window '{open}' to open: one of {string.Join(", ", Windows)}.");
+                return 2;
+            }
+
+            opener();
+        }
+
         host.Step(3600);
         var first = -1;
         var shown = 0;
@@ -86,7 +122,7 @@ public static class IdleAllocations
         Array.Sort(times);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"Idle sample, {frames} frames with seven floors producing, every window opened once: {bytes} bytes allocated ({bytes / (double)frames:F2} per frame), median frame {FrameStats.Percentile(times, 0.5) * 1000:F1} µs, p99 {FrameStats.Percentile(times, 0.99) * 1000:F1} µs{(first >= 0 ? $"; the first allocating frame was {first}" : string.Empty)}"));
+            $"Idle sample, {frames} frames with seven floors producing, every window opened once{(open is null ? string.Empty : $", {open} open")}: {bytes} bytes allocated ({bytes / (double)frames:F2} per frame), median frame {FrameStats.Percentile(times, 0.5) * 1000:F1} µs, p99 {FrameStats.Percentile(times, 0.99) * 1000:F1} µs{(first >= 0 ? $"; the first allocating frame was {first}" : string.Empty)}"));
         return bytes == 0 ? 0 : 1;
     }
 }

@@ -285,6 +285,13 @@ public static class DesktopCommandLine
             return "--window sizes the window: it cannot be used with --headless.";
         }
 
+        if (o.Autoplay && SceneCatalog.GameOf(o.Scene) is var game && game?.Bot is null)
+        {
+            return game is null
+                ? $"--autoplay: the scene {o.Scene} holds the launch of no game this host ships, so no built-in player can play it."
+                : $"--autoplay: {game.Name}, whose scene {o.Scene} is, has no built-in player.";
+        }
+
         if (o.AutoplayShots is not null)
         {
             if (!o.Autoplay)

@@ -23,15 +23,14 @@ public sealed class GameRecorder : IInputSource, IFrameHook
     private float delta;
     private RecordingClock? clock;
 
-    /// <summary>The digest of the scene's game.</summary>
-    private readonly Func<string> digest;
+    /// <summary>The digest of the scene's game, found when the first is taken (the scene is loaded by then).</summary>
+    private Func<string>? digest;
 
     /// <param name="start">The header: scene, seed, step, settings and the rest; the store, screen and clock are taken when attached.</param>
     public GameRecorder(RecordingWriter writer, Recording start)
     {
         this.writer = writer ?? throw new ArgumentNullException(nameof(writer));
         this.start = start ?? throw new ArgumentNullException(nameof(start));
-        digest = SceneCatalog.DigestOf(start.Scene);
     }
 
     /// <summary>Frames recorded so far.</summary>
@@ -137,7 +136,7 @@ public sealed class GameRecorder : IInputSource, IFrameHook
 
         if (frame % Recording.DigestEvery == 0)
         {
-            writer.Digest(frame, digest());
+            writer.Digest(frame, (digest ??= SceneCatalog.DigestOf(start.Scene))());
         }
     }
 
@@ -149,5 +148,5 @@ public sealed class GameRecorder : IInputSource, IFrameHook
     }
 
     /// <summary>After the run (and its quit): the final digest and the end line.</summary>
-    public void Finish() => writer.End(Frames, digest());
+    public void Finish() => writer.End(Frames, (digest ??= SceneCatalog.DigestOf(start.Scene))());
 }

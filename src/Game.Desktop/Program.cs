@@ -21,7 +21,7 @@ public static class Program
         new Thread(static () =>
         {
             _ = Task.Run(StartupWarmup.Json);
-            _ = Task.Run(() => StartupWarmup.ComponentIndex(typeof(Init).Assembly, typeof(TriggerBoss).Assembly));
+            _ = Task.Run(() => StartupWarmup.ComponentIndex([typeof(Init).Assembly, .. ShippedGames.All.Select(g => g.Launch.Assembly)]));
             StartupWarmup.Sqlite();
         })
         { IsBackground = true, Name = "Start-up warm-up" }.Start();

@@ -8,7 +8,7 @@ namespace K31Runner.Desktop;
 public static class RecordedRuns
 {
     /// <summary>The version of the game a recording names in its header.</summary>
-    public static string GameVersion => typeof(GameLaunch).Assembly.GetName().Version?.ToString() ?? "0";
+    public static string GameVersion => typeof(RecordedRuns).Assembly.GetName().Version?.ToString() ?? "0";
 
     /// <summary>Plays the session on the backend and records it to <see cref="DesktopOptions.Record"/>.</summary>
     public static int Record(IGameBackend backend, IPrefStore store, DesktopOptions options, DesktopSettings settings, TextWriter output, TextWriter error)

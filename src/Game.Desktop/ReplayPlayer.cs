@@ -17,8 +17,8 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
     private int width;
     private int height;
 
-    /// <summary>The digest of the recorded scene's game.</summary>
-    private readonly Func<string> digest;
+    /// <summary>The digest of the recorded scene's game, found when the first is taken (the scene is loaded by then).</summary>
+    private Func<string>? digest;
 
     /// <param name="atRecordedPace">In the window: frames wait for the real time they took when recorded; headless replays run as fast as they can.</param>
     public ReplayPlayer(Recording recording, bool atRecordedPace = false)
@@ -26,7 +26,6 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
         this.recording = recording ?? throw new ArgumentNullException(nameof(recording));
         clock = new ReplayClock(recording);
         pace = atRecordedPace ? new ReplayPace() : null;
-        digest = SceneCatalog.DigestOf(recording.Scene);
     }
 
     /// <summary>The frame whose digest differed first; null while the run agrees with the recording.</summary>
@@ -207,7 +206,7 @@ public sealed class ReplayPlayer : IInputSource, IFrameHook
     private void Compare(int frame, string expected)
     {
         Checks++;
-        var actual = digest();
+        var actual = (digest ??= SceneCatalog.DigestOf(recording.Scene))();
         Expected = expected;
         Actual = actual;
         if (!string.Equals(expected, actual, StringComparison.Ordinal))

@@ -101,7 +101,14 @@ public static class SceneCatalog
 
         try
         {
-            using var json = JsonDocument.Parse(bytes, JsonOptions);
+            // a UTF-8 byte order mark is not part of the text
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith("\uFEFF"u8))
+            {
+                text = text[3..];
+            }
+
+            using var json = JsonDocument.Parse(text, JsonOptions);
             return LaunchIn(json.RootElement);
         }
         catch (JsonException)

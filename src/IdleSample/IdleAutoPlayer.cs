@@ -18,7 +18,7 @@ namespace Orvane.IdleSample;
 /// unaffordable card for an ad now and then, and answers the offline offer. Keys still come from the
 /// device, so the debug overlay works during a demo.
 /// </summary>
-public sealed class IdleAutoPlayer : IAutoPlayer
+public sealed class IdleAutoPlayer : IAutoPlayer, IWindowPlayer
 {
 
     /// <summary>Seconds between two decisions on the main screen: a quick but human pace.</summary>
@@ -46,26 +46,19 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     private readonly IInputSource? device;
     private readonly Action<string>? shoot;
     private readonly HashSet<string> shotsTaken = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> tally = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WindowAnswer> answers = new(StringComparer.Ordinal);
+    private readonly UpgradeAnswer upgrades = new(UpgradeGain);
+    private readonly AchievementAnswer achievements = new();
     private int nextSpinAt = 600;
-    private bool spunThisVisit;
-    private bool shoppedThisVisit;
+    private int coming;
     private int openSince = -1;
     private string? lastTop;
     private Vector2 dragFrom;
     private Vector2 dragTo;
     private int dragStart;
     private int dragEnd = -1;
-    private int awardDrags;
-    private int awardsAgainAt;
-    private UpgradeInfo? upgradeTarget;
-    private int upgradeDrags;
-    private bool freeTakenThisVisit;
     private int nextFreeLevelAt = 1800;
-    private int upgradesAgainAt;
-
-    /// <summary>While the upgrade window is visited for purchases, the least income per coin a further common item must bring to be bought in the same visit; 0 for none.</summary>
-    private double upgradeBar;
-    private bool epicVisit;
 
     /// <param name="device">The real input, whose keys still count; null headless.</param>
     /// <param name="shoot">Asks for a picture of the coming frame under a name from <see cref="ShotNames"/>; null for none.</param>
@@ -73,7 +66,19 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     {
         this.device = device;
         this.shoot = shoot;
+        WindowAnswer[] all =
+        [
+            new NewFloorAnswer(), new OfflineAnswer(), new ResetFloorAnswer(() => IdleLaunch.Tower!.CheckEnterNextWorld().mSuccess), new NewWorldAnswer(),
+            new TipGiftAnswer(), new TipGoldItemAnswer(), new TipGuideAnswer(), new TipNewsAnswer(), new FlyRewardAnswer(),
+            new SpinAnswer(), new ShopAnswer(), upgrades, new MissionAnswer(), achievements,
+        ];
+        foreach (var answer in all)
+        {
+            answers.Add(answer.Window, answer);
+        }
     }
+
+    int IWindowPlayer.Coming => coming;
 
     public int FloorsBought { get; private set; }
 
@@ -85,33 +90,33 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     public int HeroesMerged { get; private set; }
 
-    public int Prestiges { get; private set; }
+    public int Prestiges => Tally(BotTally.Prestiges);
 
-    public int WorldsEntered { get; private set; }
+    public int WorldsEntered => Tally(BotTally.WorldsEntered);
 
-    public int MissionsCollected { get; private set; }
+    public int MissionsCollected => Tally(BotTally.MissionsCollected);
 
-    public int AchievementsClaimed { get; private set; }
+    public int AchievementsClaimed => Tally(BotTally.AchievementsClaimed);
 
-    public int RewardedAdsWatched { get; private set; }
+    public int RewardedAdsWatched => Tally(BotTally.RewardedAdsWatched);
 
     public int AdsClosed => hand.AdsClosed;
 
-    public int Spins { get; private set; }
+    public int Spins => Tally(BotTally.Spins);
 
-    public int FlyingRewardsTaken { get; private set; }
+    public int FlyingRewardsTaken => Tally(BotTally.FlyingRewardsTaken);
 
-    public int BoostsBought { get; private set; }
+    public int BoostsBought => Tally(BotTally.BoostsBought);
 
-    public int TipsAnswered { get; private set; }
+    public int TipsAnswered => Tally(BotTally.TipsAnswered);
 
-    public int CommonUpgradesBought { get; private set; }
+    public int CommonUpgradesBought => Tally(BotTally.CommonUpgradesBought);
 
-    public int EpicUpgradesBought { get; private set; }
+    public int EpicUpgradesBought => Tally(BotTally.EpicUpgradesBought);
 
-    public int FreeUpgradesTaken { get; private set; }
+    public int FreeUpgradesTaken => Tally(BotTally.FreeUpgradesTaken);
 
-    public int OfflineOffersAnswered { get; private set; }
+    public int OfflineOffersAnswered => Tally(BotTally.OfflineOffersAnswered);
 
     public bool ShotsDone => shoot is null || shotsTaken.Count == ShotNames.Length;
 
@@ -169,6 +174,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
     private void Decide(int coming)
     {
+        this.coming = coming;
         if (dragEnd >= 0)
         {
             // a drag under way: the finger moves evenly from start to end, then lifts
@@ -220,20 +226,12 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             return;
         }
 
-        if (top != nameof(SpinWindow))
+        foreach (var answer in answers.Values)
         {
-            spunThisVisit = false;
-        }
-
-        if (top != nameof(ShopWindow))
-        {
-            shoppedThisVisit = false;
-        }
-
-        if (top != nameof(UpgradeWindow))
-        {
-            freeTakenThisVisit = false;
-            upgradeDrags = 0;
+            if (answer.Window != top)
+            {
+                answer.Leave();
+            }
         }
 
         if (top is not null && top != nameof(IdleMainWindow))
@@ -290,182 +288,32 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         return byLayer != 0 ? byLayer > 0 : a.Transform.GetSiblingIndex() > b.Transform.GetSiblingIndex();
     }
 
+    /// <summary>The window on top is answered by its feature's answer; a window without one is closed again.</summary>
     private void Answer(string window, int coming)
     {
-        switch (window)
+        if (window == nameof(NewFloorWindow) && shoot is not null && !shotsTaken.Contains(ShotNames[0]))
         {
-            case nameof(NewFloorWindow):
-                if (shoot is not null && !shotsTaken.Contains(ShotNames[0]))
-                {
-                    // the first reveal is kept open until it has been photographed
-                    break;
-                }
+            // the first reveal is kept open until it has been photographed
+            return;
+        }
 
-                Tap(NewFloorWindow.Instance?.btnOK, coming, 0.5f);
-                break;
-            case nameof(OfflineWindow):
-                var offline = OfflineWindow.Instance;
-                OfflineOffersAnswered++;
-                if (AdService.Current.IsRewardedAdReady && offline?.btnAD is { } ad)
-                {
-                    RewardedAdsWatched++;
-                    Tap(ad, coming, 1f);
-                }
-                else
-                {
-                    Tap(offline?.btnClose, coming, 0.5f);
-                }
+        if (answers.TryGetValue(window, out var answer))
+        {
+            answer.Answer(this);
+            return;
+        }
 
-                break;
-            case nameof(ResetFloorWindow):
-                var reset = ResetFloorWindow.Instance;
-                if (IdleLaunch.Tower!.CheckEnterNextWorld().mSuccess)
-                {
-                    // the gate can be paid: that beats starting this world over
-                    Tap(reset?.btnClose, coming, 0.5f);
-                }
-                else if (AdService.Current.IsRewardedAdReady && reset?.btnReset is { } btn)
-                {
-                    RewardedAdsWatched++;
-                    Prestiges++;
-                    Tap(btn, coming, 1f);
-                }
-                else
-                {
-                    // no ad to watch yet: come back to the offer in a while
-                    hand.IdleUntil = coming + 120;
-                }
-
-                break;
-            case nameof(NewWorldWindow):
-                var gate = NewWorldWindow.Instance;
-                if (gate?.mBtnEnter is { Interactable: true } enter)
-                {
-                    WorldsEntered++;
-                    Tap(enter, coming, 1f);
-                }
-                else
-                {
-                    Tap(gate?.mBtnClose, coming, 0.5f);
-                }
-
-                break;
-            case nameof(TipGiftWindow):
-                var gift = TipGiftWindow.Instance;
-                if (AdService.Current.IsRewardedAdReady && gift?.btnAD is { } giftAd)
-                {
-                    RewardedAdsWatched++;
-                    TipsAnswered++;
-                    Tap(giftAd, coming, 1f);
-                }
-                else if (gift?.btnOK is { GameObject.ActiveSelf: true } collect)
-                {
-                    TipsAnswered++;
-                    Tap(collect, coming, 0.5f);
-                }
-                else
-                {
-                    // the plain collect shows two seconds after the window
-                    hand.IdleUntil = coming + 30;
-                }
-
-                break;
-            case nameof(TipGoldItemWindow):
-                TipsAnswered++;
-                Tap(TipGoldItemWindow.Instance?.btnSell, coming, 0.5f);
-                break;
-            case nameof(TipGuideWindow):
-                TipsAnswered++;
-                Tap(TipGuideWindow.Instance?.btnOK, coming, 0.5f);
-                break;
-            case nameof(TipNewsWindow):
-                TipsAnswered++;
-                Tap(TipNewsWindow.Instance?.btnOK, coming, 0.5f);
-                break;
-            case nameof(FlyRewardWindow):
-                var offer = FlyRewardWindow.Instance;
-                if (AdService.Current.IsRewardedAdReady && offer?.btnSumit is { } take)
-                {
-                    RewardedAdsWatched++;
-                    FlyingRewardsTaken++;
-                    Tap(take, coming, 1f);
-                }
-                else
-                {
-                    Tap(offer?.btnClose, coming, 0.5f);
-                }
-
-                break;
-            case nameof(SpinWindow):
-                AnswerSpin(coming);
-                break;
-            case nameof(ShopWindow):
-                AnswerShop(coming);
-                break;
-            case nameof(UpgradeWindow):
-                AnswerUpgrades(coming);
-                break;
-            case nameof(MissionWindow):
-                var missions = MissionWindow.Instance;
-                var done = missions is { inAnim: false } ? missions.viewList.Find(v => v.missionInfo?.CanComplete() == true && !v.Sliding) : null;
-                if (done is not null)
-                {
-                    MissionsCollected++;
-                    Tap(done.btnComplete, coming, 1f);
-                }
-                else if (missions is { inAnim: false })
-                {
-                    Tap(missions.btnClose, coming, 0.5f);
-                }
-
-                break;
-            case nameof(AchievementWindow):
-                var awards = AchievementWindow.Instance;
-                if (awards?.completePanel is { ActiveSelf: true })
-                {
-                    Tap(awards.btnOK, coming, 0.5f);
-                    break;
-                }
-
-                var claim = awards?.VisibleViews().FirstOrDefault(v => v.data?.CanComplete() == true);
-                if (claim is not null)
-                {
-                    AchievementsClaimed++;
-                    Tap(claim.btnComplete, coming, 0.8f);
-                }
-                else if (awards?.SR is { } list && awardDrags < 4
-                    && AchievementMgr.Instance!.GetCanCompleteCount(IdleLaunch.Tower!.CurFacID) > 0
-                    && list.GetComponent<UiRect>() is { } area)
-                {
-                    // the one to claim is further down the list: scroll by dragging it up
-                    awardDrags++;
-                    var r = area.GetScreenRect();
-                    Drag(new Vector2(r.Center.X, r.Center.Y + (r.Height * 0.3f)), new Vector2(r.Center.X, r.Center.Y - (r.Height * 0.3f)), coming, 30);
-                }
-                else
-                {
-                    // nothing more to claim here (or not found): look again in a minute
-                    awardsAgainAt = coming + 3600;
-                    awardDrags = 0;
-                    Tap(awards?.btnClose, coming, 0.5f);
-                }
-
-                break;
-            default:
-                // a template window the player looked at: close it again
-                var other = WindowMgr.Instance.GetWindow(window);
-                var close = other?.Transform.Find("Root/BG/btnClose")?.GameObject.GetComponent<UiButton>();
-                if (close is not null)
-                {
-                    Tap(close, coming, 0.5f);
-                }
-                else
-                {
-                    WindowMgr.Instance.CloseWindow(window);
-                    hand.IdleUntil = coming + 30;
-                }
-
-                break;
+        // a template window the player looked at: close it again
+        var other = WindowMgr.Instance.GetWindow(window);
+        var close = other?.Transform.Find("Root/BG/btnClose")?.GameObject.GetComponent<UiButton>();
+        if (close is not null)
+        {
+            Tap(close, coming, 0.5f);
+        }
+        else
+        {
+            WindowMgr.Instance.CloseWindow(window);
+            hand.IdleUntil = coming + 30;
         }
     }
 
@@ -482,7 +330,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             return;
         }
 
-        if (coming >= awardsAgainAt && AchievementMgr.HasInstance && AchievementMgr.Instance!.GetCanCompleteCount(tower.CurFacID) > 0 && WindowButton(main, nameof(AchievementWindow)) is { } awardButton)
+        if (coming >= achievements.AgainAt && AchievementMgr.HasInstance && AchievementMgr.Instance!.GetCanCompleteCount(tower.CurFacID) > 0 && WindowButton(main, nameof(AchievementWindow)) is { } awardButton)
         {
             Tap(awardButton, coming, 0.5f);
             return;
@@ -517,23 +365,19 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         }
 
         var income = Math.Max(tower.IncomeBasePerSec, 1e-9);
-        var upgrades = WindowButton(main, nameof(UpgradeWindow));
-        if (upgrades is not null && EpicToBuy(income) is { } epic)
+        var upgradeButton = WindowButton(main, nameof(UpgradeWindow));
+        if (upgradeButton is not null && upgrades.EpicToBuy(income) is { } epic)
         {
-            upgradeTarget = epic;
-            epicVisit = true;
-            upgradeBar = 0d;
-            Tap(upgrades, coming, ThinkSeconds);
+            upgrades.Plan(epic, epic: true, commonBar: 0d);
+            Tap(upgradeButton, coming, ThinkSeconds);
             return;
         }
 
-        if (upgrades is not null && coming >= nextFreeLevelAt && AdService.Current.IsRewardedAdReady && FreeLevelOffered())
+        if (upgradeButton is not null && coming >= nextFreeLevelAt && AdService.Current.IsRewardedAdReady && UpgradeAnswer.FreeLevelOffered())
         {
             nextFreeLevelAt = coming + (int)(FreeLevelEverySeconds * 60f);
-            upgradeTarget = null;
-            epicVisit = false;
-            upgradeBar = 0d;
-            Tap(upgrades, coming, ThinkSeconds);
+            upgrades.Plan(null, epic: false, commonBar: 0d);
+            Tap(upgradeButton, coming, ThinkSeconds);
             return;
         }
 
@@ -594,14 +438,14 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             Consider(main.mBtnSummon?.btn, heroes.SummonCost, income * heroes.mHeroBonus / heroes.ProfitMul, () => HeroesSummoned++);
         }
 
-        if (upgrades is not null && coming >= upgradesAgainAt && UpgradeMgr.HasInstance)
+        if (upgradeButton is not null && coming >= upgrades.AgainAt && UpgradeMgr.HasInstance)
         {
             foreach (var info in UpgradeMgr.Instance!.GetTypeList(UpgradeType.Common, tower.CurFacID))
             {
                 if (info.IsUnLock() && !info.IsMax())
                 {
                     var item = info;
-                    Consider(upgrades, info.GetCost(), UpgradeGain(info, income), () => commonChosen = item);
+                    Consider(upgradeButton, info.GetCost(), UpgradeGain(info, income), () => commonChosen = item);
                 }
             }
         }
@@ -609,9 +453,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
         if (bestButton is not null && bestRatio >= bestAnyRatio * GoodEnough)
         {
             bought?.Invoke();
-            upgradeTarget = commonChosen;
-            epicVisit = false;
-            upgradeBar = commonChosen is null ? 0d : bestAnyRatio * GoodEnough;
+            upgrades.Plan(commonChosen, epic: false, commonBar: commonChosen is null ? 0d : bestAnyRatio * GoodEnough);
             Tap(bestButton, coming, ThinkSeconds);
             return;
         }
@@ -636,175 +478,6 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             ProfitType.GoldProduct => 0d,
             _ => income * SideBonusShare,
         };
-    }
-
-    /// <summary>The epic item worth the most income for its diamonds, when the diamonds pay for it and still leave enough for the shop's cheapest boost.</summary>
-    private static UpgradeInfo? EpicToBuy(double income)
-    {
-        if (!UpgradeMgr.HasInstance)
-        {
-            return null;
-        }
-
-        var diamonds = DataMgr.Instance.mKeyDiamond.Val;
-        var reserve = CheapestBoost() is { } boost ? boost.mRefShop.Param : 0d;
-        UpgradeInfo? best = null;
-        var bestRatio = 0d;
-        foreach (var info in UpgradeMgr.Instance!.GetTypeList(UpgradeType.Epic, 0))
-        {
-            var cost = info.GetCost();
-            if (info.IsMax() || cost <= 0d || diamonds - cost < reserve)
-            {
-                continue;
-            }
-
-            var ratio = UpgradeGain(info, income) / cost;
-            if (ratio > bestRatio)
-            {
-                bestRatio = ratio;
-                best = info;
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>The affordable common item of this world bringing the most income per coin, when that is at least <paramref name="bar"/>.</summary>
-    private static UpgradeInfo? BestCommon(IdleTower tower, double income, double bar)
-    {
-        if (!UpgradeMgr.HasInstance)
-        {
-            return null;
-        }
-
-        UpgradeInfo? best = null;
-        var bestRatio = bar;
-        foreach (var info in UpgradeMgr.Instance!.GetTypeList(UpgradeType.Common, tower.CurFacID))
-        {
-            var cost = info.GetCost();
-            if (!info.IsUnLock() || !info.CanUpgrade() || cost <= 0d)
-            {
-                continue;
-            }
-
-            var ratio = UpgradeGain(info, income) / cost;
-            if (ratio >= bestRatio)
-            {
-                bestRatio = ratio;
-                best = info;
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>Whether a common card of this world offers its free level (it cannot be paid yet).</summary>
-    private static bool FreeLevelOffered() =>
-        UpgradeMgr.HasInstance && IdleLaunch.Tower is { } tower
-        && UpgradeMgr.Instance!.GetTypeList(UpgradeType.Common, tower.CurFacID).Exists(i => i.CanFreeUpgradeCount());
-
-    /// <summary>
-    /// The upgrade window: the tab of the item chosen on the main screen, the list dragged until its
-    /// card's button is in view, then the buy; a free level for an ad when one is offered on a card
-    /// in view (once a visit); then back to the tower.
-    /// </summary>
-    private void AnswerUpgrades(int coming)
-    {
-        var window = UpgradeWindow.Instance;
-        if (window is null || AdService.Current is SimulatedAdService { IsShowing: true })
-        {
-            hand.IdleUntil = coming + 30;
-            return;
-        }
-
-        // one visit buys all that is worth it: the next epic the diamonds pay for, the next common item good enough
-        if (upgradeTarget is null && IdleLaunch.Tower is { } tower)
-        {
-            var income = Math.Max(tower.IncomeBasePerSec, 1e-9);
-            upgradeTarget = epicVisit ? EpicToBuy(income) : upgradeBar > 0d ? BestCommon(tower, income, upgradeBar) : null;
-            if (upgradeTarget is null)
-            {
-                epicVisit = false;
-                upgradeBar = 0d;
-            }
-        }
-
-        if (upgradeTarget is { } target)
-        {
-            var type = target.refUpgrade.UpgradeType;
-            var panel = type == UpgradeType.Epic ? window.epic : window.common;
-            if (window.upgradeType != type)
-            {
-                Tap(panel?.btnTitle, coming, 0.5f);
-                return;
-            }
-
-            if (!target.CanUpgrade() || !target.IsUnLock() || panel is null)
-            {
-                upgradeTarget = null;
-                return;
-            }
-
-            var card = panel.Views().FirstOrDefault(v => ReferenceEquals(v.Info, target));
-            if (card?.btnUpgrade is { } buy && InList(panel, buy))
-            {
-                upgradeTarget = null;
-                if (type == UpgradeType.Epic)
-                {
-                    EpicUpgradesBought++;
-                }
-                else
-                {
-                    CommonUpgradesBought++;
-                }
-
-                Tap(buy, coming, 0.6f);
-                return;
-            }
-
-            if (upgradeDrags < 6 && ListArea(panel) is { } area && card?.btnUpgrade?.GetComponent<UiRect>() is { } at)
-            {
-                // the card is above the viewport: drag the list down; below it: up
-                upgradeDrags++;
-                var sign = at.GetScreenRect().Y < area.Y ? -1f : 1f;
-                Drag(new Vector2(area.Center.X, area.Center.Y + (sign * area.Height * 0.3f)), new Vector2(area.Center.X, area.Center.Y - (sign * area.Height * 0.3f)), coming, 30);
-                return;
-            }
-
-            // not reached in the list: the tower's buys come first for a minute
-            upgradesAgainAt = coming + 3600;
-            upgradeTarget = null;
-        }
-
-        if (!freeTakenThisVisit && AdService.Current.IsRewardedAdReady && window.upgradeType == UpgradeType.Common && window.common is { } commons)
-        {
-            var offer = commons.Views().FirstOrDefault(v => v.Info?.CanFreeUpgradeCount() == true && v.btnFree is { GameObject.ActiveInHierarchy: true } free && InList(commons, free));
-            if (offer is not null)
-            {
-                freeTakenThisVisit = true;
-                RewardedAdsWatched++;
-                FreeUpgradesTaken++;
-                Tap(offer.btnFree, coming, 1f);
-                return;
-            }
-        }
-
-        Tap(window.btnClose, coming, 0.5f);
-    }
-
-    private static UiBounds? ListArea(UpgradePanelProxy panel) =>
-        panel.panelGO.Transform.Find(UpgradePanelProxy.ScrollPath)?.GameObject.GetComponent<UiRect>() is { } rect ? rect.GetScreenRect() : null;
-
-    /// <summary>Whether a control of a card shows whole inside the list's viewport, so that a tap on its middle reaches it.</summary>
-    private static bool InList(UpgradePanelProxy panel, Component control)
-    {
-        if (!control.GameObject.ActiveInHierarchy || control.GetComponent<UiRect>() is not { } rect || ListArea(panel) is not { } area)
-        {
-            return false;
-        }
-
-        var r = rect.GetScreenRect();
-        return r.Y >= area.Y && r.Y + r.Height <= area.Y + area.Height;
     }
 
     /// <summary>The first reveal once its model has made half a turn; the tower once four floors stand and nothing covers it.</summary>
@@ -855,7 +528,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer
             return true;
         }
 
-        if (!data.ProfitOpen && CheapestBoost() is { } boost && boost.CanUnlocked && WindowButton(main, nameof(ShopWindow)) is { } shop)
+        if (!data.ProfitOpen && ShopAnswer.CheapestBoost() is { } boost && boost.CanUnlocked && WindowButton(main, nameof(ShopWindow)) is { } shop)
         {
             Tap(shop, coming, ThinkSeconds);
             return true;
@@ -863,59 +536,6 @@ public sealed class IdleAutoPlayer : IAutoPlayer
 
         return false;
     }
-
-    private void AnswerSpin(int coming)
-    {
-        var wheel = SpinWindow.Instance;
-        if (wheel is null)
-        {
-            return;
-        }
-
-        if (wheel.IsTurning || AdService.Current is SimulatedAdService { IsShowing: true })
-        {
-            hand.IdleUntil = coming + 30;
-            return;
-        }
-
-        if (!spunThisVisit && AdService.Current.IsRewardedAdReady)
-        {
-            spunThisVisit = true;
-            RewardedAdsWatched++;
-            Spins++;
-            Tap(wheel.btnSpin, coming, 1f);
-            return;
-        }
-
-        // spun (or no ad to pay with): a look at the prize, then back to the tower
-        Tap(wheel.btnClose, coming, 1f);
-    }
-
-    private void AnswerShop(int coming)
-    {
-        var shop = ShopWindow.Instance;
-        if (!shoppedThisVisit && !DataMgr.Instance.ProfitOpen && shop?.boostGroup is { } boosts)
-        {
-            var card = boosts.viewList
-                .Where(v => v.ItemGO.ActiveSelf && v.info is { CanUnlocked: true })
-                .OrderByDescending(v => v.info!.mRefShop.Value)
-                .FirstOrDefault();
-            if (card is not null)
-            {
-                shoppedThisVisit = true;
-                BoostsBought++;
-                Tap(card.button, coming, 1f);
-                return;
-            }
-        }
-
-        Tap(shop?.btnClose, coming, 0.5f);
-    }
-
-    private static ShopItemInfo? CheapestBoost() =>
-        ShopMgr.HasInstance
-            ? ShopMgr.Instance!.GetTypeList(ItemType.Boost).OrderBy(i => i.mRefShop.Param).FirstOrDefault()
-            : null;
 
     private static bool OnScreen(Vector2 p) => p.X > 0f && p.Y > 0f && p.X < Screen.Width && p.Y < Screen.Height;
 
@@ -954,4 +574,14 @@ public sealed class IdleAutoPlayer : IAutoPlayer
     }
 
     private void Tap(Vector2 at, int coming, float thenWait) => hand.Tap(at, coming, thenWait);
+
+    private int Tally(string line) => tally.GetValueOrDefault(line);
+
+    void IWindowPlayer.Tap(Component? control, float thenWait) => Tap(control, coming, thenWait);
+
+    void IWindowPlayer.Drag(Vector2 from, Vector2 to, int frames) => Drag(from, to, coming, frames);
+
+    void IWindowPlayer.Wait(int frames) => hand.IdleUntil = coming + frames;
+
+    void IWindowPlayer.Count(string line) => tally[line] = Tally(line) + 1;
 }

@@ -70,8 +70,7 @@ public sealed class IdleEffects : Component, FxEarnOnClear
     [NonSerialized]
     public int mCoinsShown;
 
-    private readonly Action<int, double> onProduct;
-    private readonly Action<double, double, double> onCoinChange;
+    private readonly Subscriptions subs = new();
     private double[] floorCoins = [];
 
     // One earn text a floor at a time: a floor that pays again while its text still shows adds to
@@ -88,24 +87,16 @@ public sealed class IdleEffects : Component, FxEarnOnClear
     private double added;
     private double produced;
 
-    public IdleEffects()
-    {
-        onProduct = OnProduct;
-        onCoinChange = OnCoinChange;
-    }
-
     protected override void Update()
     {
         if (tower is null && IdleLaunch.Tower is { } t && IdleLaunch.Instance.inited)
         {
-            tower = t;
-            tower.OnProduct += onProduct;
-            DataMgr.Instance.OnCoinChange3 += onCoinChange;
-            floorCoins = new double[tower.mFloorCount];
-            floorEarn = new FxEarnProxy?[tower.mFloorCount];
-            floorEarnSum = new double[tower.mFloorCount];
-            floorSince = new float[tower.mFloorCount];
-            floorEarnAge = new float[tower.mFloorCount];
+            Listen(t);
+            floorCoins = new double[t.mFloorCount];
+            floorEarn = new FxEarnProxy?[t.mFloorCount];
+            floorEarnSum = new double[t.mFloorCount];
+            floorSince = new float[t.mFloorCount];
+            floorEarnAge = new float[t.mFloorCount];
             Array.Fill(floorSince, float.MaxValue / 2f);
         }
 
@@ -124,6 +115,15 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         }
 
         Bump(dt);
+    }
+
+    // A method of its own: the lambdas' captures would otherwise be made on every frame's Update.
+    private void Listen(IdleTower t)
+    {
+        tower = t;
+        var data = DataMgr.Instance;
+        subs.On(() => t.OnProduct += OnProduct, () => t.OnProduct -= OnProduct);
+        subs.On(() => data.OnCoinChange3 += OnCoinChange, () => data.OnCoinChange3 -= OnCoinChange);
     }
 
     /// <summary>The coin counter grows a little as each cash icon reaches it and settles back.</summary>
@@ -183,11 +183,7 @@ public sealed class IdleEffects : Component, FxEarnOnClear
 
     protected override void OnDestroy()
     {
-        if (tower is not null)
-        {
-            tower.OnProduct -= onProduct;
-            DataMgr.Instance.OnCoinChange3 -= onCoinChange;
-        }
+        subs.DropAll();
 
         if (bumped is { GameObject.IsDestroyed: false })
         {
@@ -285,9 +281,7 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         {
             // The text keeps rising and keeps its time; only its amount grows.
             floorEarnSum[index] += coins;
-            var text = live.mPreStr + IdleNumbers.Amount(floorEarnSum[index]);
-            Util.SetText(live.txtEarn, text);
-            Util.SetText(live.txtEarnUi, text);
+            live.ShowText(live.mPreStr, IdleNumbers.AmountText(floorEarnSum[index]));
         }
         else if (pool.Get(mEarnPath, mLayer, true) is { } earnGo && earnGo.GetComponent<FxEarnProxy>() is { } earn)
         {
@@ -297,7 +291,7 @@ public sealed class IdleEffects : Component, FxEarnOnClear
             earn.Transform.Position = from;
             earn.Transform.LocalScale = new Vector3(mEarnScale, mEarnScale, 1f);
             earn.SetData(coins, this);
-            Util.SetText(earn.txtEarnUi, earn.mPreStr + IdleNumbers.Amount(coins));
+            Util.SetRecentText(earn.txtEarnUi, $"{earn.mPreStr}{IdleNumbers.AmountText(coins)}");
             if (earn.txtEarnUi is { } label)
             {
                 Util.SetAlpha(label, 1f);

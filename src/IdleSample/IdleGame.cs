@@ -11,5 +11,6 @@ public static class IdleGame
         Launch = typeof(IdleLaunch),
         Ready = () => IdleLaunch.HasInstance && IdleLaunch.Instance.inited,
         Bot = setup => new IdleAutoPlayer(setup.Device, setup.Shoot),
+        Economy = () => new IdleEconomy(),
     };
 }

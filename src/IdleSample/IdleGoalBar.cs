@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -80,10 +79,6 @@ public sealed class IdleGoalBar : Component
         }
 
         var goal = tower.PrestigeLv < tower.mMaxPrestige ? "to the prestige" : "to the next world";
-        var text = string.Format(CultureInfo.InvariantCulture, "{0} / {1} floors {2}", bought, tower.mFloorCount, goal);
-        if (mText is not null && mText.Text != text)
-        {
-            mText.Text = text;
-        }
+        mText?.SetText($"{bought} / {tower.mFloorCount} floors {goal}");
     }
 }

@@ -103,6 +103,9 @@ public sealed class IdleTower : Component, IModeFacory
     /// finish a different number of products than an hour of 30.
     /// </summary>
     private double[] cycle = [];
+
+    // sent again for every product: the floors make them all the time
+    private readonly LGEventAddProduct productEvent = new(0, 0, 0);
     private bool loaded;
     private int worldMulOf = int.MinValue;
     private double worldMul = 1d;
@@ -335,10 +338,13 @@ public sealed class IdleTower : Component, IModeFacory
             DataMgr.Instance.AddCoin(coins);
             for (var n = 0; n < done; n++)
             {
-                EventManager.Broadcast(new LGEventAddProduct(CurFacID, i + 1, mProductCount));
+                EventManager.Broadcast(productEvent.Refill(CurFacID, i + 1, mProductCount));
             }
 
-            EventManager.Broadcast(new LGEventEarnCoin(CurFacID, i + 1, coins));
+            if (EventManager.HasListeners<LGEventEarnCoin>())
+            {
+                EventManager.Broadcast(new LGEventEarnCoin(CurFacID, i + 1, coins));
+            }
             OnProduct?.Invoke(i, coins);
         }
     }

@@ -54,7 +54,7 @@ public sealed class IdleWindowButton : Component
         nameof(AchievementWindow) => AchievementMgr.HasInstance && AchievementMgr.Instance!.GetCanCompleteCount(FactoryMgr.Instance.CurFacID) > 0,
         nameof(UpgradeWindow) => UpgradeMgr.HasInstance && UpgradeMgr.Instance!.GetCanUpgradeCount(FactoryMgr.Instance.CurFacID) > 0,
         nameof(ShopWindow) => ShopMgr.HasInstance && DataMgr.HasInstance && !DataMgr.Instance.ProfitOpen
-            && ShopMgr.Instance!.GetTypeList(ItemType.Boost).Exists(i => i.CanUnlocked),
+            && ShopMgr.Instance!.AnyAffordable(ItemType.Boost),
         nameof(SpinWindow) => SpinMgr.HasInstance && AdService.Current.IsRewardedAdReady,
         _ => false,
     };

@@ -21,6 +21,9 @@ public enum FeedbackKind
     /// <summary>New body sections popped out with a bounce.</summary>
     Pop = 16,
 
-    /// <summary>A boss blow landed (knock-back and a hold of the picture).</summary>
+    /// <summary>A boss blow landed (knock-back of the boss with a flash, a short shake).</summary>
     Blow = 32,
+
+    /// <summary>The fight's picture held still for a few frames after a blow, while the fight itself went on.</summary>
+    HitStop = 64,
 }

@@ -108,48 +108,27 @@ public sealed class ReadyWindow : BaseWindowWrapper<ReadyWindow>
 
     public void OnUpgradeLength(bool isAD)
     {
-        var factory = Factory;
-        if (factory is null)
-        {
-            return;
-        }
-
-        if (isAD)
-        {
-            factory.OnSuccessUpLength();
-        }
-        else
-        {
-            factory.UpLength();
-        }
-
-        Refresh();
-
         // the waiting hero shows its new starting HP and body length at once
-        if (GameViewMgr.HasInstance)
+        if (Upgrade(isAD, static f => f.OnSuccessUpLength(), static f => f.UpLength()) && GameViewMgr.HasInstance)
         {
             GameViewMgr.Instance.mHero?.InitBornHP();
         }
     }
 
-    public void OnUpgradeIncome(bool isAD)
+    public void OnUpgradeIncome(bool isAD) => Upgrade(isAD, static f => f.OnSuccessUpIncome(), static f => f.UpIncome());
+
+    // An upgrade granted by a watched ad or paid in coins, then the screen's new values; false when
+    // there is no factory to upgrade.
+    private bool Upgrade(bool isAD, Action<FactoryDataMgr> granted, Action<FactoryDataMgr> paid)
     {
-        var factory = Factory;
-        if (factory is null)
+        if (Factory is not { } factory)
         {
-            return;
+            return false;
         }
 
-        if (isAD)
-        {
-            factory.OnSuccessUpIncome();
-        }
-        else
-        {
-            factory.UpIncome();
-        }
-
+        (isAD ? granted : paid)(factory);
         Refresh();
+        return true;
     }
 
     protected override void OnPreOpen()

@@ -78,8 +78,11 @@ public sealed class RunBeats : Component
             Hold(window, BossBeatSeconds);
             if (won)
             {
-                // the boss is thrown off the far end of the track, and the confetti goes up
+                // the boss is thrown off the far end of the track, and the confetti goes up; the
+                // loser's number ("0") would tumble with it as if it were a part of it
                 Fly(boss.Transform, new Vector3(0f, 0.9f, 1f), BossBeatSeconds);
+                hiddenLabel = boss.mTxtHP;
+
                 var at = boss.Transform.Position + boss.mFightOffset;
                 for (var i = 0; i < ConfettiCount; i++)
                 {
@@ -93,8 +96,11 @@ public sealed class RunBeats : Component
             else
             {
                 Fly(hero.Transform, new Vector3(0f, 0.6f, -1f), BossBeatSeconds);
+                hiddenLabel = hero.mTxtHP;
             }
 
+            // (the fight's end shows both numbers again right after this; the beat keeps the
+            // loser's hidden every frame until the next level)
             return;
         }
 
@@ -111,10 +117,24 @@ public sealed class RunBeats : Component
     /// <summary>A new level is about to be built: what the beat moved goes back, and a waiting end screen is let go.</summary>
     public void Reset()
     {
+        ShowHiddenLabel();
         Release();
         RestoreMoved();
         beatAge = float.PositiveInfinity;
         flying = null;
+    }
+
+    // the loser's number, hidden while it is thrown away
+    private WorldLabel? hiddenLabel;
+
+    private void ShowHiddenLabel()
+    {
+        if (hiddenLabel is not null && !hiddenLabel.IsDestroyed)
+        {
+            hiddenLabel.Enabled = true;
+        }
+
+        hiddenLabel = null;
     }
 
     private void Hold(BaseWindow window, float seconds)
@@ -203,6 +223,11 @@ public sealed class RunBeats : Component
             {
                 Release();
             }
+        }
+
+        if (hiddenLabel is not null && !hiddenLabel.IsDestroyed)
+        {
+            hiddenLabel.Enabled = false;
         }
 
         if (flying is null || float.IsPositiveInfinity(beatAge))

@@ -38,6 +38,10 @@ public sealed class RunFeedback : Component
     private static readonly Color Up = new(0.30f, 0.90f, 0.42f);
     private static readonly Color Down = new(1f, 0.30f, 0.34f);
 
+    // the two sides' colours on the fight's strip
+    private static readonly Color HeroSide = new(1f, 0.82f, 0.3f);
+    private static readonly Color BossSide = new(1f, 0.42f, 0.5f);
+
     private static RunFeedback? current;
 
     private readonly FeedbackRecord[] record = new FeedbackRecord[RecordSize];
@@ -47,6 +51,7 @@ public sealed class RunFeedback : Component
     private readonly float[] deltaAge = new float[DeltaPool];
     private readonly Vector3[] deltaFrom = new Vector3[DeltaPool];
     private readonly Color[] deltaColor = new Color[DeltaPool];
+    private readonly float[] deltaLife = new float[DeltaPool];
     private int nextDelta;
 
     private readonly ParticleBurst?[] breaks = new ParticleBurst?[BreakPool];
@@ -235,89 +240,295 @@ public sealed class RunFeedback : Component
     private void OnBlow(Hero hero, TriggerBoss boss, int heroLoss, int bossLoss)
     {
         var shown = FeedbackKind.Blow;
+        StartKnock(boss);
+        // each side's loss at its side of the boss, in its colour on the strip above (the hero's
+        // on the left, the boss's on the right), as big as the boss stands in the fight
+        var size = stageScale;
         if (heroLoss > 0)
         {
-            StartDelta(MinusText(heroLoss), boss.Transform.Position + new Vector3(-3.5f, 8.5f, -3f), Down);
+            StartDelta(MinusText(heroLoss), boss.Transform.Position + new Vector3(-2.8f * size, 7.2f * size, stagePivot.Z - 0.5f), HeroSide, BlowDeltaSeconds);
             shown |= FeedbackKind.Delta;
         }
 
         if (bossLoss > 0)
         {
-            StartDelta(MinusText(bossLoss), boss.Transform.Position + new Vector3(3.5f, 8.5f, -3f), new Color(1f, 0.85f, 0.3f));
+            StartDelta(MinusText(bossLoss), boss.Transform.Position + new Vector3(2.8f * size, 7.2f * size, stagePivot.Z - 0.5f), BossSide, BlowDeltaSeconds);
             shown |= FeedbackKind.Delta;
         }
 
         GameViewMgr.Instance.Framing?.Blow();
-        StartKnock(boss);
+        if (StartHitStop(hero, boss))
+        {
+            shown |= FeedbackKind.HitStop;
+        }
+
         Record(new FeedbackRecord(Time.FrameCount, TriggerType.Boss, hero.mCurHP + heroLoss, hero.mCurHP, shown));
     }
+
+    /// <summary>
+    /// Seconds the fight's picture holds still after a blow (three frames at 60 a second): the
+    /// fighters' poses, the boss's knock-back, the numbers and the sparks stop where the blow
+    /// left them, while the fight's own clock, its moves and its HP go on as always, so a fight
+    /// lasts and ends as it would without it. The camera's shake plays through the hold.
+    /// </summary>
+    public const float HitStopSeconds = 0.05f;
+
+    // the picture held by a hit-stop: the hero's head and sections where the blow left them
+    private Vector3[] heldSections = new Vector3[64];
+    private int heldCount;
+    private Hero? heldHero;
+    private Vector3 heldHead;
+    private Vector3 headLocal;
+    private ParticleBurst? heldSparks;
+    private float holdLeft;
+    private bool holding;
+    private int heldFrames;
+    private int blowFrame;
+
+    /// <summary>True in a frame the fight's picture is held still by a blow's hit-stop.</summary>
+    public bool Holding => holding;
+
+    /// <summary>Frames held still by hit-stops in this scene so far.</summary>
+    public int HeldFrames => heldFrames;
+
+    private bool StartHitStop(Hero hero, TriggerBoss boss)
+    {
+        ReleaseHold();
+        if (hero.mHead is null)
+        {
+            return false;
+        }
+
+        // the poses are taken at the end of the blow's frame, as it is drawn (see ApplyHold)
+        heldHero = hero;
+        heldSparks = boss.mHitEffect;
+        holdLeft = HitStopSeconds;
+        blowFrame = Time.FrameCount;
+        return true;
+    }
+
+    private void CaptureHold(Hero hero, Transform head)
+    {
+        var n = hero.mBodies.Count;
+        if (heldSections.Length < n)
+        {
+            // grown once, to the longest body met; a later blow reuses it
+            heldSections = new Vector3[Math.Max(n, heldSections.Length * 2)];
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            heldSections[i] = hero.mBodies[i].Position;
+        }
+
+        heldCount = n;
+        heldHead = head.Position;
+        headLocal = head.LocalPosition;
+    }
+
+    /// <summary>Counts the hold down at the frame's start: true while this frame is held.</summary>
+    private bool StepHold(float dt)
+    {
+        if (heldHero is null)
+        {
+            return false;
+        }
+
+        if (heldHero.IsDestroyed || staged is null || staged.mHero is null || holdLeft <= dt * 0.5f)
+        {
+            ReleaseHold();
+            return false;
+        }
+
+        if (Time.FrameCount == blowFrame)
+        {
+            // the blow's own frame shows the blow; the frames after it hold it
+            return false;
+        }
+
+        holdLeft -= dt;
+        holding = true;
+        heldFrames++;
+        if (heldSparks is not null)
+        {
+            heldSparks.Held = true;
+        }
+
+        return true;
+    }
+
+    /// <summary>Puts the held poses back over what the fight moved this frame (after every step of the frame).</summary>
+    private void ApplyHold()
+    {
+        if (heldHero is not { } hero || hero.IsDestroyed || hero.mHead is not { } head)
+        {
+            return;
+        }
+
+        if (Time.FrameCount == blowFrame)
+        {
+            CaptureHold(hero, head);
+            return;
+        }
+
+        if (!holding)
+        {
+            return;
+        }
+
+        head.Position = heldHead;
+        var n = Math.Min(heldCount, hero.mBodies.Count);
+        for (var i = 0; i < n; i++)
+        {
+            hero.mBodies[i].Position = heldSections[i];
+        }
+    }
+
+    private void ReleaseHold()
+    {
+        if (heldHero is { } hero && !hero.IsDestroyed && hero.mHead is { } head && holding)
+        {
+            // the head hangs off the hero again; the sections are laid along the trail at its next step
+            head.LocalPosition = headLocal;
+        }
+
+        if (heldSparks is not null && !heldSparks.IsDestroyed)
+        {
+            heldSparks.Held = false;
+        }
+
+        heldHero = null;
+        heldSparks = null;
+        holding = false;
+        holdLeft = 0f;
+    }
+
+    /// <summary>Seconds a blow's number floats: about one blow's time, so the numbers of one side do not pile up.</summary>
+    public const float BlowDeltaSeconds = 0.45f;
 
     /// <summary>Seconds of a blow's knock-back of the boss and its flash.</summary>
     public const float KnockSeconds = 0.18f;
 
-    private readonly List<(Transform Part, Vector3 Position)> knockParts = new();
-    private TriggerBoss? knocked;
+    /// <summary>Seconds the boss's look takes to grow to its size for the fight (with the camera's push-in).</summary>
+    public const float StageSeconds = 0.45f;
+
+    // the boss's look as the level built it (its children), and how big it stands for this fight
+    private readonly List<(Transform Part, Vector3 Position, Vector3 Scale)> stageParts = new();
+    private TriggerBoss? staged;
+    private Vector3 stagePivot;
+    private float stageScale = 1f;
+    private float stageAge = float.PositiveInfinity;
     private PrimitiveMesh? knockedBody;
     private Color knockedColor;
     private float knockAge = float.PositiveInfinity;
 
+    /// <summary>How much bigger than built the boss's look stands in the fight now (1 outside a fight).</summary>
+    public float BossLookScale => staged is null ? 1f : CurrentStage();
+
     private void StartKnock(TriggerBoss boss)
     {
-        if (!ReferenceEquals(knocked, boss))
+        if (!ReferenceEquals(staged, boss))
         {
             EndKnock();
-            knocked = boss;
+            staged = boss;
             for (var i = 0; i < boss.Transform.ChildCount; i++)
             {
                 var part = boss.Transform.GetChild(i);
-                knockParts.Add((part, part.LocalPosition));
+                stageParts.Add((part, part.LocalPosition, part.LocalScale));
             }
 
             knockedBody = boss.Transform.Find("Body")?.GameObject.GetComponent<PrimitiveMesh>();
             knockedColor = knockedBody?.Color ?? Color.White;
+
+            // it grows from the middle of its face towards the hero, standing where it stood: the
+            // hero's pile stays in front of it, and the boss rises above and beside the pile
+            stagePivot = Vector3.Zero;
+            if (knockedBody is not null)
+            {
+                var body = knockedBody.Transform;
+                var face = knockedBody.Center.Z - (knockedBody.Size.Z * 0.5f);
+                stagePivot = new Vector3(0f, 0f, body.LocalPosition.Z + (face * body.LocalScale.Z));
+            }
+
+            var tier = GameViewMgr.HasInstance && GameViewMgr.Instance.Framing is { } framing ? framing.mTier : 0;
+            stageScale = RunnerCamera.BossLookScale(tier);
+            stageAge = 0f;
         }
 
         knockAge = 0f;
     }
 
-    /// <summary>The boss's look is knocked back from the hero and flashes, then comes back; the boss itself (what the fight reads) stays put.</summary>
+    private float CurrentStage() => 1f + ((stageScale - 1f) * Smooth(Math.Min(1f, stageAge / StageSeconds)));
+
+    /// <summary>
+    /// The boss's look grows to its fight size and is knocked back from the hero on each blow,
+    /// with a flash, then comes back; the boss itself (what the fight reads) stays put.
+    /// </summary>
     private void StepKnock(float dt)
     {
-        if (knocked is null)
+        if (staged is null)
         {
             return;
         }
 
-        if (knocked.IsDestroyed || knocked.mHero is null)
+        if (staged.IsDestroyed)
         {
             EndKnock();
             return;
         }
 
-        knockAge += dt;
-        var k = Math.Min(1f, knockAge / KnockSeconds);
-        var push = 0.9f * MathF.Sin(k * MathF.PI) * (1f - (0.3f * k));
-        foreach (var (part, position) in knockParts)
+        if (staged.mHero is null)
         {
-            if (!part.GameObject.IsDestroyed)
+            // the fight is over: the last blow's beat takes the look from here, at its full size
+            if (!float.IsPositiveInfinity(knockAge))
             {
-                part.LocalPosition = position + new Vector3(0f, 0.15f * push, push);
+                knockAge = float.PositiveInfinity;
+                stageAge = StageSeconds;
+                PlaceStage(0f);
+                if (knockedBody is not null && !knockedBody.IsDestroyed)
+                {
+                    knockedBody.Color = knockedColor;
+                }
             }
+
+            return;
         }
 
+        stageAge += dt;
+        knockAge += dt;
+        var k = Math.Min(1f, knockAge / KnockSeconds);
+        PlaceStage(0.9f * MathF.Sin(k * MathF.PI) * (1f - (0.3f * k)));
         if (knockedBody is not null)
         {
             knockedBody.Color = Color.Lerp(knockedColor, Color.White, k < 0.35f ? 0.6f * (1f - (k / 0.35f)) : 0f);
         }
     }
 
-    private void EndKnock()
+    private void PlaceStage(float push)
     {
-        foreach (var (part, position) in knockParts)
+        var size = CurrentStage();
+        foreach (var (part, position, scale) in stageParts)
         {
             if (!part.GameObject.IsDestroyed)
             {
-                part.LocalPosition = position;
+                part.LocalPosition = stagePivot + ((position - stagePivot) * size) + (new Vector3(0f, 0.15f * push, push) * size);
+                part.LocalScale = scale * size;
+            }
+        }
+    }
+
+    /// <summary>The look as the level built it, for a boss that stays (a new level builds a new one).</summary>
+    private void EndKnock()
+    {
+        if (staged is not null && !staged.IsDestroyed)
+        {
+            foreach (var (part, position, scale) in stageParts)
+            {
+                if (!part.GameObject.IsDestroyed)
+                {
+                    part.LocalPosition = position;
+                    part.LocalScale = scale;
+                }
             }
         }
 
@@ -326,11 +537,15 @@ public sealed class RunFeedback : Component
             knockedBody.Color = knockedColor;
         }
 
-        knockParts.Clear();
-        knocked = null;
+        stageParts.Clear();
+        staged = null;
         knockedBody = null;
         knockAge = float.PositiveInfinity;
+        stageAge = float.PositiveInfinity;
+        stageScale = 1f;
     }
+
+    private static float Smooth(float t) => t * t * (3f - (2f * t));
 
     private void Record(FeedbackRecord hit)
     {
@@ -379,6 +594,7 @@ public sealed class RunFeedback : Component
     /// <summary>A new level: the punched label gets its own size and colour back, and nothing floats on.</summary>
     public void ResetLook()
     {
+        ReleaseHold();
         if (punched is not null && !float.IsPositiveInfinity(punchAge))
         {
             punched.Scale = 1f;
@@ -444,7 +660,7 @@ public sealed class RunFeedback : Component
         punchColor = tint;
     }
 
-    private void StartDelta(string text, Vector3 at, Color color)
+    private void StartDelta(string text, Vector3 at, Color color, float seconds = DeltaSeconds)
     {
         var i = nextDelta;
         nextDelta = (nextDelta + 1) % DeltaPool;
@@ -460,6 +676,7 @@ public sealed class RunFeedback : Component
         deltaAge[i] = 0f;
         deltaFrom[i] = at;
         deltaColor[i] = color;
+        deltaLife[i] = seconds;
     }
 
     private bool StartPops(Hero hero, int before, int after)
@@ -505,9 +722,12 @@ public sealed class RunFeedback : Component
         var dt = Time.DeltaTime;
         sinceGood += dt;
         StepPunch(dt);
-        StepDeltas(dt);
         StepPops(dt);
-        StepKnock(dt);
+
+        // a hit-stop holds what the fight shows; the rest of the picture goes on
+        var held = StepHold(dt);
+        StepDeltas(held ? 0f : dt);
+        StepKnock(held ? 0f : dt);
     }
 
     private void StepPunch(float dt)
@@ -543,7 +763,7 @@ public sealed class RunFeedback : Component
             }
 
             deltaAge[i] += dt;
-            var t = deltaAge[i] / DeltaSeconds;
+            var t = deltaAge[i] / deltaLife[i];
             if (t >= 1f)
             {
                 label.Text = string.Empty;
@@ -556,6 +776,85 @@ public sealed class RunFeedback : Component
             var c = deltaColor[i];
             label.Color = c.WithAlpha(t < 0.6f ? 1f : 1f - ((t - 0.6f) / 0.4f));
         }
+    }
+
+    /// <summary>Margin, picture pixels, a floating number keeps from the picture's sides and from under the top strip.</summary>
+    public const float PictureMargin = 8f;
+
+    /// <summary>
+    /// Where a floating number lands on the screen, as drawn: its pixel height, and about 0.75 of
+    /// it per character across (the widest glyphs, "X" and "÷", included) with its outline.
+    /// </summary>
+    public static (Vector2 Centre, Vector2 Size) ScreenBox(Camera camera, WorldLabel label)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(label);
+        var p = camera.WorldToScreenPoint(label.WorldPosition);
+        var h = label.PixelHeight(camera, p.Z);
+        return (new Vector2(p.X, p.Y), new Vector2((0.75f * h * label.Text.Length) + 4f, h));
+    }
+
+    /// <summary>
+    /// A number near the picture's side (a hit at the track's edge, a blow's number beside a big
+    /// boss) is moved in, across the view, so the whole of it stays in the picture and clear of
+    /// the top strip for its whole rise.
+    /// </summary>
+    /// <summary>The picture's pose for this frame is final (the cameras and the shake have moved it): the floating numbers are kept inside it.</summary>
+    public void AfterCamera()
+    {
+        ApplyHold();
+        for (var i = 0; i < DeltaPool; i++)
+        {
+            if (deltas[i] is { } label && !float.IsPositiveInfinity(deltaAge[i]))
+            {
+                KeepInPicture(label);
+            }
+        }
+    }
+
+    private static void KeepInPicture(WorldLabel label)
+    {
+        if (Camera.Main is not { } camera || camera.Orthographic)
+        {
+            return;
+        }
+
+        var (centre, size) = ScreenBox(camera, label);
+        var depth = camera.WorldToScreenPoint(label.WorldPosition).Z;
+        if (depth <= 0.1f)
+        {
+            return;
+        }
+
+        var halfW = size.X * 0.5f;
+        var halfH = size.Y * 0.5f;
+        var dx = 0f;
+        var dy = 0f;
+        if (centre.X - halfW < PictureMargin)
+        {
+            dx = PictureMargin - (centre.X - halfW);
+        }
+        else if (centre.X + halfW > Screen.Width - PictureMargin)
+        {
+            dx = Screen.Width - PictureMargin - (centre.X + halfW);
+        }
+
+        var top = WorldLabel.FadeTopPixels + WorldLabel.FadeBandPixels + PictureMargin;
+        if (centre.Y - halfH < top)
+        {
+            dy = top - (centre.Y - halfH);
+        }
+
+        if (dx == 0f && dy == 0f)
+        {
+            return;
+        }
+
+        // pixels to world units at the label's depth, along the camera's own right and down
+        var perPixel = 2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) / Screen.Height;
+        var right = Vector3.Transform(Vector3.UnitX, camera.Transform.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, camera.Transform.Rotation);
+        label.Transform.Position += ((right * dx) - (up * dy)) * perPixel;
     }
 
     private void StepPops(float dt)

@@ -91,8 +91,21 @@ public sealed class RunnerCamera : Component
     /// <summary>Seconds the framing takes to settle on a new tier (99 % of the way).</summary>
     public float mTierEaseSeconds = 0.8f;
 
-    /// <summary>Follow distance of the boss fight, from the fight's middle point.</summary>
+    /// <summary>Follow distance of the boss fight for a hero of the first tier, from the fight's middle point; it grows with the boss's look.</summary>
     public float mBossDistance = 16f;
+
+    /// <summary>
+    /// How much bigger than built the boss's look stands in a fight, per tier of the hero that
+    /// came: a big hero piles its body round the point it darts about, in front of the boss, and
+    /// a boss of its built size would stand hidden behind the pile. The camera backs off with it.
+    /// </summary>
+    public static readonly float[] BossLookScales = [1.35f, 1.8f, 2.2f, 2.5f, 2.7f];
+
+    /// <summary>The boss's look in a fight with a hero of <paramref name="tier"/>, as a multiple of its built size.</summary>
+    public static float BossLookScale(int tier) => BossLookScales[Math.Clamp(tier, 0, BossLookScales.Length - 1)];
+
+    /// <summary>How much higher the fight is framed per unit the boss's look grew past the first tier's, world units.</summary>
+    public float mBossRise = 4f;
 
     /// <summary>Pitch of the boss fight's low angle, degrees.</summary>
     public float mBossPitch = 8f;
@@ -107,6 +120,7 @@ public sealed class RunnerCamera : Component
     public TweenHandle mTurn;
 
     private VirtualCamera? cam;
+    private TweenHandle settleTurn;
     private bool captured;
     private float baseDistance = 33f;
     private Vector3 baseOffset = new(0f, 0f, 10f);
@@ -144,6 +158,25 @@ public sealed class RunnerCamera : Component
     /// <summary>The ready screen's turn: kept so that the start tap can cut it short.</summary>
     public void TurnStarted(TweenHandle turn)
     {
+        // a level changed during a turn (or the settle after a start): the old rotation must not
+        // go on turning the camera under the new one
+        if (mTurn.IsActive && mTurn != turn)
+        {
+            mTurn.Kill();
+        }
+
+        if (settleTurn.IsActive)
+        {
+            settleTurn.Kill();
+        }
+
+        if (cam is not null && settleLeft > 0f)
+        {
+            cam.Damping = restoreDamping == Vector3.Zero ? baseDamping : restoreDamping;
+        }
+
+        settleLeft = 0f;
+        settleTurn = default;
         mTurn = turn;
         bossBlend = 0f;
         framedBoss = null;
@@ -175,7 +208,7 @@ public sealed class RunnerCamera : Component
 
         mTurn.Kill();
         mTurn = default;
-        Tweens.Rotate(cam.Transform, GameViewMgr.CameraTurnEuler, SettleSeconds, RotateMode.Fast).SetEase(Ease.OutCubic);
+        settleTurn = Tweens.Rotate(cam.Transform, GameViewMgr.CameraTurnEuler, SettleSeconds, RotateMode.Fast).SetEase(Ease.OutCubic);
 
         // the pose follows the turning camera at once, so the settle ends where the follow pose is
         restoreDamping = cam.Damping;
@@ -259,8 +292,8 @@ public sealed class RunnerCamera : Component
 
     private TriggerBoss? framedBoss;
 
-    /// <summary>The parts of the finish arch that would stand between the low camera and the fight; passed, it has done its work.</summary>
-    public static readonly string[] ArchParts = ["Finish/Banner", "Finish/Label", "Finish/PostL", "Finish/PostR"];
+    /// <summary>The parts of the finish arch that would stand between the low camera and the fight, and its band across the picture's foot; passed, it has done its work.</summary>
+    public static readonly string[] ArchParts = ["Finish/Banner", "Finish/Label", "Finish/PostL", "Finish/PostR", "Finish/Band"];
 
     private static void HideFinishArch(Floor? floor)
     {
@@ -325,10 +358,12 @@ public sealed class RunnerCamera : Component
             // the fight is framed from low and near: the boss and the hero in front of it fill the picture
             var fightPoint = boss.Transform.Position + boss.mFightOffset;
             var follow = camera.Follow?.Position ?? boss.Transform.Position;
-            var framePoint = new Vector3(fightPoint.X, fightPoint.Y - 1f, fightPoint.Z);
+            // the bigger the boss stands, the higher the middle of the pair and the farther the camera
+            var grown = BossLookScale(mTier) / BossLookScales[0];
+            var framePoint = new Vector3(fightPoint.X, fightPoint.Y - 1f + ((grown - 1f) * mBossRise), fightPoint.Z);
             var hitFrame = framePoint - (follow * camera.FollowAxes);
             offset = Vector3.Lerp(offset, hitFrame, push);
-            followDistance = MathUtil.LerpUnclamped(followDistance, mBossDistance, push);
+            followDistance = MathUtil.LerpUnclamped(followDistance, mBossDistance * grown, push);
             var pitch = MathUtil.LerpUnclamped(GameViewMgr.CameraTurnEuler.X, mBossPitch, push);
             camera.Transform.Rotation = MathUtil.FromEuler(pitch, 0f, 0f);
             camera.Damping = Vector3.Zero;
@@ -347,7 +382,20 @@ public sealed class RunnerCamera : Component
     {
         public void OnFrame(FramePhase phase)
         {
-            if (phase != FramePhase.AfterLateUpdate || owner.shakeLeft <= 0f || Camera.Main is not { } main)
+            if (phase != FramePhase.AfterLateUpdate)
+            {
+                return;
+            }
+
+            Shake();
+
+            // the picture's pose is final now: what floats in it is fitted to it
+            RunFeedback.Current?.AfterCamera();
+        }
+
+        private void Shake()
+        {
+            if (owner.shakeLeft <= 0f || Camera.Main is not { } main)
             {
                 return;
             }

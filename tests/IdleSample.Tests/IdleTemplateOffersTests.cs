@@ -97,7 +97,7 @@ public sealed class IdleTemplateOffersTests : IDisposable
     }
 
     [Fact]
-    public void A_gift_tip_in_the_tip_column_is_opened_and_paid_ten_times_after_the_ad()
+    public void A_gift_tip_in_the_tip_column_is_opened_and_paid_ten_times_after_the_ad_and_its_button_serves_the_next_tip()
     {
         Debug("Gift-E");
         var column = IdleMainWindow.Instance!.GetComponentInChildren<TipBar>()!;
@@ -122,6 +122,17 @@ public sealed class IdleTemplateOffersTests : IDisposable
         world.Click(chest.btnSell);
         Assert.True(world.Data.mKeyCoin.Val >= before + chest.reward);
         Assert.Equal(0, TipMgr.Instance.tipGift.curShowCount);
+
+        // the buttons taken away serve the next tips, and a tap opens the tip the button shows now
+        Seconds(0.3f);
+        var made = column.Transform.ChildCount;
+        Debug("Gift-E");
+        Assert.Equal(["Tip_Gift", "Tip_Chest"], column.shown.Select(s => s.Button.Name));
+        Assert.Equal(made, column.Transform.ChildCount);
+        world.Click(column.shown[1].Button.GetComponent<UiButton>());
+        Seconds(0.3f);
+        Assert.True(world.IsOpen(nameof(TipGoldItemWindow)));
+        Assert.Equal(["Tip_Gift"], column.shown.Select(s => s.Button.Name));
         Assert.Empty(world.Log.Errors);
     }
 }

@@ -8,8 +8,9 @@ namespace Runner.Tests;
 /// What decides a run is always in view: through every shipped level, played by the steering
 /// player, the next row of gates and every enemy within the decision distance lie fully inside the
 /// picture and outside every panel of the running screen. In the boss fight, hero and boss stay in
-/// the picture, the boss (once the camera has pushed in) at least a third of its height, and their
-/// HP labels apart from each other and from the finish banner.
+/// the picture, the boss (once the camera has pushed in) at least a third of its height and at
+/// least half of its face not hidden behind the hero's body, and their HP labels apart from each
+/// other and from the finish banner.
 /// </summary>
 public sealed class LevelViewTests
 {
@@ -84,14 +85,23 @@ public sealed class LevelViewTests
     }
 
     [Theory]
-    [InlineData(0.1f)]
-    [InlineData(0.8f)]
-    [InlineData(1.4f)]
-    [InlineData(2.1f)]
-    [InlineData(2.6f)]
-    public void A_start_tapped_during_the_camera_swing_settles_behind_the_hero_within_a_quarter_second_and_keeps_it_in_the_picture(float into)
+    [InlineData(0.1f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(1.4f, false)]
+    [InlineData(2.1f, false)]
+    [InlineData(2.6f, false)]
+    [InlineData(0.4f, true)] // the level changed while the first ready screen's camera still swung
+    public void A_start_tapped_during_the_camera_swing_settles_behind_the_hero_within_a_quarter_second_and_keeps_it_in_the_picture(float into, bool levelChangedMidSwing)
     {
         using var player = new LevelPlayer(2);
+        if (levelChangedMidSwing)
+        {
+            player.Host.StepSeconds(0.5f);
+            FactoryDataMgr.Instance!.mKeyMainLV.Val = 2;
+            FactoryDataMgr.Instance.UpMainLevel();
+            DataMgr.Instance.ChangeStatus(GameSubStatus.Ready);
+        }
+
         player.Host.StepSeconds(into);
         var framing = GameViewMgr.Instance.Framing!;
         Assert.True(framing.mTurn.IsActive);
@@ -104,7 +114,7 @@ public sealed class LevelViewTests
         while (frames++ < 40)
         {
             player.Host.Step();
-            var head = ScreenBox(Camera.Main!, player.Hero.mHead!.GameObject);
+            var head = ScreenBox(Camera.Main!, GameViewMgr.Instance.mHero!.mHead!.GameObject);
             Assert.True(Inside(head, new UiBounds(0f, 0f, Screen.Width, Screen.Height)), $"frame {frames} after the tap: the hero {Show(head)} is not in the picture");
             var turnLeft = Quaternion.Dot(camera.Transform.Rotation, MathUtil.FromEuler(GameViewMgr.CameraTurnEuler));
             if (float.IsNaN(settledAfter) && MathF.Abs(turnLeft) > 0.99999f && !framing.Settling)
@@ -158,6 +168,13 @@ public sealed class LevelViewTests
             return;
         }
 
+        var seen = BossVisible(camera, player.Boss, player.Hero);
+        if (player.Boss.mPassTime >= PushedIn && seen < MinBossSeen)
+        {
+            failures.Add($"fight at {t} s: the hero's body hides the boss, {seen:P0} of its face is seen");
+            return;
+        }
+
         if (Overlaps(heroText, bossText) || Overlaps(heroText, banner) || Overlaps(bossText, banner))
         {
             failures.Add($"fight at {t} s: the HP labels {Show(heroText)} and {Show(bossText)} overlap each other or the banner {Show(banner)}");
@@ -176,8 +193,98 @@ public sealed class LevelViewTests
 
     private static (string, string) lastFightHP;
 
+    /// <summary>The least share of the boss's face the hero's body may leave uncovered once the camera has pushed in.</summary>
+    private const float MinBossSeen = 0.5f;
+
+    [Theory]
+    [InlineData(2, 300)]
+    [InlineData(2, 5_000)]
+    [InlineData(12, 50_000)]
+    public void A_big_hero_and_the_boss_are_both_seen_through_the_fight(int level, int hp)
+    {
+        using var player = new LevelPlayer(level);
+        player.Host.StepSeconds(GameLaunch.Instance.mRotateTime + 0.2f);
+        DataMgr.Instance.ChangeStatus(GameSubStatus.Running);
+        player.Host.Input.Press(player.Host.Frame + 1, 270, 700);
+        player.Host.Step(3);
+        player.Hero.BossSetHP(hp);
+        var p = player.Boss.Transform.Position;
+        player.Hero.Transform.Position = new Vector3(0f, p.Y, p.Z - 5f);
+        player.Hero.UpdateLines();
+        player.Hero.UpdateBody();
+
+        var failures = new List<string>();
+        var fightFrames = 0;
+        for (var frame = 0; frame < 120 && player.Status == GameSubStatus.Running; frame++)
+        {
+            player.Host.Step();
+            if (player.Boss.mHero is not null)
+            {
+                fightFrames++;
+                CheckFight(failures, player);
+            }
+        }
+
+        Assert.True(fightFrames > 60, "the boss fight was not looked at");
+        Assert.True(failures.Count == 0, $"{hp} HP: {failures.Count} frames of the fight fail, the first: " + string.Join("; ", failures.Take(4)));
+    }
+
     /// <summary>Seconds into the fight by which the camera has pushed in.</summary>
     private const float PushedIn = 0.5f;
+
+    /// <summary>
+    /// The share of the boss body's face towards the camera that the hero's sections and head do
+    /// not cover: rays from the camera to a grid of points on the face, each tested against every
+    /// sphere of the hero nearer than the point.
+    /// </summary>
+    internal static float BossVisible(Camera camera, TriggerBoss boss, Hero hero)
+    {
+        var eye = camera.Transform.Position;
+        var spheres = new List<(Vector3 Centre, float Radius)>();
+        foreach (var mesh in hero.GameObject.GetComponentsInChildren<PrimitiveMesh>())
+        {
+            if (!mesh.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var world = mesh.WorldMatrix;
+            var centre = Vector3.Transform(Vector3.Zero, world);
+            var radius = 0.5f * MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length());
+            spheres.Add((centre, radius));
+        }
+
+        var body = boss.Transform.Find("Body")!.GameObject.GetComponent<PrimitiveMesh>()!.WorldMatrix;
+        const int n = 10;
+        var seen = 0;
+        for (var i = 0; i < n; i++)
+        {
+            for (var j = 0; j < n; j++)
+            {
+                var point = Vector3.Transform(new Vector3(((i + 0.5f) / n) - 0.5f, ((j + 0.5f) / n) - 0.5f, -0.5f), body);
+                var ray = point - eye;
+                var length = ray.Length();
+                var dir = ray / length;
+                var covered = false;
+                foreach (var (centre, radius) in spheres)
+                {
+                    var along = Vector3.Dot(centre - eye, dir);
+                    if (along > 0f && along < length && (eye + (dir * along) - centre).LengthSquared() < radius * radius)
+                    {
+                        covered = true;
+                        break;
+                    }
+                }
+
+                if (!covered)
+                {
+                    seen++;
+                }
+            }
+        }
+
+        return seen / (float)(n * n);
+    }
 
     private static bool Inside(UiBounds box, UiBounds area) => box.X >= area.X && box.Y >= area.Y && box.XMax <= area.XMax && box.YMax <= area.YMax;
 

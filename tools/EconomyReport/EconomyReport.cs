@@ -7,7 +7,7 @@ using Orvane;
 namespace K31Runner.Economy;
 
 /// <summary>
-/// Plays the idle sample with its built-in player, headless and as fast as the machine goes, for a
+/// Plays a game that has an economy to report (the idle sample) with its built-in player, headless and as fast as the machine goes, for a
 /// number of game hours, and records the economy: a row per game minute, every purchase, every
 /// prestige. The run keeps nothing: it plays on a fresh store in memory, with a wall clock that
 /// moves with the game's frames, so the same seed gives the same report on any machine.
@@ -29,12 +29,17 @@ public sealed class EconomyReport : ISceneSystem
     private readonly List<EconomyPurchase> purchases = [];
     private readonly List<double> prestiges = [];
     private readonly ManualClock clock = new(ClockStart);
-    private IdleTower? tower;
+    private readonly IEconomyProbe economy;
     private double lastPurchase;
     private double longestWait;
 
-    private EconomyReport()
+    private EconomyReport(IEconomyProbe economy) => this.economy = economy;
+
+    /// <summary>The shipped game whose economy is reported: the first that has one.</summary>
+    public static GameEntry? Game()
     {
+        ShippedGames.Register();
+        return GameRegistry.Games.FirstOrDefault(g => g.Economy is not null && g.Bot is not null);
     }
 
     /// <summary>Plays <paramref name="hours"/> game hours with the autoplay seeded by <paramref name="seed"/>; null when the scene did not start.</summary>
@@ -42,10 +47,16 @@ public sealed class EconomyReport : ISceneSystem
     {
         ArgumentNullException.ThrowIfNull(output);
         var frames = (int)Math.Round(hours * 60d * FramesPerMinute);
+        if (Game() is not { Economy: { } probe })
+        {
+            output.WriteLine("Economy report: no game has an economy to report.");
+            return null;
+        }
+
         using var backend = new HeadlessBackend();
-        var report = new EconomyReport();
+        var report = new EconomyReport(probe());
         Clock.Use(report.clock);
-        var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = "Idle", Seed = seed, Frames = frames };
+        var options = new DesktopOptions { Headless = true, Autoplay = true, Scene = report.economy.Scene, Seed = seed, Frames = frames };
         var store = new MemoryPrefStore();
         using var session = GameSession.Start(backend, store, options, new DesktopSettings(), output);
         if (session is null)
@@ -94,46 +105,35 @@ public sealed class EconomyReport : ISceneSystem
             return;
         }
 
-        if (tower is null && IdleLaunch.Tower is { } t && IdleLaunch.Heroes is { } heroes)
+        if (!economy.Ready)
         {
-            tower = t;
-            t.OnAttrUpgraded += _ => Bought("attribute");
-            heroes.OnSummoned += _ => Bought("hero");
+            economy.Find();
         }
 
-        if (Time.FrameCount % FramesPerMinute == 0 && tower is not null && DataMgr.HasInstance)
+        if (Time.FrameCount % FramesPerMinute == 0 && economy.Ready)
         {
-            var data = DataMgr.Instance;
             var now = Seconds;
             rows.Add(new EconomyRow(
                 Time.FrameCount / FramesPerMinute,
-                data.mKeyCoin.Val,
-                data.mKeyDiamond.Val,
-                tower.IncomeBasePerSec,
+                economy.Coins,
+                economy.Diamonds,
+                economy.IncomePerSec,
                 purchases.Count,
                 Math.Max(longestWait, now - lastPurchase),
-                tower.PrestigeLv + (PrestigesPerWorld * (tower.World - 1)),
-                tower.World));
+                economy.PrestigeLevel,
+                economy.World));
         }
     }
 
-    /// <summary>The prestige column counts on across worlds: each world has this many stages.</summary>
-    private int PrestigesPerWorld => tower?.mMaxPrestige ?? 0;
-
     private static double Seconds => Time.FrameCount / 60d;
 
-    private void Listen()
-    {
-        EventManager.AddListener<LGEventFloorUnlock>(_ => Bought("floor"));
-        EventManager.AddListener<LGEventFloorUpgrade>(_ => Bought("level"));
-        EventManager.AddListener<LGEventPrestigeUpgrade>(_ => prestiges.Add(Seconds));
-    }
+    private void Listen() => economy.Start(Bought, () => prestiges.Add(Seconds));
 
     private void Bought(string kind)
     {
         var now = Seconds;
         longestWait = Math.Max(longestWait, now - lastPurchase);
         lastPurchase = now;
-        purchases.Add(new EconomyPurchase(now, kind, tower?.IncomeBasePerSec ?? 0d));
+        purchases.Add(new EconomyPurchase(now, kind, economy.IncomePerSec));
     }
 }

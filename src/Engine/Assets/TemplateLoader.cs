@@ -133,7 +133,7 @@ internal static class TemplateLoader
     {
         // a UTF-8 byte order mark is not part of the text
         var span = bytes.AsMemory();
-        if (span.Span.StartsWith("\xEF\xBB\xBF"u8))
+        if (span.Span.StartsWith("\uFEFF"u8))
         {
             span = span[3..];
         }

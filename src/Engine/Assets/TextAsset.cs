@@ -10,7 +10,7 @@ public sealed class TextAsset
         Name = name;
         Bytes = bytes;
         // a UTF-8 byte order mark is not part of the text
-        Text = Encoding.UTF8.GetString(bytes.AsSpan().StartsWith("\xEF\xBB\xBF"u8) ? bytes.AsSpan(3) : bytes);
+        Text = Encoding.UTF8.GetString(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes);
     }
 
     /// <summary>The file name without folder and extension.</summary>

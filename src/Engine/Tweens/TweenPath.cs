@@ -12,39 +12,64 @@ internal sealed class TweenPath
     private const int SamplesPerSegment = 16;
     private const float SamePointSq = 1e-10f;
 
-    private readonly Vector3[] given;
+    // Kept for the next path once the tween is over (see TweenSystem): the arrays are reused
+    // when long enough, so a path tween started every few seconds makes no garbage.
+    private Vector3[] given = [];
+    private int givenCount;
     private Vector3[] knots = [];
     private float[] table = [];
+    private int tableCount;
     private int knotCount;
 
-    public TweenPath(IReadOnlyList<Vector3> points)
+    public TweenPath(IReadOnlyList<Vector3> points) => Set(points);
+
+    /// <summary>Takes new points (copied), for a path used again; <see cref="Begin"/> lays the curve.</summary>
+    public void Set(IReadOnlyList<Vector3> points)
     {
-        given = new Vector3[points.Count];
-        for (var i = 0; i < given.Length; i++)
+        givenCount = points.Count;
+        if (given.Length < givenCount)
+        {
+            given = new Vector3[givenCount];
+        }
+
+        for (var i = 0; i < givenCount; i++)
         {
             given[i] = points[i];
         }
+
+        knotCount = 0;
+        tableCount = 0;
     }
 
     public Vector3 Start => knotCount == 0 ? Vector3.Zero : knots[0];
 
-    public Vector3 End => knotCount == 0 ? (given.Length > 0 ? given[^1] : Vector3.Zero) : knots[knotCount - 1];
+    public Vector3 End => knotCount == 0 ? (givenCount > 0 ? given[givenCount - 1] : Vector3.Zero) : knots[knotCount - 1];
 
-    public float Length => table.Length == 0 ? 0f : table[^1];
+    public float Length => tableCount == 0 ? 0f : table[tableCount - 1];
 
     /// <summary>Lays the curve from <paramref name="start"/> through the given points; repeated points are dropped.</summary>
     public void Begin(Vector3 start)
     {
-        knots = new Vector3[given.Length + 1];
+        if (knots.Length < givenCount + 1)
+        {
+            knots = new Vector3[givenCount + 1];
+        }
+
         knotCount = 0;
         Add(start);
-        foreach (var p in given)
+        for (var i = 0; i < givenCount; i++)
         {
-            Add(p);
+            Add(given[i]);
         }
 
         var segments = knotCount - 1;
-        table = new float[Math.Max(segments, 0) * SamplesPerSegment + 1];
+        tableCount = (Math.Max(segments, 0) * SamplesPerSegment) + 1;
+        if (table.Length < tableCount)
+        {
+            table = new float[tableCount];
+        }
+
+        table[0] = 0f;
         var previous = Start;
         var k = 1;
         for (var s = 0; s < segments; s++)
@@ -79,7 +104,7 @@ internal sealed class TweenPath
 
         var target = fraction * Length;
         // the last sample whose distance is at most the target
-        int lo = 0, hi = table.Length - 1;
+        int lo = 0, hi = tableCount - 1;
         while (hi - lo > 1)
         {
             var mid = (lo + hi) >> 1;

@@ -20,6 +20,9 @@ internal sealed class TweenSystem : ISceneSystem
     private int activeCount;
     private int aliveCount;
 
+    // The paths of finished path tweens, for the next ones.
+    private readonly Stack<TweenPath> sparePaths = new();
+
     private TweenSystem(Scene scene) => this.scene = scene;
 
     /// <summary>Tweens alive: playing or waiting for their delay.</summary>
@@ -355,9 +358,26 @@ internal sealed class TweenSystem : ISceneSystem
         }
     }
 
+    /// <summary>A path through <paramref name="points"/> (copied), one a finished tween used when there is one.</summary>
+    public TweenPath TakePath(IReadOnlyList<Vector3> points)
+    {
+        if (sparePaths.TryPop(out var path))
+        {
+            path.Set(points);
+            return path;
+        }
+
+        return new TweenPath(points);
+    }
+
     private void Release(int idx)
     {
         ref var t = ref slots[idx];
+        if (t.Path is { } path)
+        {
+            sparePaths.Push(path);
+        }
+
         var version = t.Version;
         t = default;
         t.Version = version;

@@ -100,10 +100,10 @@ public static class Tweens
             throw new ArgumentException("A path needs at least one point.", nameof(points));
         }
 
-        var path = new TweenPath(points);
-        ref var t = ref Create(TweenKind.Path, target, duration, out var handle);
+        var system = SystemOf(target);
+        ref var t = ref system.Create(TweenKind.Path, target, duration, out var handle);
         t.Transform = target;
-        t.Path = path;
+        t.Path = system.TakePath(points);
         return handle;
     }
 
@@ -169,11 +169,14 @@ public static class Tweens
         return handle;
     }
 
-    private static ref TweenState Create(TweenKind kind, object? target, float duration, out TweenHandle handle)
+    private static ref TweenState Create(TweenKind kind, object? target, float duration, out TweenHandle handle) =>
+        ref SystemOf(target).Create(kind, target, duration, out handle);
+
+    private static TweenSystem SystemOf(object? target)
     {
         var scene = (target is null ? null : SceneOf(target)) ?? Scene.Current
             ?? throw new InvalidOperationException("A tween needs a scene: its target belongs to none and there is no current scene.");
-        return ref TweenSystem.For(scene).Create(kind, target, duration, out handle);
+        return TweenSystem.For(scene);
     }
 
     private static Scene? SceneOf(object target) => target switch

@@ -28,6 +28,9 @@ public sealed class ParticleBurst : Component
     /// </summary>
     public bool OwnRandom;
 
+    /// <summary>While set, the particles stand still where they are and do not age (a hit-stop holds the picture).</summary>
+    public bool Held;
+
     private uint ownState = 0x9E3779B9u;
 
     private Vector3[] positions = [];
@@ -105,7 +108,7 @@ public sealed class ParticleBurst : Component
 
     protected internal override void Update()
     {
-        if (alive == 0)
+        if (alive == 0 || Held)
         {
             return;
         }

@@ -65,6 +65,10 @@ public static class EventManager
         }
     }
 
+    /// <summary>Whether anyone listens for events of type T: a sender can skip making an event nobody hears.</summary>
+    public static bool HasListeners<T>()
+        where T : GameEvent => s_Events.ContainsKey(typeof(T));
+
     /// <summary>Forgets every listener.</summary>
     public static void Clear()
     {

@@ -20,6 +20,16 @@ public static partial class Util
         text.Text = objs.Length == 0 ? str : string.Format(EnUs, str, objs);
     }
 
+    /// <summary>A world label's form of <see cref="SetRecentText(UiText, ref ShownText)"/>.</summary>
+    public static void SetRecentText(WorldLabel? label, ref ShownText text)
+    {
+        var s = RecentTexts.Get(ref text, label?.Text);
+        if (label is not null)
+        {
+            label.Text = s;
+        }
+    }
+
     /// <summary>Sets a label to the number's general text.</summary>
     public static void SetText(WorldLabel? text, float str)
     {

@@ -7,12 +7,29 @@ public static partial class Util
 {
     private static readonly List<GameObject> PointerHits = new();
 
+    // The labels' texts made lately (the main thread's: labels are only written there).
+    private static readonly RecentStrings RecentTexts = new(256);
+
     /// <summary>Sets a screen label to <paramref name="str"/> formatted with <paramref name="objs"/>; nothing when the label is absent.</summary>
     public static void SetText(UiText? text, string str, params object?[] objs)
     {
         if (text is not null)
         {
             text.Text = objs.Length == 0 ? str : string.Format(EnUs, str, objs);
+        }
+    }
+
+    /// <summary>
+    /// Sets a screen label to an interpolated text (<c>$"+{amount}"</c>) written into a buffer,
+    /// taking the string from the texts shown lately when it was shown before: for texts that come
+    /// round again (earn amounts), so showing them again makes no garbage.
+    /// </summary>
+    public static void SetRecentText(UiText? label, ref ShownText text)
+    {
+        var s = RecentTexts.Get(ref text, label?.Text);
+        if (label is not null)
+        {
+            label.Text = s;
         }
     }
 

@@ -41,6 +41,15 @@ public static class GameRegistry
         }
     }
 
+    /// <summary>Takes a game out again (a test's own game, once the test is done).</summary>
+    public static void Unregister(GameEntry game)
+    {
+        lock (Gate)
+        {
+            games = Array.FindAll(games, g => !ReferenceEquals(g, game));
+        }
+    }
+
     /// <summary>The game whose launch has this component type name (simple or full); null for none.</summary>
     public static GameEntry? ByLaunch(string componentType)
     {

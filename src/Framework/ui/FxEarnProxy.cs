@@ -24,15 +24,14 @@ public sealed class FxEarnProxy : Component
     public FxEarnOnClear? OnClear;
 
     private RoutineHandle delay;
+    private ClearLater? clearLater;
     private bool showing;
 
     public void SetData(double gain, FxEarnOnClear? clearAction)
     {
         OnClear = clearAction;
         FindLabels();
-        var text = mPreStr + Util.ShortStr(gain, true);
-        Util.SetText(txtEarn, text);
-        Util.SetText(txtEarnUi, text);
+        ShowText(mPreStr, Util.Short(gain, true));
         GameObject.SetActive(true);
         showing = true;
         if (delay.IsValid)
@@ -40,7 +39,17 @@ public sealed class FxEarnProxy : Component
             StopRoutine(delay);
         }
 
-        delay = StartRoutine(ClearLater());
+        clearLater ??= new ClearLater(this);
+        clearLater.Restart();
+        delay = StartRoutine(clearLater);
+    }
+
+    /// <summary>Shows <paramref name="prefix"/> and the amount on both labels; an amount shown lately costs no new string.</summary>
+    public void ShowText<T>(string prefix, T amount)
+        where T : ISpanFormattable
+    {
+        Util.SetRecentText(txtEarn, $"{prefix}{amount}");
+        Util.SetRecentText(txtEarnUi, $"{prefix}{amount}");
     }
 
     public void ClearData()
@@ -72,9 +81,39 @@ public sealed class FxEarnProxy : Component
         txtEarnUi ??= carrier.GetComponent<UiText>();
     }
 
-    private IEnumerator ClearLater()
+    /// <summary>
+    /// Waits the text's time, then clears it: one per text, started again for each showing, so a
+    /// text shown every few seconds makes no routine of its own each time.
+    /// </summary>
+    private sealed class ClearLater(FxEarnProxy owner) : IEnumerator
     {
-        yield return new WaitForSeconds(ShowSeconds);
-        ClearData();
+        private static readonly WaitForSeconds Wait = new(ShowSeconds);
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public void Restart()
+        {
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    Current = Wait;
+                    return true;
+                case 1:
+                    Current = null;
+                    owner.ClearData();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        void IEnumerator.Reset() => Restart();
     }
 }

@@ -49,6 +49,32 @@ public sealed class ListCells
         return b.XMax > a.X && b.X < a.XMax && b.YMax > a.Y && b.Y < a.YMax;
     }
 
+    /// <summary>The <typeparamref name="T"/> of each card that has one, in list order.</summary>
+    public IEnumerable<T> Views<T>()
+        where T : Component
+    {
+        foreach (var cell in cells)
+        {
+            if (cell.GetComponent<T>() is { } view)
+            {
+                yield return view;
+            }
+        }
+    }
+
+    /// <summary>The <typeparamref name="T"/> of each card at least partly inside the viewport, in list order.</summary>
+    public IEnumerable<T> VisibleViews<T>()
+        where T : Component
+    {
+        foreach (var view in Views<T>())
+        {
+            if (InView(view.GameObject))
+            {
+                yield return view;
+            }
+        }
+    }
+
     /// <summary>Shows <paramref name="count"/> cards and fills each; extra cards leave the list.</summary>
     public void SetCount(int count, Action<GameObject, int> fill)
     {

@@ -14,6 +14,9 @@ public sealed class AchievementData
 
     private readonly string valueKey;
     private readonly string stateKey;
+
+    // the payload of the message that the goal is reached, made once: products reach goals while the player idles
+    private readonly object[] reachedMessage;
     private int m_curValue;
     private AchievementState m_state;
 
@@ -21,6 +24,7 @@ public sealed class AchievementData
     {
         ArgumentNullException.ThrowIfNull(row);
         refAchievement = row;
+        reachedMessage = [row.FactoryID];
         valueKey = string.Format(CultureInfo.InvariantCulture, "AchievementCurValue_{0}", row.Index);
         stateKey = string.Format(CultureInfo.InvariantCulture, "AchievementState_{0}", row.Index);
         m_curValue = LocalSave.GetInt(valueKey, 0, 0, int.MaxValue);
@@ -78,7 +82,7 @@ public sealed class AchievementData
         m_curValue = (int)Math.Clamp((long)m_curValue + value, 0L, int.MaxValue);
         if (m_curValue >= GetCondition())
         {
-            Send.SendMsg(SendType.AchievementCanComplete, row.FactoryID);
+            Send.SendMsg(SendType.AchievementCanComplete, reachedMessage);
         }
     }
 

@@ -50,33 +50,10 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     }
 
     /// <summary>Every card showing an entry, in list order.</summary>
-    public IEnumerable<AchievementView> Views()
-    {
-        if (circularScroll is null)
-        {
-            yield break;
-        }
-
-        foreach (var cell in circularScroll.Cells)
-        {
-            if (cell.GetComponent<AchievementView>() is { } view)
-            {
-                yield return view;
-            }
-        }
-    }
+    public IEnumerable<AchievementView> Views() => circularScroll?.Views<AchievementView>() ?? [];
 
     /// <summary>The cards at least partly inside the list's viewport, in list order.</summary>
-    public IEnumerable<AchievementView> VisibleViews()
-    {
-        foreach (var view in Views())
-        {
-            if (circularScroll!.InView(view.GameObject))
-            {
-                yield return view;
-            }
-        }
-    }
+    public IEnumerable<AchievementView> VisibleViews() => circularScroll?.VisibleViews<AchievementView>() ?? [];
 
     /// <summary>Fills cell number <paramref name="ID"/>, counted from 1.</summary>
     public void ScrollCallBack(GameObject cell, int ID)

@@ -58,6 +58,8 @@ public sealed class FlyRewardView : Component
     private readonly Action hide;
     private readonly WaitForSeconds repeWait = new(ANIM_TIME + WAIT_TIME);
     private readonly List<FlyRewardType> candidates = new();
+    private readonly List<Vector3> movePath = new();
+    private Swings? swings;
 
     public FlyRewardView()
     {
@@ -70,6 +72,8 @@ public sealed class FlyRewardView : Component
 
     public void InitCtrl()
     {
+        swings ??= new Swings(this);
+        candidates.Capacity = Math.Max(candidates.Capacity, Enum.GetValues<FlyRewardType>().Length);
         rewardModelList.Clear();
         if (rewardModelContainer is not null)
         {
@@ -124,10 +128,15 @@ public sealed class FlyRewardView : Component
         return plane is null ? scaled : plane.TransformPoint(scaled);
     }
 
-    /// <summary>The curved path from start to end: a wave of small ups and downs, mapped to the world.</summary>
+    /// <summary>
+    /// The curved path from start to end: a wave of small ups and downs, mapped to the world. The
+    /// list is the view's own, filled anew by each call (a tween copies its points).
+    /// </summary>
     public List<Vector3> GetMovePath(Vector3 start, Vector3 end, int number)
     {
-        var points = new List<Vector3>(number) { new(start.X, 1.2f * start.Y, start.Z) };
+        var points = movePath;
+        points.Clear();
+        points.Add(new(start.X, 1.2f * start.Y, start.Z));
         for (var k = 1; k <= number - 2; k++)
         {
             var r = k % 2 == 1 ? GameRandom.Range(0.05f, 0.15f) : GameRandom.Range(-0.15f, -0.05f);
@@ -213,7 +222,7 @@ public sealed class FlyRewardView : Component
 
         // Every configured kind filtered out: free cash is always worth offering.
         curRewardType = candidates.Count == 0 ? FlyRewardType.Coin : candidates[GameRandom.Range(0, candidates.Count)];
-        var name = curRewardType.ToString();
+        var name = Enum.GetName(curRewardType);
         foreach (var model in rewardModelList)
         {
             model.SetActive(model.Name == name);
@@ -250,21 +259,22 @@ public sealed class FlyRewardView : Component
         repePos = next;
     }
 
+    /// <summary>In place: the first swing, and the routine that starts the next one after each wait.</summary>
     private void RepeMove()
+    {
+        Swing();
+        swings ??= new Swings(this);
+        swings.Restart();
+        coDelay = CoDelegator.StartRoutine(swings);
+    }
+
+    private void Swing()
     {
         RandomPos();
         dir = -dir;
         var from = FixedPos(Transform.Position, true);
         var to = new Vector3(repePos.X * dir, repePos.Y, repePos.Z);
         repeTW = Tweens.Path(Transform, GetMovePath(from, to, 5), ANIM_TIME).SetEase(Ease.InOutQuad);
-        coDelay = CoDelegator.StartRoutine(RepeLater());
-    }
-
-    private IEnumerator RepeLater()
-    {
-        yield return repeWait;
-        coDelay = null;
-        RepeMove();
     }
 
     private void RecycleMove()
@@ -272,5 +282,31 @@ public sealed class FlyRewardView : Component
         var from = FixedPos(Transform.Position, true);
         var to = new Vector3(spawnPos.X * dir, spawnPos.Y, spawnPos.Z);
         moveTW = Tweens.Path(Transform, GetMovePath(from, to, 5), LeaveSeconds).SetEase(Ease.InOutQuad).OnComplete(hide);
+    }
+
+    /// <summary>
+    /// Waits between swings and starts the next one, for as long as the reward is out: one per view,
+    /// started again each time the reward comes, so a reward coming every so often makes no routine.
+    /// </summary>
+    private sealed class Swings(FlyRewardView view) : IEnumerator
+    {
+        private bool waited;
+
+        public object Current => view.repeWait;
+
+        public void Restart() => waited = false;
+
+        public bool MoveNext()
+        {
+            if (waited)
+            {
+                view.Swing();
+            }
+
+            waited = true;
+            return true;
+        }
+
+        void IEnumerator.Reset() => Restart();
     }
 }

@@ -27,7 +27,7 @@ public sealed class MissionView
     public TweenHandle tweener;
 
     private readonly MissionWindow window;
-    private readonly Action onCompleteClick;
+    private readonly Subscriptions subs = new();
     private readonly Action slideOutDone;
     private readonly Action slideInDone;
     private bool slideIn;
@@ -39,7 +39,6 @@ public sealed class MissionView
         ArgumentNullException.ThrowIfNull(itemGO);
         this.window = window;
         ItemGO = itemGO;
-        onCompleteClick = OnCompleteClick;
         slideOutDone = SlideOutDone;
         slideInDone = () => tweener = default;
         var t = itemGO.Transform;
@@ -79,7 +78,7 @@ public sealed class MissionView
         if (!hooked)
         {
             hooked = true;
-            btnComplete?.OnClick.AddListener(onCompleteClick);
+            subs.Click(btnComplete, OnCompleteClick);
         }
 
         window.ShowCard(this, info.MissionType != MissionType.Null);
@@ -151,7 +150,7 @@ public sealed class MissionView
         if (hooked)
         {
             hooked = false;
-            btnComplete?.OnClick.RemoveListener(onCompleteClick);
+            subs.DropAll();
         }
 
         window.ShowCard(this, false);

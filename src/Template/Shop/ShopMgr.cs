@@ -24,6 +24,23 @@ public sealed class ShopMgr : LogicSingleton<ShopMgr>
 
     public void Clear() => mItemInfoDic.Clear();
 
+    /// <summary>Whether an offer of the kind can be bought with the diamonds held now (the screen asks ten times a second).</summary>
+    public bool AnyAffordable(ItemType itemType)
+    {
+        if (mItemInfoDic.TryGetValue(itemType, out var list))
+        {
+            foreach (var info in list)
+            {
+                if (info.CanUnlocked)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The offers of a kind; an empty list when the table has none.</summary>
     public List<ShopItemInfo> GetTypeList(ItemType itemType) =>
         mItemInfoDic.TryGetValue(itemType, out var list) ? list : new List<ShopItemInfo>();

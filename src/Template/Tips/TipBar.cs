@@ -23,6 +23,15 @@ public sealed class TipBar : Component
 
     private readonly Subscriptions subs = new();
 
+    // Every button made, shown or waiting hidden for the next tip: a tip that comes takes one of
+    // these, so tips coming and going while the player idles make no new objects.
+    private readonly List<TipButton> buttons = new();
+
+    /// <summary>As many buttons as there can be tips out at once, made before the first tip comes.</summary>
+    public int MaxTipsOut => TipMgr.HasInstance && TipMgr.Instance is { } mgr
+        ? mgr.tipGift.maxShowCount + mgr.tipGuide.maxShowCount + mgr.tipNews.maxShowCount
+        : 0;
+
     /// <summary>Opens the window that presents the tip; true when it opened with this tip.</summary>
     public static bool OpenTip(TipInfo tip)
     {
@@ -63,12 +72,29 @@ public sealed class TipBar : Component
             return;
         }
 
-        Destroy(shown[index].Button);
+        var button = shown[index].Button;
+        button.SetActive(false);
+        foreach (var b in buttons)
+        {
+            if (b.Button == button)
+            {
+                b.Tip = null;
+            }
+        }
+
         shown.RemoveAt(index);
         Arrange();
     }
 
-    protected override void OnEnable() => subs.Msg(SendType.ShowTip, OnShowTip);
+    protected override void OnEnable()
+    {
+        subs.Msg(SendType.ShowTip, OnShowTip);
+        var most = MaxTipsOut;
+        shown.Capacity = Math.Max(shown.Capacity, most);
+        while (buttons.Count < most && MakeButton() is not null)
+        {
+        }
+    }
 
     protected override void OnDisable() => subs.DropAll();
 
@@ -79,18 +105,66 @@ public sealed class TipBar : Component
             return;
         }
 
-        var button = GameObject.Instantiate(mItemTemplate, Transform);
-        button.Name = "Tip_" + Label(tip);
+        var slot = FreeButton() ?? MakeButton()!;
+        slot.Tip = tip;
+        var button = slot.Button;
+        button.Name = ButtonName(tip);
         button.SetActive(true);
-        if (button.Transform.Find("icon")?.GameObject.GetComponent<UiImage>() is { } icon)
+        if (slot.Icon is { } icon)
         {
             icon.Sprite = tip.TipSprite();
         }
 
-        Util.SetText(button.Transform.Find("Text")?.GameObject.GetComponent<UiText>(), Label(tip));
-        button.GetComponent<UiButton>()?.OnClick.AddListener(() => Tap(tip));
+        Util.SetText(slot.Text, Label(tip));
         shown.Add((tip, button));
         Arrange();
+    }
+
+    private static string ButtonName(TipInfo tip) => tip switch
+    {
+        TipGiftInfo { refTipGift.TipGiftType: TipGiftType.GoldProduct } => "Tip_Chest",
+        TipGiftInfo => "Tip_Gift",
+        TipGuideInfo => "Tip_Tip",
+        _ => "Tip_News",
+    };
+
+    private TipButton? FreeButton()
+    {
+        foreach (var b in buttons)
+        {
+            if (b.Tip is null && !b.Button.IsDestroyed)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A new hidden button from the template, its tap wired once for whatever tip it carries.</summary>
+    private TipButton? MakeButton()
+    {
+        if (mItemTemplate is null)
+        {
+            return null;
+        }
+
+        var go = GameObject.Instantiate(mItemTemplate, Transform);
+        go.SetActive(false);
+        var b = new TipButton(go)
+        {
+            Icon = go.Transform.Find("icon")?.GameObject.GetComponent<UiImage>(),
+            Text = go.Transform.Find("Text")?.GameObject.GetComponent<UiText>(),
+        };
+        go.GetComponent<UiButton>()?.OnClick.AddListener(() =>
+        {
+            if (b.Tip is { } tip)
+            {
+                Tap(tip);
+            }
+        });
+        buttons.Add(b);
+        return b;
     }
 
     private void Arrange()
@@ -99,5 +173,17 @@ public sealed class TipBar : Component
         {
             shown[i].Button.Transform.LocalPosition = new Vector3(mStep * i, 0f);
         }
+    }
+
+    private sealed class TipButton(GameObject button)
+    {
+        public GameObject Button { get; } = button;
+
+        public UiImage? Icon { get; init; }
+
+        public UiText? Text { get; init; }
+
+        /// <summary>The tip shown on it; null while it waits hidden.</summary>
+        public TipInfo? Tip { get; set; }
     }
 }

@@ -58,7 +58,18 @@ public sealed class TipGift : TipSpawner<TipGiftInfo>
         }
     }
 
-    public TipGiftInfo? GetGiftTip(TipGiftType type) => infoList.Find(i => i.refTipGift.TipGiftType == type);
+    public TipGiftInfo? GetGiftTip(TipGiftType type)
+    {
+        foreach (var info in infoList)
+        {
+            if (info.refTipGift.TipGiftType == type)
+            {
+                return info;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>A cash gift: always the first time, then with probability one half.</summary>
     public void RandomGift()
@@ -77,7 +88,7 @@ public sealed class TipGift : TipSpawner<TipGiftInfo>
 
         firstGift = false;
         ChangeShowCount(1);
-        Send.SendMsg(SendType.ShowTip, tip);
+        Send.SendMsg(SendType.ShowTip, tip.AsMessage);
     }
 
     /// <summary>A treasure chest; the next one comes 180 − 50 × bonus seconds later.</summary>
@@ -87,7 +98,7 @@ public sealed class TipGift : TipSpawner<TipGiftInfo>
         if (GetGiftTip(TipGiftType.GoldProduct) is { } tip)
         {
             ChangeShowCount(1);
-            Send.SendMsg(SendType.ShowTip, tip);
+            Send.SendMsg(SendType.ShowTip, tip.AsMessage);
         }
     }
 }

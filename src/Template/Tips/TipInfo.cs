@@ -6,7 +6,14 @@ public class TipInfo
     public TipType tipType;
     public bool canUse = true;
 
-    public TipInfo(TipType type) => tipType = type;
+    public TipInfo(TipType type)
+    {
+        tipType = type;
+        AsMessage = [this];
+    }
+
+    /// <summary>The tip as the payload of its <see cref="SendType.ShowTip"/> message, made once: tips come again and again.</summary>
+    public object[] AsMessage { get; }
 
     /// <summary>The tip is put out.</summary>
     public virtual void Use() => canUse = false;

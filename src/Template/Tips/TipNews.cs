@@ -11,6 +11,9 @@ public sealed class TipNews : TipSpawner<TipNewsInfo>
     public float spawnTime = 180f;
     public CountDown mNewsCD = null!;
 
+    // made with the spawner, not at the first news item minutes into the game
+    private readonly Func<TipNewsInfo, bool> isUsable = static info => info.canUse;
+
     public TipNews()
         : base(maxShowCount: 1)
     {
@@ -35,7 +38,7 @@ public sealed class TipNews : TipSpawner<TipNewsInfo>
 
     public void RandomTip()
     {
-        if (PickUsable(static info => info.canUse, out _) is { } tip)
+        if (PickUsable(isUsable, out _) is { } tip)
         {
             PutOut(tip);
         }

@@ -50,6 +50,9 @@ public abstract class TipSpawner<TInfo>
         {
             infoList.Add(make(item));
         }
+
+        // a tip comes every few minutes of idling: its pick needs no more room then
+        candidates.Capacity = Math.Max(candidates.Capacity, infoList.Count);
     }
 
     /// <summary>One of the usable tips at random (none when there is none); <paramref name="usable"/> says how many there were.</summary>
@@ -80,6 +83,6 @@ public abstract class TipSpawner<TInfo>
     {
         tip.Use();
         curShowCount += 1;
-        Send.SendMsg(SendType.ShowTip, tip);
+        Send.SendMsg(SendType.ShowTip, tip.AsMessage);
     }
 }

@@ -98,33 +98,10 @@ public sealed class UpgradePanelProxy
     }
 
     /// <summary>Every card showing an entry, in list order.</summary>
-    public IEnumerable<UpgradeView> Views()
-    {
-        if (circularScroll is null)
-        {
-            yield break;
-        }
-
-        foreach (var cell in circularScroll.Cells)
-        {
-            if (cell.GetComponent<UpgradeView>() is { } view)
-            {
-                yield return view;
-            }
-        }
-    }
+    public IEnumerable<UpgradeView> Views() => circularScroll?.Views<UpgradeView>() ?? [];
 
     /// <summary>The cards at least partly inside the list's viewport, in list order.</summary>
-    public IEnumerable<UpgradeView> VisibleViews()
-    {
-        foreach (var view in Views())
-        {
-            if (circularScroll!.InView(view.GameObject))
-            {
-                yield return view;
-            }
-        }
-    }
+    public IEnumerable<UpgradeView> VisibleViews() => circularScroll?.VisibleViews<UpgradeView>() ?? [];
 
     private void OnTitleClick() => window.ChangeUpgradeType(upgradeType);
 }

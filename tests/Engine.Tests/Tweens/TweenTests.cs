@@ -403,26 +403,38 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_path_passes_through_its_points_and_ends_on_the_last()
+    public void A_path_passes_through_its_points_and_ends_on_the_last_also_one_laid_after_a_longer_path()
     {
         host.DeltaTime = 0.001f;
         obj.SetParent(null);
         obj.Position = new Vector3(4, 0, 0);
-        Vector3[] points = [new(4, 0, 0), new(2, 3.5f, 0), new(0, 3.2f, 0), new(-2, 3.4f, 0), new(-2, 3, 0)];
-        var closest = new float[points.Length];
-        Array.Fill(closest, float.MaxValue);
-        Tw.Path(obj, points, 1f).SetEase(Ease.InOutQuad).OnUpdate(() =>
-        {
-            for (var i = 0; i < points.Length; i++)
-            {
-                closest[i] = MathF.Min(closest[i], Vector3.Distance(points[i], obj.Position));
-            }
-        });
 
-        host.Step(1000);
-        Assert.All(closest, d => Assert.True(d < 0.02f, $"missed a point by {d}"));
-        Assert.Equal(new Vector3(-2, 3, 0), obj.Position);
-        Assert.Equal(0, Tw.Count);
+        // the second path takes over what the first one left (its points, curve and lengths)
+        Vector3[][] paths =
+        [
+            [new(4, 0, 0), new(2, 3.5f, 0), new(0, 3.2f, 0), new(-2, 3.4f, 0), new(-2, 3, 0)],
+            [new(0, 0, 0), new(1, -1, 0)],
+        ];
+        foreach (var points in paths)
+        {
+            var closest = new float[points.Length];
+            Array.Fill(closest, float.MaxValue);
+            var steps = 0;
+            Tw.Path(obj, points, 1f).SetEase(Ease.InOutQuad).OnUpdate(() =>
+            {
+                steps++;
+                for (var i = 0; i < points.Length; i++)
+                {
+                    closest[i] = MathF.Min(closest[i], Vector3.Distance(points[i], obj.Position));
+                }
+            });
+
+            host.Step(1000);
+            Assert.All(closest, d => Assert.True(d < 0.02f, $"missed a point by {d}"));
+            Assert.Equal(points[^1], obj.Position);
+            Assert.InRange(steps, 999, 1001);
+            Assert.Equal(0, Tw.Count);
+        }
     }
 
     [Fact]

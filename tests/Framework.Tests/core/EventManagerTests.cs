@@ -13,15 +13,18 @@ public sealed class EventManagerTests : IDisposable
     private void OnSave(LGEventGameSave e) => heard.Add("save");
 
     [Fact]
-    public void A_handler_added_twice_hears_once_and_removing_it_once_stops_it()
+    public void A_handler_added_twice_hears_once_and_removing_it_once_stops_it_and_leaves_none_listening()
     {
+        Assert.False(EventManager.HasListeners<LGEventGameSave>());
         EventManager.AddListener<LGEventGameSave>(OnSave);
         EventManager.AddListener<LGEventGameSave>(OnSave);
+        Assert.True(EventManager.HasListeners<LGEventGameSave>());
 
         EventManager.Broadcast(new LGEventGameSave());
         Assert.Equal(["save"], heard);
 
         EventManager.RemoveListener<LGEventGameSave>(OnSave);
+        Assert.False(EventManager.HasListeners<LGEventGameSave>());
         EventManager.Broadcast(new LGEventGameSave());
         Assert.Equal(["save"], heard);
     }

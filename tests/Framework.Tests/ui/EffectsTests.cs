@@ -73,6 +73,30 @@ public sealed class EffectsTests : IDisposable
     }
 
     [Fact]
+    public void Showing_an_earn_text_again_restarts_its_two_seconds_and_an_amount_shown_before_keeps_its_string()
+    {
+        var listener = new Listener();
+        var fx = Take<FxEarnProxy>("fx/FxEarn");
+        fx.SetData(1500, listener);
+        var first = fx.txtEarn!.Text;
+        host.StepSeconds(1.5f);
+        fx.SetData(20, listener);
+        Assert.Equal("+" + Util.ShortStr(20d, true), fx.txtEarn.Text);
+        host.StepSeconds(1.9f);
+        Assert.True(fx.GameObject.ActiveSelf);
+        Assert.Equal(0, listener.Cleared);
+        host.StepSeconds(0.2f);
+        Assert.True(Idle(fx));
+        Assert.Equal(1, listener.Cleared);
+
+        fx = Take<FxEarnProxy>("fx/FxEarn");
+        fx.SetData(1500, listener);
+        Assert.Same(first, fx.txtEarn!.Text);
+        host.StepSeconds(2.1f);
+        Assert.Equal(2, listener.Cleared);
+    }
+
+    [Fact]
     public void A_coin_cannot_be_collected_while_flying_out_and_then_flies_to_its_target_at_its_speed()
     {
         var coin = Take<FxCoinProxy>("fx/FxCoin");

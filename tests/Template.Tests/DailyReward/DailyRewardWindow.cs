@@ -42,17 +42,11 @@ public sealed class DailyRewardWindow : BaseWindowWrapper<DailyRewardWindow>
     [NonSerialized]
     public UiButton? btnClaim;
 
-    private readonly Action onClaim;
-
-    public DailyRewardWindow() => onClaim = OnClaim;
-
-    protected override void InitCtrl() => btnClaim = Transform.Find(ClaimPath)?.GameObject.GetComponent<UiButton>();
+    protected override void InitCtrl() => btnClaim = Find<UiButton>(ClaimPath);
 
     protected override void OnPreOpen() => Util.SetText(txtReward, "+{0}", Util.ShortStr(DailyRewardMgr.Reward, false));
 
-    protected override void InitMsg() => btnClaim?.OnClick.AddListener(onClaim);
-
-    protected override void ClearMsg() => btnClaim?.OnClick.RemoveListener(onClaim);
+    protected override void InitMsg() => Subs.Click(btnClaim, OnClaim);
 
     private void OnClaim()
     {

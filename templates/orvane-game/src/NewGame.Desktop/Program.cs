@@ -105,8 +105,9 @@ public static class Program
 
     private static bool LoadScene(Func<GameObject?> load)
     {
-        // The scene names the game's components: its assembly is loaded, and its names win.
-        Assets.PreferComponentsOf(typeof(NewGameLaunch).Assembly);
+        // The scene names the game's components: the game's assembly is loaded, and its names win.
+        GameRegistry.Register(NewGameEntry.Entry);
+        Assets.PreferComponentsOf(NewGameEntry.Entry.Launch.Assembly);
         Init.OnBeforeSceneLoadRuntimeMethod();
         try
         {
