@@ -36,8 +36,6 @@ public sealed class IdleAutoPlayer : IAutoPlayer, IWindowPlayer
     /// <summary>Seconds between two visits to the upgrade window for a free level after an ad.</summary>
     private const float FreeLevelEverySeconds = 90f;
 
-    /// <summary>What an upgrade that does not raise the income directly (auto-collect, research, free cash, boost time) is worth, as a share of the income.</summary>
-    private const double SideBonusShare = 0.02d;
 
     /// <summary>The pictures taken when shots are asked for, in the order they come: the first reveal, then the tower with four floors.</summary>
     public static readonly string[] ShotNames = ["idle-reveal", "idle-tower"];
@@ -48,7 +46,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer, IWindowPlayer
     private readonly HashSet<string> shotsTaken = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> tally = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WindowAnswer> answers = new(StringComparer.Ordinal);
-    private readonly UpgradeAnswer upgrades = new(UpgradeGain);
+    private readonly UpgradeAnswer upgrades = new(IdleBonuses.UpgradeGain);
     private readonly AchievementAnswer achievements = new();
     private int nextSpinAt = 600;
     private int coming;
@@ -445,7 +443,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer, IWindowPlayer
                 if (info.IsUnLock() && !info.IsMax())
                 {
                     var item = info;
-                    Consider(upgradeButton, info.GetCost(), UpgradeGain(info, income), () => commonChosen = item);
+                    Consider(upgradeButton, info.GetCost(), IdleBonuses.UpgradeGain(info, income), () => commonChosen = item);
                 }
             }
         }
@@ -461,31 +459,12 @@ public sealed class IdleAutoPlayer : IAutoPlayer, IWindowPlayer
         hand.IdleUntil = coming + (int)(ThinkSeconds * 60f);
     }
 
-    /// <summary>
-    /// What one more level of an upgrade adds to the income a second: the income, the floors' speed
-    /// and the products' price grow by its share over what is bought already, gold products by
-    /// their extra pay; the other kinds help beside the income and count as a small share of it.
-    /// </summary>
-    public static double UpgradeGain(UpgradeInfo info, double income)
-    {
-        ArgumentNullException.ThrowIfNull(info);
-        var row = info.refUpgrade;
-        var now = IdleBonuses.Bonus(row.ProfitType);
-        return row.ProfitType switch
-        {
-            ProfitType.ConveyorSpeed or ProfitType.ProductPrice or ProfitType.Revenue => income * row.Profit / (1d + now),
-            ProfitType.GoldProduct when now < 1d => income * row.Profit * (IdleBonuses.GoldProductMul - 1d) / (1d + (now * (IdleBonuses.GoldProductMul - 1d))),
-            ProfitType.GoldProduct => 0d,
-            _ => income * SideBonusShare,
-        };
-    }
-
-    /// <summary>The first reveal once its model has made half a turn; the tower once four floors stand and nothing covers it.</summary>
+    /// <summary>The first reveal once its room has slid in under the turning rays; the tower once four floors stand and nothing covers it.</summary>
     private bool TakeShot(string? top, int coming)
     {
         var name = top switch
         {
-            nameof(NewFloorWindow) when PointerHand.Seconds(coming - openSince) >= 2.5f => ShotNames[0], // half a turn: facing again
+            nameof(NewFloorWindow) when PointerHand.Seconds(coming - openSince) >= 2.5f => ShotNames[0], // the room settled, the rays turning
             nameof(IdleMainWindow) when IdleLaunch.Tower!.UnlockedCount >= 4 && PointerHand.Seconds(coming - openSince) >= 1f => ShotNames[1],
             _ => null,
         };

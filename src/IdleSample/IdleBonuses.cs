@@ -20,7 +20,29 @@ public static class IdleBonuses
     /// <summary>A merge pays this many seconds of income as a gift, before the free-cash bonus.</summary>
     public const double MergeGiftSeconds = 10d;
 
+    /// <summary>The kinds that help beside the income (auto-collect, boost, research, gifts) count as this share of it a level.</summary>
+    public const double SideBonusShare = 0.02d;
+
     public static double Bonus(ProfitType type) => UpgradeMgr.Bonus(type);
+
+    /// <summary>
+    /// What one more level of an upgrade adds to the income a second: the income, the floors' speed
+    /// and the products' price grow by its share over what is bought already, gold products by
+    /// their extra pay; the other kinds help beside the income and count as a small share of it.
+    /// </summary>
+    public static double UpgradeGain(UpgradeInfo info, double income)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var row = info.refUpgrade;
+        var now = Bonus(row.ProfitType);
+        return row.ProfitType switch
+        {
+            ProfitType.ConveyorSpeed or ProfitType.ProductPrice or ProfitType.Revenue => income * row.Profit / (1d + now),
+            ProfitType.GoldProduct when now < 1d => income * row.Profit * (GoldProductMul - 1d) / (1d + (now * (GoldProductMul - 1d))),
+            ProfitType.GoldProduct => 0d,
+            _ => income * SideBonusShare,
+        };
+    }
 
     /// <summary>Product price and revenue, multiplied.</summary>
     public static double ProfitMul => (1d + Bonus(ProfitType.ProductPrice)) * (1d + Bonus(ProfitType.Revenue));

@@ -40,7 +40,7 @@ public static class IdleContentCheck
     public static IEnumerable<(Type Window, string Path)> WindowsOf(ILaunchFlags launch)
     {
         ArgumentNullException.ThrowIfNull(launch);
-        yield return (typeof(LoadingWindow), "ui/Win_LoadingWindow");
+        yield return (typeof(LoadingWindow), IdleLaunch.LoadingWindowPath);
         yield return (typeof(IdleMainWindow), IdleLaunch.MainWindowPath);
         Type[] always = [typeof(MsgTipWindow), typeof(NewFloorWindow), typeof(ResetFloorWindow), typeof(NewWorldWindow)];
         var byFeature = new List<(bool On, Type[] Windows)>

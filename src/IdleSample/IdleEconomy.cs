@@ -3,7 +3,8 @@ namespace Orvane.IdleSample;
 /// <summary>
 /// The idle sample's economy as the economy report reads it: the purse, the tower's income, the
 /// prestige counted on across worlds (each world has the tower's stages), and every purchase:
-/// floors and levels by their events, attributes and heroes once the tower and the heroes are made.
+/// floors and levels by their events, upgrade levels by the shop's refresh message (bought, or
+/// taken free after an ad), attributes and heroes once the tower and the heroes are made.
 /// </summary>
 public sealed class IdleEconomy : IEconomyProbe
 {
@@ -32,6 +33,9 @@ public sealed class IdleEconomy : IEconomyProbe
         EventManager.AddListener<LGEventFloorUnlock>(_ => bought("floor"));
         EventManager.AddListener<LGEventFloorUpgrade>(_ => bought("level"));
         EventManager.AddListener<LGEventPrestigeUpgrade>(_ => prestiged());
+
+        // the shop's one signal of a level change, common or epic
+        Send.RegisterMsg(SendType.ResearchRefresh, _ => bought("upgrade"));
     }
 
     public void Find()

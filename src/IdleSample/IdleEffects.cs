@@ -7,9 +7,9 @@ namespace Orvane.IdleSample;
 /// <summary>
 /// The feedback of the idle sample where the player earns: a floor that pays shows a "+coins" in
 /// the lane between its bar and its button, rising and fading there, and sends a cash icon from
-/// that lane round the right of the tower to the coin counter, which bumps as it arrives; coins
-/// that arrive in a lump (offline earnings, rewards, gifts) burst out of the band under the header
-/// and fly to the counter. Nothing moves over a floor's badge or rate. The effects live on a layer
+/// that lane up the right of the tower and along the top edge to the coin counter, which bumps as it
+/// arrives; coins that arrive in a lump (offline earnings, rewards, gifts) burst round the counter's
+/// coin and fall into it. Nothing lingers over a floor's badge or rate or a text of the header. The effects live on a layer
 /// of their own over the main screen's content and take no pointer.
 /// </summary>
 public sealed class IdleEffects : Component, FxEarnOnClear
@@ -52,8 +52,11 @@ public sealed class IdleEffects : Component, FxEarnOnClear
 
     public float mCashSeconds = 0.6f;
 
-    /// <summary>Radius of a lump's burst, in canvas units: it stays in the band under the header.</summary>
-    public float mBurstRadius = 45f;
+    /// <summary>Of a cash icon's flight, the share it takes to drop from the top edge onto the counter's coin.</summary>
+    public float mCashDropShare = 0.13f;
+
+    /// <summary>Radius of a lump's burst round the counter's coin, in canvas units: it barely reaches the counter's figures.</summary>
+    public float mBurstRadius = 22f;
 
     public int mMaxBurstCoins = 10;
 
@@ -208,6 +211,9 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         }
     }
 
+    /// <summary>The parts of the screen drawn over the effects: the header and the offers in the band under it.</summary>
+    public static readonly string[] OverEffects = ["Top", "Offers"];
+
     private static IdleMainWindow? MainScreen() => IdleMainWindow.Instance is { hasOpen: true } w ? w : null;
 
     /// <summary>The effects' layer: over everything of the main screen, covering it, taking no pointer.</summary>
@@ -224,8 +230,18 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         }
 
         // Inside the screen's content, so that effects move with it when the view pans.
+        var root = main.Transform.Find("Root") ?? main.Transform;
         var go = new GameObject("FxLayer") { Layer = main.GameObject.Layer };
-        go.Transform.SetParent(main.Transform.Find("Root") ?? main.Transform, false);
+        go.Transform.SetParent(root, false);
+
+        // Over the tower, under the header and the band below it: a coin on its way to the
+        // counter passes behind the header's texts and the goal bar, which stay readable.
+        foreach (var over in OverEffects)
+        {
+            root.Find(over)?.SetAsLastSibling();
+        }
+
+        main.mGoal?.Transform.SetAsLastSibling();
         layerRect = go.AddComponent<UiRect>();
         layerRect.Stretch();
         var group = go.AddComponent<UiGroup>();
@@ -242,16 +258,19 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         return mLayer!.TransformPoint(new Vector3(local, 0f));
     }
 
-    private Vector3 CounterPoint(IdleMainWindow main)
+    private Vector3 CounterPoint(IdleMainWindow main) => At(CounterScreenPoint(main));
+
+    /// <summary>The middle of the counter's coin, in screen pixels.</summary>
+    private static Vector2 CounterScreenPoint(IdleMainWindow main)
     {
         var coins = main.mTxtCoin?.Transform.Parent?.GameObject.GetComponent<UiRect>();
         if (coins is null)
         {
-            return At(new Vector2(Screen.Width * 0.1f, Screen.Height * 0.05f));
+            return new Vector2(Screen.Width * 0.1f, Screen.Height * 0.05f);
         }
 
         var r = coins.GetScreenRect();
-        return At(new Vector2(r.X + (r.Height * 0.5f), r.Y + (r.Height * 0.5f)));
+        return new Vector2(r.X + (r.Height * 0.5f), r.Y + (r.Height * 0.5f));
     }
 
     /// <summary>An earn text has gone back to the pool: its floor's next payment starts a new one.</summary>
@@ -313,36 +332,46 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         {
             var spread = new Vector2(GameRandom.Range(-mCashSpread, mCashSpread), GameRandom.Range(-mCashSpread, mCashSpread) * 0.5f);
             var start = At(card.LocalToScreen(lane + spread));
-            var end = CounterPoint(main);
-            cash.SetDataV1(start, end, mCashHeight, mCashSeconds, 0f);
+            var (over, end) = TopApproach(main);
+            var up = mCashSeconds * (1f - mCashDropShare);
+            cash.SetDataV1(start, At(over), mCashHeight, up, 0f);
 
-            // The curve bends round the right of the tower and comes in over the band under the
-            // header: it crosses no floor's badge or rate on its way to the counter.
-            cash.mCenter = At(new Vector2(Screen.Width * GameRandom.Range(1.1f, 1.25f), Screen.Height * GameRandom.Range(0.14f, 0.18f)));
+            // Up the right of the tower, over the header's right end (right of its centred texts)
+            // and along the screen's top edge: it crosses the header's rows quickly, never
+            // running along one.
+            cash.mCenter = At(new Vector2(Screen.Width * GameRandom.Range(1.03f, 1.1f), Screen.Height * GameRandom.Range(-0.11f, -0.07f)));
+
+            // then straight down onto the counter's coin, left of its figures
+            if (pool.Get(mCashPath, mLayer, true) is { } dropGo && dropGo.GetComponent<FxCashProxy>() is { } drop)
+            {
+                drop.SetDataV2(At(over), At(end), mCashSeconds - up, up);
+            }
+
             arrivals.Add(mCashSeconds);
             mCashShown++;
         }
     }
 
-    /// <summary>The middle of the band between the header and the top floor, in screen pixels.</summary>
-    private static Vector2 BandCentre(IdleMainWindow main)
+    /// <summary>
+    /// Where a cash icon's flight ends (the counter's coin) and the point above it where it drops
+    /// in from: over the screen's top edge, clear of the counter's figures.
+    /// </summary>
+    private (Vector2 Over, Vector2 End) TopApproach(IdleMainWindow main)
     {
-        var header = main.mTxtWorld?.GetComponent<UiRect>()?.GetScreenRect();
-        var top = main.mFloors.Count > 0 ? main.mFloors[^1].GetComponent<UiRect>()?.GetScreenRect() : null;
-        if (header is not { } h || top is not { } t)
-        {
-            return new Vector2(Screen.Width * 0.5f, Screen.Height * 0.18f);
-        }
-
-        return new Vector2(Screen.Width * 0.5f, (h.YMax + t.Y) * 0.5f);
+        var end = CounterScreenPoint(main);
+        var box = main.mTxtCoin?.Transform.Parent?.GameObject.GetComponent<UiRect>()?.GetScreenRect();
+        var height = box?.Height ?? (Screen.Height * 0.06f);
+        var top = box?.Y ?? (Screen.Height * 0.015f);
+        return (new Vector2(end.X + (height * 0.125f), top - (height * 0.35f)), end);
     }
 
     private void Burst(double lump, IdleMainWindow main)
     {
         // More coins for bigger lumps, one more for each power of ten, up to the cap.
         var n = Math.Clamp(3 + (int)Math.Log10(Math.Max(1d, lump)), 3, mMaxBurstCoins);
-        var from = At(BandCentre(main));
+        // round the counter's own coin: a burst anywhere lower would cross the header's rows slowly
         var to = CounterPoint(main);
+        var from = to;
         var sprite = DataMgr.Instance.Sprite_Coin;
         for (var i = 0; i < n; i++)
         {

@@ -47,6 +47,9 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
     /// <summary>The main window's template, outside the template folder every game shares.</summary>
     public const string MainWindowPath = "Idle/ui/Win_IdleMainWindow";
 
+    /// <summary>The sample's own loading screen, in place of the one every game shares.</summary>
+    public const string LoadingWindowPath = "Idle/ui/Win_LoadingWindow";
+
     protected override void OnPreInit()
     {
         // Loaded here rather than named by the scene, so that a broken one reaches the content
@@ -54,6 +57,13 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         if (Assets.LoadTemplate(MainWindowPath) is { } main && main.GetComponent<IdleMainWindow>() is not null)
         {
             WindowMgr.Instance.RegTemplate(nameof(IdleMainWindow), main);
+        }
+
+        // registered before the start-up opens it; a broken one leaves the shared screen up and
+        // the content check names the file
+        if (Assets.LoadTemplate(LoadingWindowPath) is { } loading && loading.GetComponent<LoadingWindow>() is not null)
+        {
+            WindowMgr.Instance.RegTemplate(nameof(LoadingWindow), loading);
         }
 
         mTower = GameObject.GetComponent<IdleTower>() ?? GameObject.AddComponent<IdleTower>();
@@ -118,6 +128,12 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
         Send.RegisterMsg(SendType.ResearchRefresh, onResearch);
         OnResearch([]);
         CountForFeatures();
+        GiveWorldItsUpgrades();
+        EventManager.AddListener<LGEventFactoryUpgrade>(_ => GiveWorldItsUpgrades());
+        if (GameObject.GetComponent<IdleUpgradeMark>() is null)
+        {
+            GameObject.AddComponent<IdleUpgradeMark>();
+        }
         if (mTower is { } tower && mHeroes is { } heroes)
         {
             IdleSounds.Attach(tower, heroes);
@@ -153,6 +169,15 @@ public sealed class IdleLaunch : Launch<IdleLaunch>
             {
                 FlyMgr.Instance!.mFuncCheckAddHero = () => heroes.Count < heroes.mMaxHeroes;
             }
+        }
+    }
+
+    /// <summary>The common upgrades of the current world, made when the table stops listing worlds.</summary>
+    private void GiveWorldItsUpgrades()
+    {
+        if (mTower is { } tower && UpgradeMgr.HasInstance)
+        {
+            IdleUpgradeWorlds.Ensure(UpgradeMgr.Instance!, tower.World);
         }
     }
 

@@ -24,7 +24,8 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     public UiText? mTxtIncome;
     public UiText? mTxtWorld;
     public IdleFloorView? mFloorTemplate;
-    public Transform? mHeroContainer;
+    /// <summary>The bench: a figure for each hero, by its level.</summary>
+    public IdleBenchView? mBench;
     public UiText? mTxtHero;
     public IdleButtonView? mBtnSummon;
     public IdleButtonView? mBtnMerge;
@@ -48,9 +49,6 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     [NonSerialized]
     public List<IdleFloorView> mFloors = [];
 
-    [NonSerialized]
-    public GameObject? mHeroModel;
-
     /// <summary>The sky and skyline of the current world, behind the tower.</summary>
     [NonSerialized]
     public IdleBackdrop? mBackdrop;
@@ -72,7 +70,6 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     public float mBreathScale = 0.05f;
 
     public float mBreathSeconds = 1.6f;
-    private int shownHeroLevel = -1;
 
     /// <summary>The levels a press of a bought floor's button takes now.</summary>
     public int FloorCount(IdleTower tower, int floor, double coins) =>
@@ -104,7 +101,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         Act(result);
         if (result.mSuccess)
         {
-            NewFloorWindow.OpenWindow(IdleTower.FloorModelPath(floor), floor + 1 >= tower.mRevealAdFromFloor);
+            IdleFloorReveal.Open(floor, tower.World, floor + 1 >= tower.mRevealAdFromFloor);
         }
     }
 
@@ -183,7 +180,7 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
             mTxtHero?.SetText("no hero yet");
         }
 
-        ShowHero(best);
+        mBench?.Show(heroes.Levels);
     }
 
     protected override void InitCtrl()
@@ -400,6 +397,8 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
     /// <summary>The colour of a floor, shared by its card and its model.</summary>
     public static Color FloorColor(int floor) => FloorColors[((floor % FloorColors.Length) + FloorColors.Length) % FloorColors.Length];
 
+    private static readonly Color LockedBadge = new(0.6f, 0.64f, 0.7f);
+
     private void RefreshFloor(IdleFloorView view, IdleTower tower, int next, double coins, double income)
     {
         var i = view.mFloor;
@@ -409,13 +408,15 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         view.goLocked?.SetActive(!shown);
         if (view.imgBlock is { } block)
         {
-            block.Color = shown ? FloorColor(i) : new Color(0.6f, 0.64f, 0.7f);
+            block.Color = shown ? FloorColor(i) : LockedBadge;
         }
 
+        view.ShowRoom(level);
         view.txtName?.SetText($"F{i + 1}");
         if (bought)
         {
-            view.txtInfo?.SetText($"Lv {level}   {IdleNumbers.AmountText(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul)} /s");
+            view.txtLevel?.SetText($"Lv {level}");
+            view.txtInfo?.SetText($"{IdleNumbers.AmountText(tower.FloorIncome(i) * tower.ProfitMul * tower.SpeedMul)} /s");
             var max = level >= tower.mMaxFloorLevel;
             var count = FloorCount(tower, i, coins);
             var cost = tower.LevelsCost(i, count);
@@ -434,37 +435,24 @@ public sealed class IdleMainWindow : BaseWindowWrapper<IdleMainWindow>
         }
         else if (i == next)
         {
-            view.txtInfo?.SetText($"new floor: +{IdleNumbers.AmountText(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul)} /s");
+            SetText(view.txtLevel, "NEW");
+            view.txtInfo?.SetText($"+{IdleNumbers.AmountText(tower.LevelIncome(i) * tower.ProfitMul * tower.SpeedMul)} /s");
             view.btnAction?.Set("BUY", $"{BulkPrice.PriceOrWaitText(tower.UnlockCost(i), coins, income)}", coins >= tower.UnlockCost(i));
         }
         else
         {
+            SetText(view.txtLevel, string.Empty);
             SetText(view.txtInfo, string.Empty);
         }
 
+        view.btnAction?.SetIcon(bought ? LevelIcon : NewFloorIcon);
         view.btnAction?.GameObject.SetActive(shown);
     }
 
-    private void ShowHero(int level)
-    {
-        if (level == shownHeroLevel || mHeroContainer is null)
-        {
-            return;
-        }
+    /// <summary>The icons of a floor's button: a level up for a bought floor, a new floor for the next.</summary>
+    public const string LevelIcon = "Idle/icons/up";
 
-        shownHeroLevel = level;
-        if (mHeroModel is not null)
-        {
-            ObjectPool.Instance.Recycle(mHeroModel, true);
-            mHeroModel = null;
-        }
-
-        var path = IdleHeroes.HeroModelPath(level);
-        if (path.Length > 0)
-        {
-            mHeroModel = ObjectPool.Instance.Get(path, mHeroContainer, true);
-        }
-    }
+    public const string NewFloorIcon = "Idle/icons/floor";
 
     /// <summary>A purchase's outcome: a short tip when the coins fall short, a refresh either way.</summary>
     private void Act(CheckResult? result)

@@ -139,6 +139,9 @@ public sealed class IdleTower : Component, IModeFacory
 
     public int CurFacID => mKeyWorld.Val;
 
+    /// <summary>A world's common upgrades are priced with its floors: by the same multiplier.</summary>
+    public double CommonPriceScale(int facID) => facID == mKeyWorld.Val ? WorldMul : WorldMulOf(facID);
+
     public int World => mKeyWorld.Val;
 
     public int PrestigeLv => mKeyPrestige.Val;

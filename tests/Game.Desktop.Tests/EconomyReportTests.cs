@@ -12,7 +12,7 @@ namespace Game.Desktop.Tests;
 public sealed class EconomyReportTests
 {
     /// <summary>The first hour of the shipped economy, as the report writes it (100 hours are checked in CI).</summary>
-    private const string HourDigest = "e9eca1e00a85b255b26436c5f56522376993e451ca6d049e29c37671283e5473";
+    private const string HourDigest = "13f49ab265ab0d8eb5603be67b5b6b98c1e6f04d50ee459240e6ed1c035b4924";
 
     private static readonly Lazy<EconomyRun> Hour = new(() => EconomyReport.Play(1d, Engine.GameRandom.DefaultSeed, TextWriter.Null)
         ?? throw new InvalidOperationException("the idle scene did not start"));

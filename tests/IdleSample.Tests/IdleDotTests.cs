@@ -116,4 +116,48 @@ public sealed class IdleDotTests
         Assert.Null(main.mBestBuy);
         Assert.Equal(1f, main.mFloors[0].btnAction!.Transform.LocalScale.X);
     }
+
+    [Fact]
+    public void The_upgrade_window_marks_its_best_affordable_card_and_the_mark_follows_the_purse()
+    {
+        using var world = new IdleWorld();
+        world.Data.AddCoin(-world.Data.mKeyCoin.Val);
+        world.Host.StepSeconds(0.3f);
+        world.Click(Button(nameof(UpgradeWindow)).btn);
+        world.Host.StepSeconds(0.5f);
+        var mark = IdleLaunch.Instance.GameObject.GetComponent<IdleUpgradeMark>()!;
+        Assert.Null(mark.mBest);
+
+        static int Marked(IdleUpgradeMark m) => m.mBestView?.Info?.refUpgrade.Index ?? 0;
+
+        // 8,000 coins pay for the belts (1.43K) and the goods (7.15K): the belts give as much for less
+        world.Data.AddCoin(8000);
+        world.Host.StepSeconds(0.3f);
+        Assert.Equal(101, Marked(mark));
+        Assert.True(mark.mRibbon!.ActiveInHierarchy);
+        Assert.Same(mark.mBestView!.Transform.Find("BG"), mark.mRibbon.Transform.Parent);
+        var sizes = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            world.Host.StepSeconds(0.1f);
+            sizes.Add(mark.mBestView!.btnUpgrade!.Transform.LocalScale.X);
+        }
+
+        Assert.InRange(sizes.Max() - sizes.Min(), 0.02f, 0.06f);
+
+        // the belts at their top: the goods take the mark, and the belts' button stands still
+        var belts = mark.mBestView!;
+        belts.Info!.mLevel.Val = belts.Info.refUpgrade.Max;
+        Send.SendMsg(SendType.ResearchRefresh);
+        world.Host.StepSeconds(0.3f);
+        Assert.Equal(102, Marked(mark));
+        Assert.Equal(1f, belts.btnUpgrade!.Transform.LocalScale.X);
+
+        // nothing affordable: no mark
+        world.Data.AddCoin(-world.Data.mKeyCoin.Val);
+        world.Host.StepSeconds(0.3f);
+        Assert.Null(mark.mBestView);
+        Assert.False(mark.mRibbon.ActiveSelf);
+        Assert.Empty(world.Log.Errors);
+    }
 }

@@ -26,15 +26,21 @@ public sealed class IdleEffectsTests
         Assert.Equal("+" + Util.ShortStr(2d, true), earn.txtEarnUi!.Text);
         var at = earn.GetComponent<UiRect>()!.GetScreenRect().Center;
         Assert.True(card.Contains(at), $"{at} not on the floor card {card}");
-        var cash = Assert.Single(Live<FxCashProxy>());
+        // the cash rises round the tower; a second one takes over above the counter and drops onto it
+        var flights = Live<FxCashProxy>();
+        Assert.Equal(2, flights.Count);
+        var cash = flights.Single(c => c.mDelayTime == 0f);
+        var drop = flights.Single(c => c != cash);
+        Assert.Equal(cash.mEnd, drop.mStart);
 
         world.Host.Step(20);
         Assert.True(earn.GetComponent<UiRect>()!.GetScreenRect().Center.Y < at.Y - 5f, "the earn text rises");
 
         // The cash flies for 0.6 s and ends on the counter's coin.
-        var end = cash.mEnd;
+        var end = drop.mEnd;
         world.Host.StepSeconds(0.7f);
         Assert.False(cash.GameObject.ActiveSelf);
+        Assert.False(drop.GameObject.ActiveSelf);
         var endOnScreen = Effects.mLayer!.GameObject.GetComponent<UiRect>()!.LocalToScreen(new Vector2(Effects.mLayer.InverseTransformPoint(end).X, Effects.mLayer.InverseTransformPoint(end).Y));
         Assert.True(counter.Contains(endOnScreen), $"{endOnScreen} not on the coin counter {counter}");
 

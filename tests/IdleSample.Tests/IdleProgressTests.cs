@@ -1,5 +1,6 @@
 using Engine;
 using Orvane;
+using Orvane.IdleSample;
 
 namespace IdleSample.Tests;
 
@@ -135,7 +136,7 @@ public sealed class IdleProgressTests
         Assert.Equal("Idle/Models/Hero_2", FactoryMgr.Instance.CurMaxHeroModelPath);
         Assert.True(world.Data.mKeyCoin.Val > coins); // the merge gift
         world.Host.Step(7);
-        Assert.Equal("Hero_2(Clone)", main.mHeroModel?.Name);
+        Assert.Equal([IdleBenchView.FigurePath(2), IdleBenchView.EmptyFigure], main.mBench!.mFigures.Take(2).Select(f => f.Sprite));
         Assert.Empty(world.Log.Errors);
     }
 }

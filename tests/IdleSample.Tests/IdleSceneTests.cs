@@ -52,9 +52,10 @@ public sealed class IdleSceneTests
         Assert.All(parts, p => Assert.Equal(NewFloorWindow.UiLayer, p.Layer));
         Assert.False(reveal.mShowAD);
 
-        // the model turns in the window
+        // the room slides in facing the player, and stays facing
         world.Host.StepSeconds(1.25f);
-        Assert.InRange(reveal.mModelContainer!.LocalEulerAngles.Y, 80f, 100f);
+        Assert.Equal(0f, reveal.mModelContainer!.LocalEulerAngles.Y, 3);
+        Assert.Equal(reveal.GetComponent<IdleFloorReveal>()!.mRest, reveal.mModelContainer.LocalPosition);
 
         world.Host.StepSeconds(0.5f);
         world.Click(reveal.btnOK);

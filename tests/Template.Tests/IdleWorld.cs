@@ -14,6 +14,11 @@ internal sealed class FakeFactory : IModeFacory, IModeHero
     public int CurMaxHeroLevel { get; set; }
 
     public string CurMaxHeroModelPath { get; set; } = string.Empty;
+
+    /// <summary>A game's own scale of its factories' common prices; null keeps the ten billion a factory.</summary>
+    public Func<int, double>? PriceScale { get; set; }
+
+    public double CommonPriceScale(int facID) => PriceScale?.Invoke(facID) ?? FactoryMgr.DefaultPriceScale(facID);
 }
 
 /// <summary>

@@ -38,6 +38,16 @@ public sealed class UpgradeMgrTests : IDisposable
         Assert.Equal(cost, Info(mgr, 3).GetCost(), cost * 1e-6);
     }
 
+    [Fact]
+    public void A_game_whose_worlds_step_less_prices_their_common_items_with_its_own_scale()
+    {
+        world.Factory.CurFacID = 40;
+        world.Factory.PriceScale = f => f * 1000d;
+        var mgr = Mgr(Item(3, 40, UpgradeType.Common, ProfitType.Revenue));
+        Assert.Equal(18.6 * 40_000d, Info(mgr, 3).GetCost(), 0.1);
+        Assert.Equal(18.6 * 40_000d, Info(mgr, 3).GetCost(1), 0.1);
+    }
+
     [Theory]
     [InlineData(0, 5)]
     [InlineData(3, 11)]

@@ -8,8 +8,8 @@ namespace K31Runner.Economy;
 
 /// <summary>
 /// Plays a game that has an economy to report (the idle sample) with its built-in player, headless and as fast as the machine goes, for a
-/// number of game hours, and records the economy: a row per game minute, every purchase, every
-/// prestige. The run keeps nothing: it plays on a fresh store in memory, with a wall clock that
+/// number of game hours, and records the economy: a row per game minute, every purchase the game
+/// reports (the idle sample's floors, levels, attributes, heroes and upgrades), every prestige. The run keeps nothing: it plays on a fresh store in memory, with a wall clock that
 /// moves with the game's frames, so the same seed gives the same report on any machine.
 /// </summary>
 public sealed class EconomyReport : ISceneSystem

@@ -27,6 +27,12 @@ public sealed class FactoryMgr : QzSingleton<FactoryMgr>
 
     public double IncomeBasePerSec => Factory()?.IncomeBasePerSec ?? 0d;
 
+    /// <summary>The common upgrade price scale of a factory, as the provider gives it (see <see cref="IModeFacory.CommonPriceScale"/>).</summary>
+    public double CommonPriceScale(int facID) => Factory() is { } f ? f.CommonPriceScale(facID) : DefaultPriceScale(facID);
+
+    /// <summary>10^(10 × facID − 10): each factory's common prices ten billion times the one before.</summary>
+    public static double DefaultPriceScale(int facID) => Math.Pow(10d, (10d * facID) - 10d);
+
     public int CurMaxHeroLevel => Hero()?.CurMaxHeroLevel ?? 0;
 
     public string CurMaxHeroModelPath => Hero()?.CurMaxHeroModelPath ?? string.Empty;

@@ -32,7 +32,8 @@ public sealed class UpgradeInfo
     /// <summary>
     /// The price of the next level. Epic: GrindRate × level + BaseCost diamonds. Common: the price
     /// grows tenfold for every whole unit of e = 2 × 0.43 × GrindRate × (level + 1), linearly between,
-    /// each factory costs 10^10 times the one before, and the research discount comes off.
+    /// each factory costs 10^10 times the one before (or as the game's worlds scale), and the
+    /// research discount comes off.
     /// </summary>
     public double GetCost()
     {
@@ -149,7 +150,7 @@ public sealed class UpgradeInfo
         var e = row.GrindRate * ((level + 1) * 0.43f) * 2f;
         var k = (int)e;
         var f = e % 1f;
-        return row.BaseCost * Math.Pow(10, (10 * factory) - 10) * Math.Pow(10, k) * (1d + f) * (1d - discount);
+        return row.BaseCost * FactoryMgr.Instance.CommonPriceScale(factory) * Math.Pow(10, k) * (1d + f) * (1d - discount);
     }
 
     /// <summary>False at the maximum; else whether the coins (common) or diamonds (epic) cover the price.</summary>
