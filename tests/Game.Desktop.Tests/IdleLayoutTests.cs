@@ -82,7 +82,7 @@ public sealed class IdleLayoutTests
 
                 if (floor.txtLevel is { Text.Length: > 0 } lv && lv.GetComponent<UiRect>() is { } levelRect)
                 {
-                    readable.Add((name + " level \"" + lv.Text + "\"", levelRect.GetScreenRect()));
+                    readable.Add((name + " level \"" + lv.Text + "\"", levelRect.GetScreenRect(), levelRect.Transform));
                 }
             }
 
