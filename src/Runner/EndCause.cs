@@ -14,9 +14,9 @@ public static class EndCause
     /// <summary>Said when nothing named the cause.</summary>
     public const string Unknown = "Out of HP";
 
-    /// <summary>The line for a trigger whose HP rule ended the run: a stronger enemy, or a gate by its label.</summary>
+    /// <summary>The line for a trigger whose HP rule ended the run, as its kind says (<see cref="TriggerKind.EndLine"/>): a stronger enemy, or a gate by its label.</summary>
     public static string For(TriggerType kind, int operand) =>
-        TriggerKinds.Of(kind) is var k && k.IsGate ? Gate(k.Label(operand)!) : kind == TriggerType.Enemy ? StrongerEnemy : Unknown;
+        TriggerKinds.Of(kind).EndLine(operand) ?? Unknown;
 
     /// <summary>"Hit a -80 gate", from the gate's own label.</summary>
     public static string Gate(string label) => "Hit a " + label + " gate";

@@ -150,7 +150,10 @@ public sealed class RunnerSteering
     // the end of the run is the worst of all
     private static bool Worse(int? a, int? b) => b is not null && (a is null || a.Value < b.Value);
 
-    /// <summary>The z of the nearest trigger (other than the boss) not yet passed; a trigger at no finite place is never a row.</summary>
+    /// <summary>
+    /// The z of the nearest trigger (other than the boss) not yet passed; a trigger at no finite
+    /// place is never a row, nor one with no track under it (a rail along a lane's side lies off the way).
+    /// </summary>
     private float? NextRow(Floor floor, float heroZ)
     {
         float? next = null;
@@ -159,7 +162,8 @@ public sealed class RunnerSteering
         foreach (var t in triggers)
         {
             var z = t.Transform.Position.Z;
-            if (TriggerKinds.Of(t.mTriggerType).Plan != LanePlan.Boss && !t.IsDestroying && float.IsFinite(z) && z > heroZ - 0.5f && (next is null || z < next))
+            if (TriggerKinds.Of(t.mTriggerType).Plan != LanePlan.Boss && !t.IsDestroying && float.IsFinite(z) && z > heroZ - 0.5f && (next is null || z < next)
+                && GroundY(t.Transform.Position.X, z) is not null)
             {
                 next = z;
             }

@@ -13,6 +13,7 @@ public sealed class TriggerKind
     private readonly Func<int, int, HpResult>? hpRule;
     private readonly Func<int, GateLook>? look;
     private readonly Action<TriggerBase, Hero>? fire;
+    private readonly string? endLine;
 
     internal TriggerKind(
         TriggerType type,
@@ -24,7 +25,8 @@ public sealed class TriggerKind
         Func<int, int, HpResult>? hpRule = null,
         bool eats = false,
         string? symbol = null,
-        Func<int, GateLook>? look = null)
+        Func<int, GateLook>? look = null,
+        string? endLine = null)
     {
         Type = type;
         Worker = worker;
@@ -37,6 +39,7 @@ public sealed class TriggerKind
         Eats = eats;
         Symbol = symbol;
         this.look = look;
+        this.endLine = endLine;
     }
 
     public TriggerType Type { get; }
@@ -89,6 +92,9 @@ public sealed class TriggerKind
 
     /// <summary>A gate's label: its sign followed by the operand; null for a kind that is not a gate.</summary>
     public string? Label(int operand) => Symbol is null ? null : Symbol + operand.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What the failure card says when a trigger of this kind ended the run: a gate by its label ("Hit a -80 gate"); null for a kind that never ends it on its own.</summary>
+    public string? EndLine(int operand) => IsGate ? EndCause.Gate(Label(operand)!) : endLine;
 
     /// <summary>Hands a touching hero to the component that does this kind's work.</summary>
     internal void Fire(TriggerBase trigger, Hero hero) => fire?.Invoke(trigger, hero);

@@ -16,11 +16,11 @@ public sealed class RunnerEndToEndTests
     private const float HoldY = 700f;
 
     [Fact]
-    public void A_player_upgrades_with_an_ad_wins_level_one_collects_and_finds_level_two_after_a_relaunch()
+    public void A_player_upgrades_with_an_ad_wins_level_one_collects_finds_level_two_after_a_relaunch_and_wins_it_holding_straight()
     {
         using var dir = new TempFolder();
         var db = Path.Combine(dir.Path, DataFolder.PrefsFileName);
-        double reward;
+        double reward, second;
         using (var log = Log.Capture())
         {
             using var store = SqlitePrefStore.Open(db);
@@ -71,15 +71,18 @@ public sealed class RunnerEndToEndTests
             Assert.Equal(Util.ShortStr(reward, true), ready.mTxtCoin!.Text);
             Assert.Equal(1, FactoryDataMgr.Instance!.LengthVal);
 
-            // Holding straight on level 2 runs between its gates and reaches the boss far too weak.
+            // Holding straight on level 2, a railed teaching level, its rails take the hero along the
+            // track's jogs to the boss, strong enough: a second win, paid on top of the first.
+            var hero = GameViewMgr.Instance.mHero!;
             Tap(host, Centre(ready.mBtnStart!.Transform.Find("Prompt")!.GameObject.GetComponent<UiRect>()!));
-            Assert.Equal(GameSubStatus.EndFail, HoldUntilTheRunEnds(host));
-            host.Step(30 + (int)(K31Runner.RunBeats.BossBeatSeconds * 60));
-            Tap(host, Centre(EndFailWindow.Instance!.mBtnRestart!));
+            Assert.Equal(GameSubStatus.EndSuccess, HoldUntilTheRunEnds(host));
+            host.StepSeconds(0.5f + K31Runner.RunBeats.BossBeatSeconds + EndSuccessWindow.CountSeconds);
+            second = FactoryDataMgr.Instance.IncomeMul * 20 * hero.mIncreasedHP;
+            Tap(host, Centre(EndSuccessWindow.Instance!.mBtnRestart!));
 
             Assert.Equal(GameSubStatus.Ready, DataMgr.Instance.SubStatus);
-            Assert.Equal("LEVEL 2", ready.mTxtLevel.Text);
-            Assert.Equal(reward, DataMgr.Instance.mKeyCoin.Val);
+            Assert.Equal("LEVEL 3", ready.mTxtLevel.Text);
+            Assert.Equal(reward + second, DataMgr.Instance.mKeyCoin.Val);
             Assert.Empty(log.Errors);
         }
 
@@ -87,8 +90,8 @@ public sealed class RunnerEndToEndTests
         var (options, _) = DesktopCommandLine.Parse(["--data-dir", dir.Path, "--print-prefs"], output, output);
         Assert.Equal(0, new DesktopApp(options!, output, new StringWriter()).Run());
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains("RunnerGlobal_MainLV\tInt\t2", lines);
-        Assert.Contains(lines, l => l.StartsWith("Global_Coin\t", StringComparison.Ordinal) && l.EndsWith("\t" + reward.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        Assert.Contains("RunnerGlobal_MainLV\tInt\t3", lines);
+        Assert.Contains(lines, l => l.StartsWith("Global_Coin\t", StringComparison.Ordinal) && l.EndsWith("\t" + (reward + second).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 
     private static HeadlessHost Boot(IPrefStore store, FakeAdService ads)

@@ -3,7 +3,7 @@ using K31Runner;
 
 namespace Runner.Tests;
 
-/// <summary>Every shipped level: its triggers are whole, a steering player wins it, and from level 4 on holding straight loses it.</summary>
+/// <summary>Every shipped level: its triggers are whole, a steering player wins it, holding straight wins the three railed teaching levels and loses from level 4 on.</summary>
 public sealed class LevelPlayTests
 {
     public static TheoryData<int> Levels() => FloorContentTests.Levels();
@@ -84,20 +84,14 @@ public sealed class LevelPlayTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Holding_straight_loses_every_level_from_the_fourth_on(int level)
+    public void Holding_straight_wins_the_three_railed_teaching_levels_and_loses_every_level_after(int level)
     {
         using var player = new LevelPlayer(level);
 
         var end = player.Play(steer: false);
 
-        if (level >= 4)
-        {
-            Assert.Equal(GameSubStatus.EndFail, end);
-        }
-        else
-        {
-            Assert.NotEqual(GameSubStatus.Running, end);
-        }
+        Assert.True((level <= 3 ? GameSubStatus.EndSuccess : GameSubStatus.EndFail) == end, $"level {level}: {end} at z {player.Hero.Transform.Position.Z} with {player.Hero.mCurHP} HP against a boss of {player.Boss.mBornHP} ({player.Hero.mEndCause})");
+        Assert.Empty(player.Captured.Errors);
     }
 
     private static int BossHP(int level)

@@ -361,18 +361,53 @@ public sealed class MainSceneRunnerTests
     }
 
     [Fact]
-    public void Falling_off_a_narrow_lane_ends_the_run()
+    public void On_a_railed_level_a_hero_pushed_at_a_narrow_lanes_side_is_thrown_back_and_never_leaves_the_track()
     {
         var store = new MemoryPrefStore();
         store.SetInt("RunnerGlobal_MainLV", 2);
         using var host = NewHost(store);
         Boot(host);
         var hero = StartRun(host);
+        host.Input.Press(host.Frame + 1, 270, 700);
+        // level 2 narrows to its left half, x up to -1.5, from z 120 to 200; its front rail puts a hero held straight there
+        Assert.True(host.StepUntil(() => hero.Transform.Position.Z > 130f, 16 * 15));
+        Assert.InRange(hero.Transform.Position.X, -6f, -1.5f);
+
+        // then drag right, hard, all the way along the narrow stretch
         var f = host.Frame + 1;
-        // straight down the middle: level 2 narrows to its left half at z 120
+        host.Input.Drag(f, f + 160, new Vector2(270, 700), new Vector2(3000, 700));
+        float highestX = float.MinValue, lowestY = float.MaxValue;
+        var thrown = 0;
+        while (hero.Transform.Position.Z < 198f && host.Frame < f + 160)
+        {
+            host.Step();
+            highestX = Math.Max(highestX, hero.Transform.Position.X);
+            lowestY = Math.Min(lowestY, hero.Transform.Position.Y);
+            thrown += hero.mRunnerHeroCtrlType == RunnerHeroCtrlType.Target ? 1 : 0;
+        }
+
+        Assert.Equal(GameSubStatus.Running, DataMgr.Instance.SubStatus);
+        Assert.True(hero.Transform.Position.Z >= 198f, $"z {hero.Transform.Position.Z}");
+        Assert.True(thrown > 0, "the side rail never threw the hero");
+        // a step past the edge at most, and back before it has fallen
+        Assert.True(highestX < -0.9f, $"the hero reached x {highestX}, off the lane");
+        Assert.True(lowestY > -0.5f, $"the hero sank to y {lowestY}");
+    }
+
+    [Fact]
+    public void Falling_off_a_narrow_lane_ends_the_run()
+    {
+        var store = new MemoryPrefStore();
+        store.SetInt("RunnerGlobal_MainLV", 9);
+        using var host = NewHost(store);
+        Boot(host);
+        var hero = StartRun(host);
+        var f = host.Frame + 1;
+        // straight down the middle: level 9 splits into two lanes, one each side, at z 90 (and has no rails)
         host.Input.Press(f, 270, 700);
 
         Assert.True(host.StepUntil(() => DataMgr.Instance.SubStatus == GameSubStatus.EndFail, 16 * 20));
-        Assert.InRange(hero.Transform.Position.Z, 120f, 135f); // about 0.8 s of falling past the edge
+        Assert.InRange(hero.Transform.Position.Z, 90f, 105f); // about 0.8 s of falling past the edge
+        Assert.Equal(EndCause.FellOff, hero.mEndCause);
     }
 }

@@ -27,7 +27,17 @@ internal sealed record DeadZone(double Z, double X0, double X1) : Item(Z);
 internal sealed record JumpPad(double Z, double X0, double X1, double TargetX, double TargetY, double TargetZ) : Item(Z);
 
 /// <summary>
-/// One level: its boss's HP and its items; a level written whole also has its ground pieces and
-/// length (the z of the end marker). A level without pieces keeps the track of its template.
+/// A rail over [X0, X1] and Depth along z around Z, its foot at Y: across the far end of a stretch
+/// of track where the track goes on to one side, or (Side) along a side of a stretch narrower than
+/// the hero's reach. Touching it throws the hero onto the track, at the target. Made by the level
+/// maker for a railed level (<see cref="Track.Rails"/>), not written by hand.
 /// </summary>
-internal sealed record Level(int Number, int Boss, IReadOnlyList<Item> Items, double? Length = null, IReadOnlyList<Piece>? Pieces = null);
+internal sealed record Rail(double Z, double X0, double X1, double Y, double Depth, double TargetX, double TargetY, double TargetZ, bool Side) : Item(Z);
+
+/// <summary>
+/// One level: its boss's HP and its items; a level written whole also has its ground pieces and
+/// length (the z of the end marker). A level without pieces keeps the track of its template. A
+/// railed level gets a rail wherever its track ends ahead of the hero and goes on to one side, so
+/// holding straight keeps the hero on it.
+/// </summary>
+internal sealed record Level(int Number, int Boss, IReadOnlyList<Item> Items, double? Length = null, IReadOnlyList<Piece>? Pieces = null, bool Railed = false);

@@ -17,16 +17,22 @@ internal static class LevelSet
     public static List<LevelFile> Build(string projectAssets, TextWriter? trace = null)
     {
         var files = new List<LevelFile>();
-        foreach (var level in Levels.All)
+        foreach (var listed in Levels.All)
         {
-            var path = $"{FloorFolder}/Floor_{level.Number.ToString(CultureInfo.InvariantCulture)}.json";
+            var path = $"{FloorFolder}/Floor_{listed.Number.ToString(CultureInfo.InvariantCulture)}.json";
             JsonObject template;
             IReadOnlyList<Piece> pieces;
             double length;
+            var level = listed;
             if (level.Pieces is not null)
             {
                 pieces = level.Pieces;
                 length = level.Length ?? throw new InvalidOperationException($"Floor_{level.Number}: a level written whole needs its length");
+                if (level.Railed)
+                {
+                    level = level with { Items = [.. level.Items, .. Track.Rails(pieces, Levels.Reach, length + LevelTemplate.BossPast)] };
+                }
+
                 template = LevelTemplate.Whole(level, pieces, length);
             }
             else

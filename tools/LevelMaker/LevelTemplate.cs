@@ -14,6 +14,9 @@ internal static class LevelTemplate
     /// <summary>A gate pair leaves the middle free: |x| below 0.2 touches neither with the hero's sphere.</summary>
     public const double GateIn = 2.2;
 
+    /// <summary>How far past the finish line the boss waits.</summary>
+    public const double BossPast = 12;
+
     /// <summary>A level written whole.</summary>
     public static JsonObject Whole(Level level, IReadOnlyList<Piece> pieces, double length)
     {
@@ -72,7 +75,7 @@ internal static class LevelTemplate
                     {
                         var template = TriggerKinds.Of(b.Kind).Template!;
                         var hp = b.HP.ToString(CultureInfo.InvariantCulture);
-                        children.Add(Instance(b.Kind, template + n, Json.Vec(b.X, Track.GroundTop(pieces, b.X, b.Z), b.Z), new JsonObject
+                        children.Add(Instance(TouchBoxes.TemplatePath(b.Kind), template + n, Json.Vec(b.X, Track.GroundTop(pieces, b.X, b.Z), b.Z), new JsonObject
                         {
                             [$"{nameof(TriggerHP)}.{nameof(TriggerHP.mHP)}"] = b.HP,
                             ["Label/WorldLabel.Text"] = hp,
@@ -83,17 +86,29 @@ internal static class LevelTemplate
                 case DeadZone d:
                     {
                         var x = (d.X0 + d.X1) / 2;
-                        children.Add(Instance(TriggerType.Dead, "Dead" + n, Json.Vec(x, Track.GroundTop(pieces, x, d.Z), d.Z), null, Json.Vec(d.X1 - d.X0, 1, 1)));
+                        children.Add(Instance(TouchBoxes.TemplatePath(TriggerType.Dead), "Dead" + n, Json.Vec(x, Track.GroundTop(pieces, x, d.Z), d.Z), null, Json.Vec(d.X1 - d.X0, 1, 1)));
                         break;
                     }
 
                 case JumpPad l:
                     {
                         var x = (l.X0 + l.X1) / 2;
-                        children.Add(Instance(TriggerType.Link, "Link" + n, Json.Vec(x, Track.GroundTop(pieces, x, l.Z), l.Z), new JsonObject
+                        children.Add(Instance(TouchBoxes.TemplatePath(TriggerType.Link), "Link" + n, Json.Vec(x, Track.GroundTop(pieces, x, l.Z), l.Z), new JsonObject
                         {
                             [$"{nameof(TriggerLink)}.{nameof(TriggerLink.mLinkTarget)}"] = Json.Vec(l.TargetX, l.TargetY, l.TargetZ),
                         }, Json.Vec(l.X1 - l.X0, 1, 1)));
+                        break;
+                    }
+
+                case Rail r:
+                    {
+                        // stretched from the template's size to the rail's, across and along
+                        var template = r.Side ? TouchBoxes.SideRailTemplate : TouchBoxes.RailTemplate;
+                        var size = TouchBoxes.OfTemplate(template).Size;
+                        children.Add(Instance(TouchBoxes.TemplatePath(template), (r.Side ? "RailSide" : "Rail") + n, Json.Vec((r.X0 + r.X1) / 2, r.Y, r.Z), new JsonObject
+                        {
+                            [$"{nameof(TriggerLink)}.{nameof(TriggerLink.mLinkTarget)}"] = Json.Vec(r.TargetX, r.TargetY, r.TargetZ),
+                        }, Json.Vec((r.X1 - r.X0) / size.X, 1, r.Depth / size.Z)));
                         break;
                     }
 
@@ -102,9 +117,9 @@ internal static class LevelTemplate
             }
         }
 
-        var bossZ = length + 12;
+        var bossZ = length + BossPast;
         var boss = level.Boss.ToString(CultureInfo.InvariantCulture);
-        children.Add(Instance(TriggerType.Boss, "Boss", Json.Vec(0, Track.GroundTop(pieces, 0, bossZ), bossZ), new JsonObject
+        children.Add(Instance(TouchBoxes.TemplatePath(TriggerType.Boss), "Boss", Json.Vec(0, Track.GroundTop(pieces, 0, bossZ), bossZ), new JsonObject
         {
             [$"{nameof(TriggerBoss)}.{nameof(TriggerBoss.mBornHP)}"] = level.Boss,
             ["Label/WorldLabel.Text"] = boss,
@@ -115,7 +130,7 @@ internal static class LevelTemplate
     private static JsonObject Ref(string path) => new() { ["ref"] = path };
 
     /// <summary>An instance of a shared trigger template, with its overrides and scale.</summary>
-    private static JsonObject Instance(TriggerType kind, string name, JsonArray position, JsonObject? overrides = null, JsonArray? scale = null)
+    private static JsonObject Instance(string template, string name, JsonArray position, JsonObject? overrides = null, JsonArray? scale = null)
     {
         var transform = new JsonObject { ["position"] = position };
         if (scale is not null)
@@ -123,7 +138,7 @@ internal static class LevelTemplate
             transform["scale"] = scale;
         }
 
-        var node = new JsonObject { ["template"] = TouchBoxes.TemplatePath(kind), ["name"] = name, ["transform"] = transform };
+        var node = new JsonObject { ["template"] = template, ["name"] = name, ["transform"] = transform };
         if (overrides is not null)
         {
             node["overrides"] = overrides;
@@ -142,7 +157,7 @@ internal static class LevelTemplate
         var box = TouchBoxes.Of(op.Kind).Size;
         var panel = TouchBoxes.GatePart("Panel");
         var top = TouchBoxes.GatePart("Top");
-        return Instance(op.Kind, name, Json.Vec(x, y, z), new JsonObject
+        return Instance(TouchBoxes.TemplatePath(op.Kind), name, Json.Vec(x, y, z), new JsonObject
         {
             [$"{nameof(TriggerBase)}.{nameof(TriggerBase.mTriggerType)}"] = op.Kind.ToString(),
             [$"{nameof(TriggerMath)}.{nameof(TriggerMath.mParams)}"] = op.Operand,

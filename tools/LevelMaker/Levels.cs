@@ -3,18 +3,25 @@ using K31Runner;
 namespace LevelMaker;
 
 /// <summary>
-/// The twelve levels. Levels 1 to 3 keep the track of their template and get their triggers
-/// written anew; levels 4 on are written whole. Rows of triggers sit along z; x runs across the
-/// track from -<see cref="Half"/> to <see cref="Half"/>.
+/// The levels, all written whole. The first <see cref="Teaching"/> teach: they are railed, so
+/// holding straight wins them, and only steering wins the others. Rows of triggers sit along z; x
+/// runs across the track from -<see cref="Half"/> to <see cref="Half"/>.
 /// </summary>
 internal static class Levels
 {
     /// <summary>Half the track's width.</summary>
     public const double Half = 6.5;
 
+    /// <summary>How far from the middle the hero can go (the launch's half width of the way).</summary>
+    public const double Reach = 6;
+
+    /// <summary>The teaching levels, 1 to this: railed, won holding straight; from the next on, holding straight loses.</summary>
+    public const int Teaching = 3;
+
     public static IReadOnlyList<Level> All { get; } =
     [
-        // Hold to run; eat the food. The side blocks reward a little steering.
+        // Hold to run; eat the food. The side blocks reward a little steering. (Levels 1 to 3: the
+        // rails throw a hero held straight onto the lane where the track jogs.)
         new(1, 15, [
             Food(40, 0, 2),
             Food(70, 0, 2),
@@ -26,7 +33,10 @@ internal static class Levels
             Food(225, 4, 4),
             Food(260, 0, 5),
             Food(300, 0, 5),
-        ]),
+        ],
+            Length: 360,
+            Pieces: [Full(-30, 390)],
+            Railed: true),
         // Gates: both sides help, one helps more; the lanes narrow to one side and back.
         new(2, 35, [
             Food(30, 0, 2),
@@ -38,7 +48,10 @@ internal static class Levels
             Food(260, 4, 4),
             Food(285, 4, 4),
             Gates(335, Add(15), Add(25)),
-        ]),
+        ],
+            Length: 360,
+            Pieces: [Full(-30, 120), new(-Half, -1.5, 120, 200, 0.0), Full(200, 240), new(1.5, Half, 240, 300, 0.0), Full(300, 390)],
+            Railed: true),
         // Enemies: eat the ones with less HP than you, go round the others.
         new(3, 50, [
             Food(30, 0, 3),
@@ -48,9 +61,12 @@ internal static class Levels
             Enemy(175, 0, 10),
             Enemy(225, 4, 15),
             Gates(275, Add(10), Add(20)),
-            Enemy(330, -4, 30),
-            Enemy(330, 4, 120),
-        ]),
+            Enemy(330, -4, 120),
+            Enemy(330, 4, 30),
+        ],
+            Length: 360,
+            Pieces: [Full(-30, 90), new(-Half, -1.0, 90, 150, 0.0), new(-3.0, 3.0, 150, 200, 0.0), new(1.0, Half, 200, 250, 0.0), new(-Half, Half, 250, 300, 1.0), Full(300, 390)],
+            Railed: true),
         // Red gates take HP away: pick the blue side. The middle gives nothing.
         new(4, 60, [
             Food(35, 0, 3),

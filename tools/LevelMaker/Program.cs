@@ -6,8 +6,9 @@ namespace LevelMaker;
 /// <summary>
 /// Writes the runner's level templates (assets/K31Runner/Floor/Floor_N.json) and the floor table
 /// (assets/K31Runner/Refdata/Floor.txt) from <see cref="Levels"/>. Every level is first played
-/// roughly by a steering and a straight player; a level the steering player cannot win is
-/// reported and the run exits 1 (the files are still written, to look at). With --check nothing is
+/// roughly by a steering and a straight player; a level the steering player cannot win, a teaching
+/// level holding straight does not win, or a later one it wins, is reported and the run exits 1
+/// (the files are still written, to look at). With --check nothing is
 /// written: the run exits 1 when a file differs from what would be written.
 /// The output is the same byte for byte on every machine.
 /// </summary>
@@ -41,7 +42,7 @@ public static class Program
         foreach (var f in files)
         {
             Console.WriteLine(f.Report());
-            failed |= !f.Wins;
+            failed |= !f.Wins || !f.StraightAsMeant;
         }
 
         foreach (var (relative, text) in outputs)

@@ -19,7 +19,7 @@ internal static class RoughPlayer
     private const int MaxProbes = 100_000; // the walk to a row is at most this many half steps
 
     /// <summary>What the hero touches of an item: a box across x and z with its effect; the sphere's reach is added by the player.</summary>
-    private readonly record struct Touch(double X0, double X1, double Z0, double Z1, TriggerType Kind, int Operand, JumpPad? Jump);
+    private readonly record struct Touch(double X0, double X1, double Z0, double Z1, TriggerType Kind, int Operand, (double X, double Z)? Jump);
 
     /// <summary>The HP at the end of the level, null when the run ends before; and how far it got.</summary>
     public static (int? HP, double ReachedZ) Play(Level level, IReadOnlyList<Piece> pieces, double length, bool steer, TextWriter? trace = null)
@@ -44,7 +44,7 @@ internal static class RoughPlayer
         {
             var zRow = row.Min(b => b.Z0);
             var lanes = steer ? Enumerable.Range(-24, 49).Select(i => i / 4.0).ToList() : [x];
-            var outcomes = new List<(int? HP, double Lane, JumpPad? Jump)>();
+            var outcomes = new List<(int? HP, double Lane, (double X, double Z)? Jump)>();
             foreach (var lane in lanes)
             {
                 outcomes.Add(Through(row, pieces, hp, x, z, zRow, lane));
@@ -88,8 +88,8 @@ internal static class RoughPlayer
             z = zRow + 2.5;
             if (pick.Jump is { } jump)
             {
-                x = jump.TargetX;
-                z = jump.TargetZ;
+                x = jump.X;
+                z = jump.Z;
             }
         }
 
@@ -105,11 +105,11 @@ internal static class RoughPlayer
     }
 
     /// <summary>Running from (x, z) through the row in this lane: the HP left (null when the run ends), the lane, the pad that throws the hero on.</summary>
-    private static (int? HP, double Lane, JumpPad? Jump) Through(List<Touch> row, IReadOnlyList<Piece> pieces, int hp, double x, double z, double zRow, double lane)
+    private static (int? HP, double Lane, (double X, double Z)? Jump) Through(List<Touch> row, IReadOnlyList<Piece> pieces, int hp, double x, double z, double zRow, double lane)
     {
         var h = hp;
         var alive = true;
-        JumpPad? jump = null;
+        (double X, double Z)? jump = null;
         var zz = z;
         for (var probes = 0; zz < zRow - 0.5 && alive && probes < MaxProbes; probes++)
         {
@@ -191,9 +191,14 @@ internal static class RoughPlayer
                 }
 
             case DeadZone d:
-                return [Stretched(TriggerType.Dead, d.X0, d.X1, d.Z, null)];
+                return [Stretched(TouchBoxes.Of(TriggerType.Dead), TriggerType.Dead, d.X0, d.X1, d.Z, null)];
             case JumpPad l:
-                return [Stretched(TriggerType.Link, l.X0, l.X1, l.Z, l)];
+                return [Stretched(TouchBoxes.Of(TriggerType.Link), TriggerType.Link, l.X0, l.X1, l.Z, (l.TargetX, l.TargetZ))];
+            case Rail { Side: true }:
+                // the rough player never steps off the ground (it counts that as the end), so the side rails never reach it
+                return [];
+            case Rail r:
+                return [Stretched(TouchBoxes.OfTemplate(TouchBoxes.RailTemplate), TriggerType.Link, r.X0, r.X1, r.Z, (r.TargetX, r.TargetZ))];
             default:
                 throw new InvalidOperationException("an item of an unknown kind: " + item);
         }
@@ -207,9 +212,9 @@ internal static class RoughPlayer
     }
 
     /// <summary>A template scaled across the track to [x0, x1] (its width times the span, as the level's instance scale does).</summary>
-    private static Touch Stretched(TriggerType kind, double x0, double x1, double z, JumpPad? jump)
+    private static Touch Stretched((System.Numerics.Vector3 Size, System.Numerics.Vector3 Center) box, TriggerType kind, double x0, double x1, double z, (double X, double Z)? jump)
     {
-        var (size, center) = TouchBoxes.Of(kind);
+        var (size, center) = box;
         var span = x1 - x0;
         var x = ((x0 + x1) / 2) + (center.X * span);
         return new(x - (size.X * span / 2), x + (size.X * span / 2), z + center.Z - (size.Z / 2), z + center.Z + (size.Z / 2), kind, 0, jump);

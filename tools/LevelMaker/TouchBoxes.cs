@@ -19,6 +19,21 @@ internal static class TouchBoxes
     public static string TemplatePath(TriggerType kind) =>
         Project + "/" + TriggerKinds.TemplateFolder + (TriggerKinds.Of(kind).Template ?? throw new InvalidOperationException($"{kind} has no trigger template"));
 
+    /// <summary>The rail's template: a pad's kind with a kerb's look.</summary>
+    public const string RailTemplate = "Rail";
+
+    /// <summary>The side rail's template: a pad's kind, looking like nothing but the track's own kerb.</summary>
+    public const string SideRailTemplate = "RailSide";
+
+    /// <summary>The path of a shared trigger template by its name.</summary>
+    public static string TemplatePath(string name) => Project + "/" + TriggerKinds.TemplateFolder + name;
+
+    /// <summary>A template's touch box (size and centre, unscaled) from its collider.</summary>
+    public static (Vector3 Size, Vector3 Center) OfTemplate(string name) =>
+        Assets.LoadTemplate(TemplatePath(name))?.GetComponent<BoxCollider>() is { } box
+            ? (box.Size, box.Center)
+            : throw new InvalidOperationException($"the trigger template '{TemplatePath(name)}' does not load or has no BoxCollider");
+
     /// <summary>A kind's touch box (size and centre, unscaled) from its template's collider.</summary>
     public static (Vector3 Size, Vector3 Center) Of(TriggerType kind) =>
         TriggerKinds.TouchBox(kind, Project) ?? throw new InvalidOperationException($"the trigger template '{TemplatePath(kind)}' does not load or has no BoxCollider");
