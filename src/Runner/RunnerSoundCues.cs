@@ -21,10 +21,17 @@ public sealed class RunnerSoundCues : Component
             return;
         }
 
-        var heard = data = DataMgr.Instance;
+        data = DataMgr.Instance;
+        Listen(data);
+        GameSounds.PlayMusic();
+    }
+
+    // in a method of its own: the lambdas' captured data manager, in Update, would be a new
+    // closure object on every frame, whether it subscribes or not
+    private void Listen(DataMgr heard)
+    {
         subs.On(() => heard.ActGameStatusChange += OnStatus, () => heard.ActGameStatusChange -= OnStatus);
         subs.On(() => heard.mKeyCoin.OnChange += OnCoins, () => heard.mKeyCoin.OnChange -= OnCoins);
-        GameSounds.PlayMusic();
     }
 
     protected override void OnDestroy()
