@@ -45,9 +45,11 @@ public sealed class IdleAutoPlayer : IAutoPlayer, IWindowPlayer
     private readonly Action<string>? shoot;
     private readonly HashSet<string> shotsTaken = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> tally = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, WindowAnswer> answers = new(StringComparer.Ordinal);
     private readonly UpgradeAnswer upgrades = new(IdleBonuses.UpgradeGain);
     private readonly AchievementAnswer achievements = new();
+
+    /// <summary>The windows' answers, from the features of the launch being played, once it is up; the idle sample's own for the upgrades, the achievements and the prestige offer.</summary>
+    private WindowAnswers? answers;
     private int nextSpinAt = 600;
     private int coming;
     private int openSince = -1;
@@ -64,16 +66,6 @@ public sealed class IdleAutoPlayer : IAutoPlayer, IWindowPlayer
     {
         this.device = device;
         this.shoot = shoot;
-        WindowAnswer[] all =
-        [
-            new NewFloorAnswer(), new OfflineAnswer(), new ResetFloorAnswer(() => IdleLaunch.Tower!.CheckEnterNextWorld().mSuccess), new NewWorldAnswer(),
-            new TipGiftAnswer(), new TipGoldItemAnswer(), new TipGuideAnswer(), new TipNewsAnswer(), new FlyRewardAnswer(),
-            new SpinAnswer(), new ShopAnswer(), upgrades, new MissionAnswer(), achievements,
-        ];
-        foreach (var answer in all)
-        {
-            answers.Add(answer.Window, answer);
-        }
     }
 
     int IWindowPlayer.Coming => coming;
@@ -224,13 +216,8 @@ public sealed class IdleAutoPlayer : IAutoPlayer, IWindowPlayer
             return;
         }
 
-        foreach (var answer in answers.Values)
-        {
-            if (answer.Window != top)
-            {
-                answer.Leave();
-            }
-        }
+        answers ??= new WindowAnswers(IdleLaunch.Instance.Features, upgrades, achievements, new ResetFloorAnswer(() => IdleLaunch.Tower!.CheckEnterNextWorld().mSuccess));
+        answers.LeaveAllBut(top);
 
         if (top is not null && top != nameof(IdleMainWindow))
         {
@@ -295,7 +282,7 @@ public sealed class IdleAutoPlayer : IAutoPlayer, IWindowPlayer
             return;
         }
 
-        if (answers.TryGetValue(window, out var answer))
+        if (answers?.For(window) is { } answer)
         {
             answer.Answer(this);
             return;

@@ -5,8 +5,9 @@ namespace Orvane;
 /// <summary>
 /// One template feature as the launch sees it: the flag that switches it on, the design table it
 /// loads, how its manager is made, whether it is ticked, what it does when the game loses or regains
-/// focus, and its debug entries. The feature's own layer writes its descriptor beside its manager;
-/// a game's launch hands the list over through <c>OnFeatures</c>, and the launch walks it in
+/// focus, its debug entries, and how a built-in player answers its windows. The feature's own layer
+/// writes its descriptor beside its manager; a game's launch hands the list over through
+/// <c>OnFeatures</c>, and the launch walks it in
 /// <see cref="Order"/> for start-up, the tick, focus and the debug menu. The framework knows no
 /// feature by name: a new one is its descriptor and one line in the game's table.
 /// </summary>
@@ -54,6 +55,12 @@ public sealed class LaunchFeature
     /// <remarks>An array, not a list interface: start-up reads it, and a list type over this struct
     /// would be compiled at run time on the way to the first screen.</remarks>
     public DebugMenu[]? DebugEntries { get; init; }
+
+    /// <summary>
+    /// How a built-in player answers the feature's windows: each makes a fresh answer for one
+    /// player's run (an answer may remember a visit).
+    /// </summary>
+    public Func<WindowAnswer>[]? Answers { get; init; }
 
     public override string ToString() => Name;
 }

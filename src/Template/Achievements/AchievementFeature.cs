@@ -10,6 +10,7 @@ public static class AchievementFeature
         Name = "Achievement",
         Order = 4,
         Flag = nameof(Launch<>.mEnableAchievement),
+        Answers = [static () => new AchievementAnswer()],
         LoadTable = static () => BaseRefDataMgr.Co_LoadGeneric(RefAchievement.cacheMap, string.Empty),
         Create = static () => LogicSingleton<AchievementMgr>.Create(),
     };

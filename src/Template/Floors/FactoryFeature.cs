@@ -14,6 +14,7 @@ public static class FactoryFeature
         Name = "Factory",
         Order = LaunchFeature.GameOrder,
         Flag = null,
+        Answers = [static () => new NewFloorAnswer(), static () => new NewWorldAnswer(), static () => new ResetFloorAnswer(null)],
         DebugEntries =
         [
             new(DebugLabels.TwoHours, Key.A, static () => DataMgr.Instance.AddCoin(FactoryMgr.Instance.IncomeBasePerSec)),

@@ -16,6 +16,7 @@ public static class FlyFeature
         Name = "Fly",
         Order = 9,
         Flag = nameof(Launch<>.mEnableFly),
+        Answers = [static () => new FlyRewardAnswer()],
         Create = static () =>
         {
             LogicSingleton<FlyMgr>.Create();

@@ -10,6 +10,7 @@ public static class MissionFeature
         Name = "Mission",
         Order = 3,
         Flag = nameof(Launch<>.mEnableMission),
+        Answers = [static () => new MissionAnswer()],
         LoadTable = static () => BaseRefDataMgr.Co_LoadGeneric(RefMission.cacheMap, string.Empty),
         Create = static () => LogicSingleton<MissionMgr>.Create(),
     };

@@ -10,6 +10,7 @@ public static class OfflineFeature
         Name = "Offline",
         Order = 8,
         Flag = nameof(Launch<>.mEnableOffline),
+        Answers = [static () => new OfflineAnswer()],
         Create = static () => LogicSingleton<OfflineMgr>.Create(),
         OnPause = static paused => OfflineMgr.Instance?.OnPause(paused),
     };

@@ -10,6 +10,7 @@ public static class ShopFeature
         Name = "Shop",
         Order = 5,
         Flag = nameof(Launch<>.mEnableShop),
+        Answers = [static () => new ShopAnswer()],
         LoadTable = static () => BaseRefDataMgr.Co_LoadGeneric(RefShop.cacheMap, string.Empty),
         Create = static () => LogicSingleton<ShopMgr>.Create(),
     };

@@ -10,6 +10,7 @@ public static class SpinFeature
         Name = "Spin",
         Order = 6,
         Flag = nameof(Launch<>.mEnableSpin),
+        Answers = [static () => new SpinAnswer()],
         LoadTable = static () => BaseRefDataMgr.Co_LoadGeneric(RefSpin.cacheMap, string.Empty),
         Create = static () => LogicSingleton<SpinMgr>.Create(),
     };

@@ -15,6 +15,7 @@ public static class TipFeature
         Name = "Tip",
         Order = 2,
         Flag = nameof(Launch<>.mEnableTip),
+        Answers = [static () => new TipGiftAnswer(), static () => new TipGoldItemAnswer(), static () => new TipGuideAnswer(), static () => new TipNewsAnswer()],
         Create = static () => LogicSingleton<TipMgr>.Create(),
         LogicUpdate = static () => LogicSingleton<TipMgr>.Instance?.LogicUpdate(),
         DebugEntries =

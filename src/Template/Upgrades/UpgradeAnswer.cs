@@ -22,6 +22,13 @@ public sealed class UpgradeAnswer(Func<UpgradeInfo, double, double> gain) : Wind
 
     public override string Window => nameof(UpgradeWindow);
 
+    /// <summary>What an item is worth when the game says nothing better: its profit's share of the income.</summary>
+    public static double ProfitShare(UpgradeInfo info, double income)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return income * info.refUpgrade.Profit;
+    }
+
     /// <summary>The frame before which the main screen's buys come first (an item was not reached in the list).</summary>
     public int AgainAt { get; private set; }
 

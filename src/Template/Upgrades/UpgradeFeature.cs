@@ -10,6 +10,7 @@ public static class UpgradeFeature
         Name = "Upgrade",
         Order = 1,
         Flag = nameof(Launch<>.mEnableUpgrade),
+        Answers = [static () => new UpgradeAnswer(UpgradeAnswer.ProfitShare)],
         Create = static () => LogicSingleton<UpgradeMgr>.Create(),
     };
 }

@@ -5,7 +5,8 @@ namespace Template.Tests.DailyReward;
 
 /// <summary>
 /// A feature the framework has never heard of, written the way a template feature is: its flag by
-/// name, its manager, and a debug entry of its own that offers the reward again.
+/// name, its manager, a debug entry of its own that offers the reward again, and a built-in
+/// player's answer to its window.
 /// </summary>
 public static class DailyRewardFeature
 {
@@ -20,5 +21,6 @@ public static class DailyRewardFeature
         Flag = Flag,
         Create = static () => LogicSingleton<DailyRewardMgr>.Create(),
         DebugEntries = [new(DebugLabel, Key.D, static () => LogicSingleton<DailyRewardMgr>.Instance?.Offer())],
+        Answers = [static () => new DailyRewardAnswer()],
     };
 }

@@ -97,6 +97,23 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_built_in_player_finds_the_windows_answer_among_the_launchs_features_and_claims_the_reward()
+    {
+        Start("Daily");
+        var answers = new WindowAnswers(DailyTestLaunch.Instance.Features);
+        Assert.Equal(15, answers.Count); // the template's fourteen windows and the daily reward
+        var answer = Assert.IsType<DailyRewardAnswer>(answers.For(nameof(DailyRewardWindow)));
+
+        var coins = DataMgr.Instance.mKeyCoin.Val;
+        var player = new TappingPlayer(host);
+        answer.Answer(player);
+        host.Step(8);
+        Assert.False(Open);
+        Assert.Equal(coins + DailyRewardMgr.Reward, DataMgr.Instance.mKeyCoin.Val);
+        Assert.Equal([DailyRewardAnswer.Tally], player.Counted);
+    }
+
+    [Fact]
     public void Without_its_flag_there_is_no_manager_no_window_and_no_entry()
     {
         Start("DailyOff");
@@ -104,6 +121,28 @@ public sealed class DailyRewardTests : IDisposable
         Assert.False(Open);
         Assert.Equal(DebugLabels.Count, DebugMgr.Instance.Menus.Count);
         Assert.Empty(log.Errors);
+    }
+
+    /// <summary>A player that taps through the host's input and remembers what it counted.</summary>
+    private sealed class TappingPlayer(HeadlessHost host) : IWindowPlayer
+    {
+        public List<string> Counted { get; } = [];
+
+        public int Coming => host.Frame + 1;
+
+        public void Tap(Component? control, float thenWait)
+        {
+            var at = control!.GetComponent<UiRect>()!.GetScreenRect().Center;
+            host.Input.Tap(Coming, at.X, at.Y);
+        }
+
+        public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames) => throw new InvalidOperationException("no drag expected");
+
+        public void Wait(int frames)
+        {
+        }
+
+        public void Count(string tally) => Counted.Add(tally);
     }
 
     /// <summary>Files of the feature's own over the shipped assets.</summary>
