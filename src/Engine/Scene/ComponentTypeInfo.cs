@@ -74,7 +74,8 @@ internal sealed class ComponentTypeInfo
     /// <summary>Whether a field is saved state: data, not wiring such as delegates or events.</summary>
     public static bool IsSerialized(FieldInfo f)
     {
-        if (f.IsStatic || f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), inherit: false))
+        if (f.IsStatic || f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), inherit: false)
+            || f.IsDefined(typeof(NotSavedAttribute), inherit: true))
         {
             return false;
         }

@@ -67,7 +67,10 @@ public abstract class BaseWindow : Component
     /// <summary>Set from the start of an open until the start of a close (so not while the closing animation plays).</summary>
     public bool hasOpen { get; private set; }
 
-    /// <summary>One-time set-up of the window's controls, when it is created.</summary>
+    /// <summary>
+    /// One-time set-up of the window's controls, when it is created; the fields marked
+    /// <see cref="ChildAttribute"/> are bound already.
+    /// </summary>
     protected virtual void InitCtrl()
     {
     }
@@ -126,7 +129,8 @@ public abstract class BaseWindow : Component
     /// <summary>
     /// The control at a child path, for <see cref="InitCtrl"/>: a missing one is a fault of the
     /// window's template, logged with its path ("ShopWindow: no UiButton at Root/BG/btnClose"),
-    /// unless the control is optional.
+    /// unless the control is optional. A control that is only looked up belongs in a
+    /// <see cref="ChildAttribute"/> field instead; this is for lookups that depend on other state.
     /// </summary>
     protected T? Find<T>(string path, bool required = true)
         where T : Component
@@ -171,6 +175,7 @@ public abstract class BaseWindow : Component
 
         setUp = true;
         AddClose();
+        ChildFields.Bind(this);
         InitCtrl();
         canvasGroup = GetComponent<UiGroup>() ?? GameObject.AddComponent<UiGroup>();
     }

@@ -76,27 +76,15 @@ public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPoi
     public void SetJoyScale(float scale)
     {
         _joyScale = scale;
-        var moveSize = 2f * _joyMoveRadius * scale;
-        var knobSize = 2f * _joystickRadius * scale;
-        _bgRectTrans?.SetSize(new Vector2(moveSize, moveSize));
-        _handleRectTrans?.SetSize(new Vector2(knobSize, knobSize));
-        var m = JoystickMath.RangeMargin(_joyMoveRadius, _joyScale, _limitRangeOffset);
-        var size = Area.Size;
-        _minPos = new Vector2(m, m);
-        _maxPos = new Vector2(size.X - m, size.Y - m);
+        (_minPos, _maxPos) = Parts.Scale(_joyMoveRadius, _joystickRadius, scale, _limitRangeOffset, Area.Size);
     }
 
-    public void SetJoyVisible(bool isVisible)
-    {
-        var alpha = isVisible ? _showAlpha : _hideAlpha;
-        SetAlpha(_bgRectTrans, alpha);
-        SetAlpha(_handleRectTrans, alpha);
-    }
+    public void SetJoyVisible(bool isVisible) => Parts.SetAlpha(isVisible ? _showAlpha : _hideAlpha);
 
     /// <summary>A screen point as a point of the touch area.</summary>
     public Vector2 Screen2UI(Vector2 screen) => JoystickMath.AreaPoint(Area, screen);
 
-    public Vector2 LimitHandlePos(Vector2 pos) => JoystickMath.LimitHandlePos(pos, BgPos, Radius);
+    public Vector2 LimitHandlePos(Vector2 pos) => JoystickMath.LimitHandlePos(pos, Parts.BgPos, Radius);
 
     public void SetDir(Vector2 handlePos, Vector2 bgPos)
     {
@@ -123,10 +111,9 @@ public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPoi
     private void TouchDown(Vector2 screen)
     {
         touched = true;
-        var p = Screen2UI(screen);
-        BgPos = JoystickMath.ClampToRange(p, _minPos, _maxPos);
-        HandlePos = LimitHandlePos(p);
-        SetDir(HandlePos, BgPos);
+        var parts = Parts;
+        parts.Down(Screen2UI(screen), _minPos, _maxPos, Radius);
+        SetDir(parts.HandlePos, parts.BgPos);
         SetJoyVisible(true);
     }
 
@@ -143,16 +130,11 @@ public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPoi
 
         _lastDagTime = Now;
         var p = Screen2UI(eventData.Position);
-        var bg = BgPos;
-        if (_isFollowHandle && (p - bg).Length() > Radius)
-        {
-            BgPos = JoystickMath.ClampToRange(p - (JoystickMath.Unit(p - bg) * Radius), _minPos, _maxPos);
-        }
-
-        HandlePos = LimitHandlePos(p);
+        var parts = Parts;
+        parts.Drag(p, _isFollowHandle, _minPos, _maxPos, Radius);
 
         // The finger's point, not the knob's: the small-move test and a raw direction use the finger's distance.
-        SetDir(p, BgPos);
+        SetDir(p, parts.BgPos);
     }
 
     public void OnPointerUp(PointerEventData eventData) => TouchUp();
@@ -178,8 +160,7 @@ public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPoi
         base.InitSingleton();
         _bgRectTrans ??= Transform.Find("Bg")?.GameObject.GetComponent<UiRect>();
         _handleRectTrans ??= Transform.Find("Handle")?.GameObject.GetComponent<UiRect>();
-        BottomLeft(_bgRectTrans);
-        BottomLeft(_handleRectTrans);
+        Parts.AnchorBottomLeft();
     }
 
     protected override void Start()
@@ -190,55 +171,14 @@ public sealed class VirtualJoystick : QzSingletonBehavior<VirtualJoystick>, IPoi
 
     protected override void Update()
     {
-        if (_isFollowHandle && _resetCenterAfterSecs >= 0f && Now - _lastDagTime > _resetCenterAfterSecs)
+        if (StickParts.RecentreDue(_isFollowHandle, _resetCenterAfterSecs, Now, _lastDagTime))
         {
-            BgPos = HandlePos;
+            Parts.Recentre();
             _lastDagTime = Now;
         }
     }
 
     private UiRect Area => area ??= GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
 
-    private Vector2 BgPos
-    {
-        get => _bgRectTrans?.AnchoredPosition ?? Vector2.Zero;
-        set
-        {
-            if (_bgRectTrans is not null)
-            {
-                _bgRectTrans.AnchoredPosition = value;
-            }
-        }
-    }
-
-    private Vector2 HandlePos
-    {
-        get => _handleRectTrans?.AnchoredPosition ?? Vector2.Zero;
-        set
-        {
-            if (_handleRectTrans is not null)
-            {
-                _handleRectTrans.AnchoredPosition = value;
-            }
-        }
-    }
-
-    /// <summary>Anchors a part at the area's bottom-left corner so that its position is an area point.</summary>
-    internal static void BottomLeft(UiRect? part)
-    {
-        if (part is not null)
-        {
-            part.AnchorMin = Vector2.Zero;
-            part.AnchorMax = Vector2.Zero;
-        }
-    }
-
-    internal static void SetAlpha(UiRect? part, float alpha)
-    {
-        if (part is not null)
-        {
-            var group = part.GetComponent<UiGroup>() ?? part.GameObject.AddComponent<UiGroup>();
-            group.Alpha = alpha;
-        }
-    }
+    private StickParts Parts => new(_bgRectTrans, _handleRectTrans);
 }

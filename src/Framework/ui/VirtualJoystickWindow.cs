@@ -80,50 +80,16 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
 
     private UiRect Area => area ??= GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
 
-    private Vector2 BgPos
-    {
-        get => _bgRectTrans?.AnchoredPosition ?? Vector2.Zero;
-        set
-        {
-            if (_bgRectTrans is not null)
-            {
-                _bgRectTrans.AnchoredPosition = value;
-            }
-        }
-    }
-
-    private Vector2 HandlePos
-    {
-        get => _handleRectTrans?.AnchoredPosition ?? Vector2.Zero;
-        set
-        {
-            if (_handleRectTrans is not null)
-            {
-                _handleRectTrans.AnchoredPosition = value;
-            }
-        }
-    }
+    private StickParts Parts => new(_bgRectTrans, _handleRectTrans);
 
     public void SetJoyScale(float scale)
     {
         _joyScale = scale;
-        var moveSize = 2f * _joyMoveRadius * scale;
-        var knobSize = 2f * _joystickRadius * scale;
-        _bgRectTrans?.SetSize(new Vector2(moveSize, moveSize));
-        _handleRectTrans?.SetSize(new Vector2(knobSize, knobSize));
-        var m = JoystickMath.RangeMargin(_joyMoveRadius, _joyScale, _limitRangeOffset);
-        var size = Area.Size;
-        _minPos = new Vector2(m, m);
-        _maxPos = new Vector2(size.X - m, size.Y - m);
+        (_minPos, _maxPos) = Parts.Scale(_joyMoveRadius, _joystickRadius, scale, _limitRangeOffset, Area.Size);
         Log.Info($"_minPos {_minPos} _maxPos {_maxPos}");
     }
 
-    public void SetJoyVisible(bool isVisible)
-    {
-        var alpha = isVisible ? _showAlpha : _hideAlpha;
-        VirtualJoystick.SetAlpha(_bgRectTrans, alpha);
-        VirtualJoystick.SetAlpha(_handleRectTrans, alpha);
-    }
+    public void SetJoyVisible(bool isVisible) => Parts.SetAlpha(isVisible ? _showAlpha : _hideAlpha);
 
     /// <summary>A screen point (pixels, y down) as a point of the area, by proportion of the screen.</summary>
     public Vector2 Screen2UI(Vector2 screen)
@@ -134,7 +100,7 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
         return new Vector2(screen.X * size.X / w, (h - screen.Y) * size.Y / h);
     }
 
-    public Vector2 LimitHandlePos(Vector2 pos) => JoystickMath.LimitHandlePos(pos, BgPos, Radius);
+    public Vector2 LimitHandlePos(Vector2 pos) => JoystickMath.LimitHandlePos(pos, Parts.BgPos, Radius);
 
     public void SetDir(Vector2 handlePos, Vector2 bgPos)
     {
@@ -162,9 +128,9 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
         touched = true;
         var p = Screen2UI(screen);
         Log.Info($"OnPointerDown eventData {screen} handlePos {p} ");
-        BgPos = JoystickMath.ClampToRange(p, _minPos, _maxPos);
-        HandlePos = LimitHandlePos(p);
-        SetDir(HandlePos, BgPos);
+        var parts = Parts;
+        parts.Down(p, _minPos, _maxPos, Radius);
+        SetDir(parts.HandlePos, parts.BgPos);
         SetJoyVisible(true);
     }
 
@@ -185,14 +151,9 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
 
         _lastDagTime = Now;
         var p = Screen2UI(eventData.Position);
-        var bg = BgPos;
-        if (_isFollowHandle && (p - bg).Length() > Radius)
-        {
-            BgPos = JoystickMath.ClampToRange(p - (JoystickMath.Unit(p - bg) * Radius), _minPos, _maxPos);
-        }
-
-        HandlePos = LimitHandlePos(p);
-        SetDir(p, BgPos);
+        var parts = Parts;
+        parts.Drag(p, _isFollowHandle, _minPos, _maxPos, Radius);
+        SetDir(p, parts.BgPos);
     }
 
     public void OnPointerUp(PointerEventData eventData) => TouchUp();
@@ -218,8 +179,7 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
     protected override void InitCtrl()
     {
         mUICamera = UIRootTwoD.Instance?.UICanvas;
-        VirtualJoystick.BottomLeft(_bgRectTrans);
-        VirtualJoystick.BottomLeft(_handleRectTrans);
+        Parts.AnchorBottomLeft();
     }
 
     protected override void OnPreOpen()
@@ -230,9 +190,9 @@ public sealed class VirtualJoystickWindow : BaseWindowWrapper<VirtualJoystickWin
 
     protected override void Update()
     {
-        if (_isFollowHandle && _resetCenterAfterSecs >= 0f && Now - _lastDagTime > _resetCenterAfterSecs)
+        if (StickParts.RecentreDue(_isFollowHandle, _resetCenterAfterSecs, Now, _lastDagTime))
         {
-            BgPos = HandlePos;
+            Parts.Recentre();
             _lastDagTime = Now;
         }
     }

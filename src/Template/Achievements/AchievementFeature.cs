@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The achievements as a launch feature: the table loads fourth, the manager is made fourth, nothing per frame.</summary>

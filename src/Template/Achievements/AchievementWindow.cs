@@ -1,6 +1,4 @@
 using System.Globalization;
-using Engine;
-using Orvane;
 
 namespace Orvane.Template;
 
@@ -13,15 +11,10 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     public const string ClosePath = "Root/BG/btnClose";
     public const string CardPath = "Root/BG/achievementBg/Scroll/achievements/achievement";
     public const string ScrollPath = "Root/BG/achievementBg/Scroll";
-    public const string CompletePath = "Root/Complete";
-    public const string TipPath = "Root/Complete/txtTip";
     public const string OkPath = "Root/Complete/btnOK";
 
-    [NonSerialized]
-    public UiButton? btnClose;
-
-    [NonSerialized]
-    public GameObject? cardTemplate;
+    [Child(ClosePath)] public UiButton? btnClose;
+    [Child(CardPath)] public GameObject? cardTemplate;
 
     [NonSerialized]
     public ListCells? circularScroll;
@@ -32,14 +25,9 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     [NonSerialized]
     public List<AchievementData> dataList = new();
 
-    [NonSerialized]
-    public GameObject? completePanel;
-
-    [NonSerialized]
-    public UiText? txtTip;
-
-    [NonSerialized]
-    public UiButton? btnOK;
+    [Child("Root/Complete")] public GameObject? completePanel;
+    [Child("Root/Complete/txtTip")] public UiText? txtTip;
+    [Child(OkPath)] public UiButton? btnOK;
 
     private readonly Action<GameObject, int> fillCell;
     private bool scrollTopPending;
@@ -80,12 +68,7 @@ public sealed class AchievementWindow : BaseWindowWrapper<AchievementWindow>
     protected override void InitCtrl()
     {
         const string owner = nameof(AchievementWindow);
-        btnClose = Find<UiButton>(ClosePath);
-        cardTemplate = FindObject(CardPath);
         var scroll = FindObject(ScrollPath);
-        completePanel = FindObject(CompletePath);
-        txtTip = Find<UiText>(TipPath);
-        btnOK = Find<UiButton>(OkPath);
         ChildBind.Show(cardTemplate, false);
         ChildBind.Show(completePanel, false);
         SR = scroll?.GetComponent<UiScrollArea>();

@@ -1,19 +1,8 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One row of the achievement table: make so many products (on one floor or any) in a factory, for a lasting profit bonus.</summary>
-public sealed class RefAchievement : RefBase
+public sealed class RefAchievement : RefRow<RefAchievement>
 {
-    /// <summary>The rows by index, in table order.</summary>
-    public static readonly Dictionary<int, RefAchievement> cacheMap = new();
-
-    static RefAchievement()
-    {
-        Statics.Register(static () => cacheMap.Clear());
-    }
-
     /// <summary>Unique and positive; names the persistent keys.</summary>
     public int Index;
 

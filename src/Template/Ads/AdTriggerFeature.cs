@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The interstitial trigger as a launch feature: made at start-up and ticked every frame.</summary>

@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The rate prompt as a launch feature: made at start-up, nothing per frame.</summary>

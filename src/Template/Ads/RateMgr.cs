@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>Opens the rate prompt when the <see cref="SendType.ShowRate"/> broadcast arrives.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Engine;
-using Orvane;
 
 namespace Orvane.Template;
 
@@ -10,12 +8,6 @@ public sealed class TimeWarpView : GroupItemView
     public TimeWarpView(GameObject go)
         : base(go)
     {
-    }
-
-    public override void SetData(ShopItemInfo _info)
-    {
-        base.SetData(_info);
-        Refresh();
     }
 
     public override void Refresh()

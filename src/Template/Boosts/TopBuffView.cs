@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>A running buff at the top of the screen: its time left and a bar that empties with it.</summary>

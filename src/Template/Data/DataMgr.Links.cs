@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>Where the data manager reaches the window manager and the camera manager.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Orvane.Template;
 
 /// <summary>The new floor's reveal: a look, then OK.</summary>

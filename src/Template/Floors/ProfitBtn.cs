@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The interface's profit button: offers the profit reward while no profit buff runs.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Engine;
-using Orvane;
 
 namespace Orvane.Template;
 
@@ -16,23 +14,12 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
     /// <summary>The stage pictures, by prestige level; the list covers every level up to one above the highest.</summary>
     public string[] mLevelSprites = [];
 
-    [NonSerialized]
-    public UiText? txtCurStage;
-
-    [NonSerialized]
-    public UiText? txtNextStage;
-
-    [NonSerialized]
-    public UiText? txtProfit;
-
-    [NonSerialized]
-    public UiImage? imgIcon;
-
-    [NonSerialized]
-    public UiButton? btnClose;
-
-    [NonSerialized]
-    public UiButton? btnReset;
+    [Child("Root/BG/txtCurStage")] public UiText? txtCurStage;
+    [Child("Root/BG/BG/txtNextStage")] public UiText? txtNextStage;
+    [Child("Root/BG/BG/txtProfit")] public UiText? txtProfit;
+    [Child("Root/BG/BG/imgIcon")] public UiImage? imgIcon;
+    [Child("Root/BG/btnClose")] public UiButton? btnClose;
+    [Child("Root/BG/Buttons/btnAD")] public UiButton? btnReset;
 
     [NonSerialized]
     public int mFactoryID;
@@ -92,16 +79,6 @@ public sealed class ResetFloorWindow : BaseWindowWrapper<ResetFloorWindow>
         Util.SetText(txtCurStage, string.Format(CultureInfo.InvariantCulture, "Stage {0} - {1}", mPrestigeLv, "MAX"));
         Util.SetText(txtNextStage, string.Format(CultureInfo.InvariantCulture, "Stage {0}", mPrestigeLv + 1));
         Util.SetText(txtProfit, string.Format(CultureInfo.InvariantCulture, "Profit + {0}", (mPrestigeProfit - 1d).ToString("0%", CultureInfo.InvariantCulture)));
-    }
-
-    protected override void InitCtrl()
-    {
-        txtCurStage = Find<UiText>("Root/BG/txtCurStage");
-        txtNextStage = Find<UiText>("Root/BG/BG/txtNextStage");
-        txtProfit = Find<UiText>("Root/BG/BG/txtProfit");
-        imgIcon = Find<UiImage>("Root/BG/BG/imgIcon");
-        btnClose = Find<UiButton>("Root/BG/btnClose");
-        btnReset = Find<UiButton>("Root/BG/Buttons/btnAD");
     }
 
     protected override void InitMsg()

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Orvane.Template;
 
 /// <summary>A caught flying reward's offer: taken for an ad when one is ready, else closed.</summary>

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
-using Orvane;
 
 namespace Orvane.Template;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Orvane;
 
 namespace Orvane.Template;
 

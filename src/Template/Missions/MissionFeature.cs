@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The missions as a launch feature: the mission table loads third, the manager is made third, nothing per frame.</summary>

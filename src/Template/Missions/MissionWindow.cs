@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>
@@ -16,11 +13,8 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
     [NonSerialized]
     public bool inAnim;
 
-    [NonSerialized]
-    public UiButton? btnClose;
-
-    [NonSerialized]
-    public GameObject? missionTemplate;
+    [Child(ClosePath)] public UiButton? btnClose;
+    [Child(CardPath)] public GameObject? missionTemplate;
 
     [NonSerialized]
     public ListView? listView;
@@ -97,8 +91,6 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
 
     protected override void InitCtrl()
     {
-        btnClose = Find<UiButton>(ClosePath);
-        missionTemplate = FindObject(CardPath);
         if (missionTemplate is null)
         {
             return;

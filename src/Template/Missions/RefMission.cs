@@ -1,19 +1,8 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One row of the mission table: a goal over a counter and the diamonds it pays. Rows are offered once each, in table order.</summary>
-public sealed class RefMission : RefBase
+public sealed class RefMission : RefRow<RefMission>
 {
-    /// <summary>The rows by id, in table order.</summary>
-    public static readonly Dictionary<int, RefMission> cacheMap = new();
-
-    static RefMission()
-    {
-        Statics.Register(static () => cacheMap.Clear());
-    }
-
     /// <summary>Unique and positive; 0 marks a generated mission.</summary>
     public int MissionId;
 

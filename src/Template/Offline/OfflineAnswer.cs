@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Orvane.Template;
 
 /// <summary>The offline offer: the doubled pay for an ad when one is ready, else the plain pay.</summary>

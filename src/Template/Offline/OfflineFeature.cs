@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>Offline earnings as a launch feature: made at start-up, told of every focus change.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Engine;
-using Orvane;
 
 namespace Orvane.Template;
 
@@ -13,20 +11,11 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
     public const string AdTag = "Offline";
     public const string NotEnoughDiamonds = "Not much diamonds";
 
-    [NonSerialized]
-    public UiButton? btnClose;
-
-    [NonSerialized]
-    public UiText? txtCount;
-
-    [NonSerialized]
-    public UiButton? btnAD;
-
-    [NonSerialized]
-    public UiButton? btnDiamond;
-
-    [NonSerialized]
-    public UiText? txtCost;
+    [Child("Root/BG/btnClose")] public UiButton? btnClose;
+    [Child("Root/BG/missionsBg/txtCount")] public UiText? txtCount;
+    [Child("Root/BG/btnAD")] public UiButton? btnAD;
+    [Child("Root/BG/btnDiamond", Optional = true)] public UiButton? btnDiamond;
+    [Child("Root/BG/btnDiamond/txtCount", Optional = true)] public UiText? txtCost;
 
     public int diamondCost = 50;
 
@@ -67,15 +56,6 @@ public sealed class OfflineWindow : BaseWindowWrapper<OfflineWindow>
         }
 
         OpenWindow();
-    }
-
-    protected override void InitCtrl()
-    {
-        btnClose = Find<UiButton>("Root/BG/btnClose");
-        txtCount = Find<UiText>("Root/BG/missionsBg/txtCount");
-        btnAD = Find<UiButton>("Root/BG/btnAD");
-        btnDiamond = Find<UiButton>("Root/BG/btnDiamond", required: false);
-        txtCost = Find<UiText>("Root/BG/btnDiamond/txtCount", required: false);
     }
 
     protected override void InitMsg()

@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One offer card of the shop: what it gives, its price and a buy button.</summary>
@@ -29,14 +26,17 @@ public class GroupItemView
         button?.OnClick.AddListener(OnClick);
     }
 
+    /// <summary>Shows the card for <paramref name="_info"/> and fills it (<see cref="Refresh"/>).</summary>
     public virtual void SetData(ShopItemInfo _info)
     {
         info = _info;
         ItemGO.SetActive(true);
+        Refresh();
     }
 
     public virtual void Clear() => ItemGO.SetActive(false);
 
+    /// <summary>Writes the offer into the card; each kind of card shows its own texts.</summary>
     public virtual void Refresh()
     {
     }

@@ -1,16 +1,8 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One shop offer: a time warp (seconds of income at once) or a boost (profit ×2 for so many seconds), priced in diamonds.</summary>
-public sealed class RefShop : RefBase
+public sealed class RefShop : RefRow<RefShop>
 {
-    /// <summary>The offers by id, in table order.</summary>
-    public static readonly Dictionary<int, RefShop> cacheMap = new();
-
-    static RefShop() => Statics.Register(static () => cacheMap.Clear());
-
     public int ItemId;
     public ItemType ItemType;
 

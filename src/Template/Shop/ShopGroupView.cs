@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One group of shop offers: a title and a card per offer of the group's kind, copied from a hidden card template.</summary>

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Orvane.Template;
 
 /// <summary>One shop offer as the game sells it; it can be bought any number of times.</summary>

@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The diamond shop's offers from the shop table, grouped by kind in table order. It keeps no state of its own.</summary>

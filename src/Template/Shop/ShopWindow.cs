@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The diamond shop: time warps and boosts, refreshed every time it opens.</summary>

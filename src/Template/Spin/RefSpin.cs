@@ -1,16 +1,8 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>One slice of the spin wheel: what it pays, how much, and its weight in the draw.</summary>
-public sealed class RefSpin : RefBase
+public sealed class RefSpin : RefRow<RefSpin>
 {
-    /// <summary>The slices by index, in table order.</summary>
-    public static readonly Dictionary<int, RefSpin> cacheMap = new();
-
-    static RefSpin() => Statics.Register(static () => cacheMap.Clear());
-
     public int Index;
     public RewardType RewardType;
     public int Value;

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Orvane.Template;
 
 /// <summary>The wheel: one spin a visit for an ad when one is ready, a look at the prize, then closed.</summary>

@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The spin wheel as a launch feature: its table loads at start-up, then its manager is made.</summary>

@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The prize wheel's slices from the spin table, and the weighted draw of the next prize.</summary>

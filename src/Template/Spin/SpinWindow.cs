@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Orvane;
 
 namespace Orvane.Template;
 
@@ -13,7 +11,6 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
 {
     public const string ClosePath = "Root/BG/btnClose";
     public const string SpinPath = "Root/BG/btnHire";
-    public const string WheelPath = "Root/BG/spinBg";
     public const string AdPlacement = "Spin";
     public const float TurnSeconds = 3f;
     public const float ExtraTurns = 1080f;
@@ -22,14 +19,9 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
     [NonSerialized]
     public TweenHandle turnTweener;
 
-    [NonSerialized]
-    public UiButton? btnSpin;
-
-    [NonSerialized]
-    public UiButton? btnClose;
-
-    [NonSerialized]
-    public Transform? spinParent;
+    [Child(SpinPath)] public UiButton? btnSpin;
+    [Child(ClosePath)] public UiButton? btnClose;
+    [Child("Root/BG/spinBg")] public Transform? spinParent;
 
     [NonSerialized]
     public readonly List<SpinView> viewList = new();
@@ -50,14 +42,6 @@ public sealed class SpinWindow : BaseWindowWrapper<SpinWindow>
 
     protected override void InitCtrl()
     {
-        btnClose = Transform.Find(ClosePath)?.GameObject.GetComponent<UiButton>();
-        btnSpin = Transform.Find(SpinPath)?.GameObject.GetComponent<UiButton>();
-        spinParent = Transform.Find(WheelPath);
-        if (btnClose is null || btnSpin is null || spinParent is null)
-        {
-            Log.Error($"SpinWindow: the template lacks {ClosePath}, {SpinPath} or {WheelPath}");
-        }
-
         viewList.Clear();
         if (spinParent is not null)
         {

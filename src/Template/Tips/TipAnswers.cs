@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Orvane.Template;
 
 /// <summary>The gift tip: the gift for an ad when one is ready, else the plain collect once it shows.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>A gift tip: a cash gift or a treasure chest. Gifts are never used up.</summary>

@@ -1,6 +1,4 @@
 using System.Collections;
-using Engine;
-using Orvane;
 
 namespace Orvane.Template;
 
@@ -18,34 +16,20 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     [NonSerialized]
     public TipGiftInfo? tipGiftInfo;
 
-    [NonSerialized]
-    public UiImage? imgRewardIcon;
-
-    [NonSerialized]
-    public UiImage? imgCountIcon;
-
-    [NonSerialized]
-    public UiText? txtDesc;
-
-    [NonSerialized]
-    public UiText? txtRewardCount;
+    [Child("Root/BG/imgRewardIcon")] public UiImage? imgRewardIcon;
+    [Child("Root/BG/txtCount/Iamge")] public UiImage? imgCountIcon;
+    [Child("Root/BG/txtDesc")] public UiText? txtDesc;
+    [Child("Root/BG/txtCount")] public UiText? txtRewardCount;
 
     [NonSerialized]
     public double reward;
 
     public float adMul = 10f;
 
-    [NonSerialized]
-    public UiButton? btnAD;
-
-    [NonSerialized]
-    public UiImage? imgAD;
-
-    [NonSerialized]
-    public UiText? txtAdMul;
-
-    [NonSerialized]
-    public UiText? txtADReward;
+    [Child(ADPath)] public UiButton? btnAD;
+    [Child("Root/BG/btnAD/layout/icon")] public UiImage? imgAD;
+    [Child("Root/BG/btnAD/layout/txtMul")] public UiText? txtAdMul;
+    [Child("Root/BG/btnAD/txtCount")] public UiText? txtADReward;
 
     private readonly Action onADDone;
     private RoutineHandle? showOK;
@@ -78,14 +62,6 @@ public sealed class TipGiftWindow : TipInfoWindow<TipGiftWindow>
     protected override void InitCtrl()
     {
         base.InitCtrl();
-        imgRewardIcon = Find<UiImage>("Root/BG/imgRewardIcon");
-        imgCountIcon = Find<UiImage>("Root/BG/txtCount/Iamge");
-        txtDesc = Find<UiText>("Root/BG/txtDesc");
-        txtRewardCount = Find<UiText>("Root/BG/txtCount");
-        btnAD = Find<UiButton>(ADPath);
-        imgAD = Find<UiImage>("Root/BG/btnAD/layout/icon");
-        txtAdMul = Find<UiText>("Root/BG/btnAD/layout/txtMul");
-        txtADReward = Find<UiText>("Root/BG/btnAD/txtCount");
         Util.SetText(txtAdMul, "x" + adMul.ToString(System.Globalization.CultureInfo.InvariantCulture));
         btnOK?.GameObject.SetActive(false);
     }

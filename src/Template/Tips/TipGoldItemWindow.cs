@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The treasure chest: sold at once for its amount, followed by an interstitial request.</summary>
@@ -10,17 +7,10 @@ public sealed class TipGoldItemWindow : BaseWindowWrapper<TipGoldItemWindow>
     public const string Desc = "Great, we got a treasure chest. You can get a lot of money by selling it!";
     public const string SellPath = "Root/btnOK";
 
-    [NonSerialized]
-    public UiButton? btnSell;
-
-    [NonSerialized]
-    public UiText? txtTitle;
-
-    [NonSerialized]
-    public UiText? txtDesc;
-
-    [NonSerialized]
-    public UiImage? imgIcon;
+    [Child(SellPath)] public UiButton? btnSell;
+    [Child("Root/title/txtTitle", Optional = true)] public UiText? txtTitle;
+    [Child("Root/txtTip", Optional = true)] public UiText? txtDesc;
+    [Child("Root/iconGold", Optional = true)] public UiImage? imgIcon;
 
     /// <summary>The amount label, supplied by the window template.</summary>
     public UiText? txtCount;
@@ -52,18 +42,6 @@ public sealed class TipGoldItemWindow : BaseWindowWrapper<TipGoldItemWindow>
         window.tipGiftInfo = _info;
         window.reward = _info.GetRewardCount();
         OpenWindow();
-    }
-
-    protected override void InitCtrl()
-    {
-        btnSell = Transform.Find(SellPath)?.GameObject.GetComponent<UiButton>();
-        txtTitle = Transform.Find("Root/title/txtTitle")?.GameObject.GetComponent<UiText>();
-        txtDesc = Transform.Find("Root/txtTip")?.GameObject.GetComponent<UiText>();
-        imgIcon = Transform.Find("Root/iconGold")?.GameObject.GetComponent<UiImage>();
-        if (btnSell is null)
-        {
-            Log.Error($"TipGoldItemWindow: no button at {SellPath}");
-        }
     }
 
     protected override void InitMsg() => Subs.Click(btnSell, onSell);

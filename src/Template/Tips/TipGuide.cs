@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The guide spawner: every <see cref="randomTime"/> seconds one usable guide past Research, while fewer than the cap are out.</summary>

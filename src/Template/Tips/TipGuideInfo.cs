@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>A guide tip: once shown it rests for its item's <c>Time</c> before it may show again.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>
@@ -13,8 +10,7 @@ public sealed class TipGuideWindow : TipInfoWindow<TipGuideWindow>
     [NonSerialized]
     public TipGuideInfo? tipGuideInfo;
 
-    [NonSerialized]
-    public UiText? txtDesc;
+    [Child("Root/BG/txtDesc")] public UiText? txtDesc;
 
     /// <summary>Where a guide's button leads, by guide kind; the game adds the windows it has.</summary>
     public static readonly Dictionary<TipGuideType, Action> Targets = new()
@@ -39,12 +35,6 @@ public sealed class TipGuideWindow : TipInfoWindow<TipGuideWindow>
     /// <summary>"GO" for the guides that lead to a window of their own, "OK" for the rest.</summary>
     public static string ButtonText(TipGuideType type) =>
         type is TipGuideType.Research or TipGuideType.Shop or TipGuideType.Spin ? "GO" : "OK";
-
-    protected override void InitCtrl()
-    {
-        base.InitCtrl();
-        txtDesc = Find<UiText>("Root/BG/txtDesc");
-    }
 
     protected override void OnPreClose()
     {

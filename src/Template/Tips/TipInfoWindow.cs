@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>
@@ -13,35 +10,17 @@ public abstract class TipInfoWindow<T> : BaseWindowWrapper<T>
     public const string ClosePath = "Root/BG/btnClose";
     public const string OKPath = "Root/BG/btnOK";
 
-    [NonSerialized]
-    public UiButton? btnClose;
-
-    [NonSerialized]
-    public UiButton? btnOK;
-
-    [NonSerialized]
-    public UiText? txtTitle;
-
-    [NonSerialized]
-    public UiText? txtBtn;
-
-    [NonSerialized]
-    public UiImage? imgIcon;
+    [Child(ClosePath)] public UiButton? btnClose;
+    [Child(OKPath)] public UiButton? btnOK;
+    [Child("Root/BG/title")] public UiText? txtTitle;
+    [Child("Root/BG/btnOK/Text")] public UiText? txtBtn;
+    [Child("Root/BG/icon")] public UiImage? imgIcon;
 
     [NonSerialized]
     public TipInfo? tipInfo;
 
     protected TipInfoWindow()
     {
-    }
-
-    protected override void InitCtrl()
-    {
-        btnClose = Find<UiButton>(ClosePath);
-        btnOK = Find<UiButton>(OKPath);
-        txtTitle = Find<UiText>("Root/BG/title");
-        txtBtn = Find<UiText>("Root/BG/btnOK/Text");
-        imgIcon = Find<UiImage>("Root/BG/icon");
     }
 
     protected override void InitMsg()

@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>A news item: shown once per run of the game.</summary>

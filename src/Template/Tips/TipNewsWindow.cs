@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>A news item: a headline, a line and a picture; both buttons just close.</summary>
@@ -9,8 +6,7 @@ public sealed class TipNewsWindow : TipInfoWindow<TipNewsWindow>
     [NonSerialized]
     public TipNewsInfo? tipNewsInfo;
 
-    [NonSerialized]
-    public UiText? txtDesc;
+    [Child("Root/BG/txtDesc")] public UiText? txtDesc;
 
     public static void OpenWindow(TipNewsInfo? _tipInfo)
     {
@@ -27,7 +23,6 @@ public sealed class TipNewsWindow : TipInfoWindow<TipNewsWindow>
     {
         base.InitCtrl();
         txtTitle = Find<UiText>("Root/BG/txtTitle");
-        txtDesc = Find<UiText>("Root/BG/txtDesc");
     }
 
     protected override void OnPreClose()

@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>The idle upgrades as a launch feature: the manager is made first of all, nothing per frame.</summary>

@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>
@@ -17,8 +14,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     public const string EpicTabPath = "Root/BG/btnEpic";
     public const string AmountPath = "Root/BG/btnAmount";
 
-    [NonSerialized]
-    public UiButton? btnClose;
+    [Child(ClosePath)] public UiButton? btnClose;
 
     [NonSerialized]
     public UpgradePanelProxy? common;
@@ -34,11 +30,8 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     public BuyAmount buyAmount = BuyAmount.One;
 
     /// <summary>Cycles <see cref="buyAmount"/>; a window template without it keeps single levels only.</summary>
-    [NonSerialized]
-    public UiButton? btnAmount;
-
-    [NonSerialized]
-    public UiText? txtAmount;
+    [Child(AmountPath, Optional = true)] public UiButton? btnAmount;
+    [Child(AmountPath + "/Text", Optional = true)] public UiText? txtAmount;
 
     private readonly Action onAmountClick;
     private readonly BroadcastCallBack onResearchRefresh;
@@ -81,11 +74,8 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
 
     protected override void InitCtrl()
     {
-        btnClose = Find<UiButton>(ClosePath);
         common = Panel(CommonPath, CommonTabPath, UpgradeType.Common);
         epic = Panel(EpicPath, EpicTabPath, UpgradeType.Epic);
-        btnAmount = Transform.Find(AmountPath)?.GameObject.GetComponent<UiButton>();
-        txtAmount = Transform.Find(AmountPath + "/Text")?.GameObject.GetComponent<UiText>();
         ShowAmount();
     }
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Orvane.Template;
 
 /// <summary>Binds a window's or card's controls by child path, naming the path when the template lacks one.</summary>

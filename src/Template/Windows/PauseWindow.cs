@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>
@@ -9,30 +6,10 @@ namespace Orvane.Template;
 /// </summary>
 public sealed class PauseWindow : BaseWindowWrapper<PauseWindow>
 {
-    public const string ResumePath = "Root/BG/btnResume";
-    public const string SoundPath = "Root/BG/btnSound";
-    public const string MusicPath = "Root/BG/btnMusic";
-    public const string QuitPath = "Root/BG/btnQuit";
-
-    [NonSerialized]
-    public UiButton? btnResume;
-
-    [NonSerialized]
-    public UiButton? btnSound;
-
-    [NonSerialized]
-    public UiButton? btnMusic;
-
-    [NonSerialized]
-    public UiButton? btnQuit;
-
-    protected override void InitCtrl()
-    {
-        btnResume = Find<UiButton>(ResumePath);
-        btnSound = Find<UiButton>(SoundPath);
-        btnMusic = Find<UiButton>(MusicPath);
-        btnQuit = Find<UiButton>(QuitPath);
-    }
+    [Child("Root/BG/btnResume")] public UiButton? btnResume;
+    [Child("Root/BG/btnSound")] public UiButton? btnSound;
+    [Child("Root/BG/btnMusic")] public UiButton? btnMusic;
+    [Child("Root/BG/btnQuit")] public UiButton? btnQuit;
 
     protected override void OnOpen() => Refresh();
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Orvane.Template;
 
 /// <summary>Asks before the game ends: Escape on the ready screen opens it, yes quits, no (or Escape again) stays.</summary>

@@ -1,6 +1,4 @@
 using System.Text.RegularExpressions;
-using Engine;
-using Orvane;
 
 namespace Orvane.Template;
 

@@ -1,6 +1,3 @@
-using Engine;
-using Orvane;
-
 namespace Orvane.Template;
 
 /// <summary>
@@ -13,17 +10,8 @@ public abstract class YesNoWindow<T> : BaseWindowWrapper<T>
     public const string YesPath = "Root/BG/btnYes";
     public const string NoPath = "Root/BG/btnNo";
 
-    [NonSerialized]
-    public UiButton? btnYes;
-
-    [NonSerialized]
-    public UiButton? btnNo;
-
-    protected override void InitCtrl()
-    {
-        btnYes = Find<UiButton>(YesPath);
-        btnNo = Find<UiButton>(NoPath);
-    }
+    [Child(YesPath)] public UiButton? btnYes;
+    [Child(NoPath)] public UiButton? btnNo;
 
     // Listeners only while open, so a tap during the closing animation cannot act twice.
     protected override void InitMsg()

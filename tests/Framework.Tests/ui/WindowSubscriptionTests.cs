@@ -35,21 +35,29 @@ public sealed class WindowSubscriptionTests
         private void OnChanged() => Changes++;
     }
 
-    internal sealed class BindingWindow : BaseWindowWrapper<BindingWindow>
+    internal class BindingWindowBase<T> : BaseWindowWrapper<T>
+        where T : BindingWindowBase<T>
     {
-        public UiButton? btn;
-        public UiText? missing;
-        public UiText? optional;
-        public GameObject? root;
-        public GameObject? nowhere;
+        [Child("Root/btn")] public UiButton? btn;
+    }
 
+    internal sealed class BindingWindow : BindingWindowBase<BindingWindow>
+    {
+        [Child("Root/txtGone")] public UiText? missing;
+        [Child("Root/txtMaybe", Optional = true)] public UiText? optional;
+        [Child("Root")] public GameObject? root;
+        [Child("Root")] public Transform? rootTransform;
+        [Child("Root/BG")] public GameObject? nowhere;
+        public UiButton? found;
+        public UiText? foundMissing;
+        public UiText? foundOptional;
+
+        // Lookups by hand log the same way as the bound fields.
         protected override void InitCtrl()
         {
-            btn = Find<UiButton>("Root/btn");
-            missing = Find<UiText>("Root/txtGone");
-            optional = Find<UiText>("Root/txtMaybe", required: false);
-            root = FindObject("Root");
-            nowhere = FindObject("Root/BG");
+            found = Find<UiButton>("Root/btn");
+            foundMissing = Find<UiText>("Root/txtGone2");
+            foundOptional = Find<UiText>("Root/txtMaybe", required: false);
         }
     }
 
@@ -64,9 +72,13 @@ public sealed class WindowSubscriptionTests
         var window = BindingWindow.Instance!;
 
         Assert.NotNull(window.btn);
+        Assert.Same(window.btn, window.found);
         Assert.Same(window.Transform.Find("Root")!.GameObject, window.root);
-        Assert.Equal((null, null, null), (window.missing, window.optional, window.nowhere));
-        Assert.Equal(["BindingWindow: no UiText at Root/txtGone", "BindingWindow: no object at Root/BG"], log.Errors);
+        Assert.Same(window.Transform.Find("Root"), window.rootTransform);
+        Assert.Equal((null, null, null, null, null), (window.missing, window.optional, window.nowhere, window.foundMissing, window.foundOptional));
+        Assert.Equal(
+            ["BindingWindow: no UiText at Root/txtGone", "BindingWindow: no object at Root/BG", "BindingWindow: no UiText at Root/txtGone2"],
+            log.Errors);
     }
 
     [Fact]

@@ -39,10 +39,7 @@ public sealed class DailyRewardWindow : BaseWindowWrapper<DailyRewardWindow>
 
     public UiText? txtReward;
 
-    [NonSerialized]
-    public UiButton? btnClaim;
-
-    protected override void InitCtrl() => btnClaim = Find<UiButton>(ClaimPath);
+    [Child(ClaimPath)] public UiButton? btnClaim;
 
     protected override void OnPreOpen() => Util.SetText(txtReward, "+{0}", Util.ShortStr(DailyRewardMgr.Reward, false));
 

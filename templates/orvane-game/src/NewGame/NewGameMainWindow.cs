@@ -12,17 +12,12 @@ public sealed class NewGameMainWindow : BaseWindowWrapper<NewGameMainWindow>
     [NonSerialized]
     public IntCfgKey? mKeyTaps;
 
-    [NonSerialized]
-    public UiButton? btnTap;
-
-    [NonSerialized]
-    public UiText? txtCount;
+    [Child(TapPath)] public UiButton? btnTap;
+    [Child(CountPath)] public UiText? txtCount;
 
     protected override void InitCtrl()
     {
         mKeyTaps = new IntCfgKey(TapsKey, 0);
-        btnTap = Find<UiButton>(TapPath);
-        txtCount = Find<UiText>(CountPath);
         Show();
     }
 
