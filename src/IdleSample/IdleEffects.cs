@@ -108,7 +108,14 @@ public sealed class IdleEffects : Component, FxEarnOnClear
         {
             floorSince[i] += dt;
             floorEarnAge[i] += dt;
-            if (floorEarn[i] is { IsDestroyed: false } earn && earn.txtEarnUi is { } label)
+            if (floorEarn[i] is { IsDestroyed: false } earn && tower is not null && tower.FloorLevel(i) <= 0)
+            {
+                // the floor was given up (a prestige or a new world): its last "+coins" goes with it
+                earn.ClearData();
+                continue;
+            }
+
+            if (floorEarn[i] is { IsDestroyed: false } live && live.txtEarnUi is { } label)
             {
                 // full strength, then fading out over the end of its time
                 var fadeFrom = FxEarnProxy.ShowSeconds * (1f - mEarnFadeShare);

@@ -7,9 +7,10 @@ namespace Orvane.IdleSample;
 
 /// <summary>
 /// Makes the template's new-floor reveal an event: the card takes the world's sky, rays turn
-/// behind the room, the new room slides in from the right and settles with a little overshoot, and
-/// the card names the floor in its own colour. The template's window still shows the room's model
-/// and closes on OK; this dresses it.
+/// behind the room, the new room (its picture at the floor's look, framed) slides in from the right
+/// and settles with a little overshoot, and the card names the floor in its own colour. The
+/// template's window still takes the floor's model and closes on OK; the room's picture stands in
+/// for the model, which stays hidden.
 /// </summary>
 public sealed class IdleFloorReveal : Component
 {
@@ -19,6 +20,9 @@ public sealed class IdleFloorReveal : Component
     public Vector2 mRaySize = new(56f, 250f);
 
     public float mRayDegreesPerSecond = 24f;
+
+    /// <summary>The room's picture in the card, in canvas units (the rooms are 442 × 70).</summary>
+    public Vector2 mRoomSize = new(530f, 84f);
 
     /// <summary>How far right of its place the room starts, and how long it takes to slide in.</summary>
     public float mSlideFrom = 560f;
@@ -37,6 +41,10 @@ public sealed class IdleFloorReveal : Component
 
     [NonSerialized]
     public UiImage? mCard;
+
+    /// <summary>The room's picture, sliding in with the model's container.</summary>
+    [NonSerialized]
+    public UiImage? mRoom;
 
     [NonSerialized]
     public Vector3 mRest;
@@ -63,11 +71,11 @@ public sealed class IdleFloorReveal : Component
         // the room faces the player as it slides in: a flat picture turned edge on says nothing
         window.mIsRotate = false;
         NewFloorWindow.OpenWindow(IdleTower.FloorModelPath(floor), showAD);
-        reveal.Begin(floor, world);
+        reveal.Begin(floor, world, IdleLaunch.Tower?.FloorLevel(floor) ?? 1);
         return reveal;
     }
 
-    private void Begin(int floor, int world)
+    private void Begin(int floor, int world, int level)
     {
         var window = GetComponent<NewFloorWindow>();
         if (window?.mModelContainer is not { } container)
@@ -77,6 +85,13 @@ public sealed class IdleFloorReveal : Component
 
         Build(container);
         mFloor = floor;
+        if (mRoom is not null)
+        {
+            mRoom.Sprite = IdleFloorView.RoomPath(floor, IdleFloorView.TierOf(level));
+        }
+
+        // the room's picture says what the clip-art model said, and more
+        window.mModel?.SetActive(false);
         var palette = IdleBackdrop.For(world);
         if (mCard is not null)
         {
@@ -157,6 +172,19 @@ public sealed class IdleFloorReveal : Component
         }
 
         mRays = rays.Transform;
+
+        // the room in a dark frame, inside the container so it slides with it
+        var frame = new GameObject("RoomFrame") { Layer = layer };
+        frame.Transform.SetParent(container, false);
+        frame.AddComponent<UiRect>().SizeDelta = mRoomSize + new Vector2(14f, 14f);
+        var frameImage = frame.AddComponent<UiImage>();
+        frameImage.Color = new Color(0.15f, 0.2f, 0.29f);
+        frameImage.RaycastTarget = false;
+        var room = new GameObject("Room") { Layer = layer };
+        room.Transform.SetParent(frame.Transform, false);
+        room.AddComponent<UiRect>().SizeDelta = mRoomSize;
+        mRoom = room.AddComponent<UiImage>();
+        mRoom.RaycastTarget = false;
 
         var name = new GameObject("txtFloor") { Layer = layer };
         name.Transform.SetParent(card, false);

@@ -153,4 +153,21 @@ public sealed class IdleEffectsTests
 
         public int GetHashCode(Vector2 obj) => 0;
     }
+
+    [Fact]
+    public void A_floor_given_up_takes_its_last_earn_text_with_it()
+    {
+        using var world = new IdleWorld();
+        world.Data.AddCoin(1000);
+        Assert.True(world.Tower.UnlockFloor(1).mSuccess);
+        Assert.True(world.Host.StepUntil(() => Live<FxEarnProxy>().Count == 2, 400));
+
+        // as a prestige or a new world starts the floors over: the second floor is not bought any more
+        world.Tower.mKeyFloorLv[1].Val = 0;
+        world.Host.Step(2);
+        var left = Assert.Single(Live<FxEarnProxy>());
+        var card = IdleMainWindow.Instance!.mFloors[0].GetComponent<UiRect>()!.GetScreenRect();
+        Assert.True(card.Contains(left.GetComponent<UiRect>()!.GetScreenRect().Center), "the first floor's text is the one kept");
+        Assert.Empty(world.Log.Errors);
+    }
 }

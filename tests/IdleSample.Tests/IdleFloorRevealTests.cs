@@ -3,7 +3,7 @@ using Orvane;
 
 namespace IdleSample.Tests;
 
-/// <summary>A bought floor is revealed as an event: its name in its colour on the world's sky, rays turning behind, the room sliding in.</summary>
+/// <summary>A bought floor is revealed as an event: its name in its colour on the world's sky, rays turning behind, its room sliding in.</summary>
 public sealed class IdleFloorRevealTests
 {
     [Theory]
@@ -42,6 +42,11 @@ public sealed class IdleFloorRevealTests
         Assert.NotEqual(angle, reveal.mRayAngle);
         Assert.Equal(0, reveal.mRays!.GetSiblingIndex());
         Assert.Equal(Vector3.Zero, window.mModel!.Transform.LocalPosition);
+
+        // the floor's own room at its first look stands in for the clip-art model
+        Assert.Equal(IdleFloorView.RoomPath(floor, 0), reveal.mRoom!.Sprite);
+        Assert.True(reveal.mRoom.GameObject.ActiveInHierarchy);
+        Assert.False(window.mModel.ActiveSelf);
 
         w.Click(window.btnOK);
         w.Host.StepSeconds(0.5f);

@@ -1,4 +1,5 @@
 using System.Buffers;
+using Engine;
 
 namespace Orvane;
 
@@ -12,7 +13,7 @@ public abstract class BaseSend<T, K> : QzSingleton<K>
     where T : struct, Enum
     where K : BaseSend<T, K>, new()
 {
-    public readonly Dictionary<T, List<BroadcastCallBack>> broadcastTable = new();
+    public readonly Dictionary<T, List<BroadcastCallBack>> broadcastTable = new(EnumKeys<T>.Instance);
 
     /// <summary>Appends the callback to the id's list; one already there is not added again.</summary>
     public void BaseRegisterMsg(T _type, BroadcastCallBack _callback)

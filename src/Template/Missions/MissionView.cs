@@ -31,6 +31,11 @@ public sealed class MissionView
     private bool slideIn;
     private bool hooked;
 
+    // What the description was made from: it is made again only when they change, since
+    // progress refreshes the card with every product.
+    private string? descFormat;
+    private double descTarget;
+
     public MissionView(MissionWindow window, GameObject itemGO)
     {
         ArgumentNullException.ThrowIfNull(window);
@@ -90,13 +95,15 @@ public sealed class MissionView
         }
 
         var target = info.mTarget.Val;
-        if (txtDesc is not null)
+        if (txtDesc is not null && (!ReferenceEquals(descFormat, info.mDesc.Val) || !descTarget.Equals(target)))
         {
-            txtDesc.Text = Describe(info.mDesc.Val, target);
+            descFormat = info.mDesc.Val;
+            descTarget = target;
+            txtDesc.Text = Describe(descFormat, target);
         }
 
-        Util.SetText(txtFill, "{0}/{1}", Util.ShortStr(Math.Min(info.mData.Val, target), false), Util.ShortStr(target, false));
-        Util.SetText(txtReward, info.mReward.Val.ToString(CultureInfo.InvariantCulture));
+        txtFill?.SetText($"{Util.Short(Math.Min(info.mData.Val, target), false)}/{Util.Short(target, false)}");
+        txtReward?.SetText($"{info.mReward.Val}");
         if (imgFill is not null)
         {
             imgFill.FillAmount = target > 0d ? (float)(info.mData.Val / target) : 0f;

@@ -59,7 +59,7 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
             return;
         }
 
-        var listed = listView.FindItem(item => item == go) is not null;
+        var listed = Listed(listView, go);
         if (show && !listed)
         {
             var at = 0;
@@ -70,7 +70,7 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
                     break;
                 }
 
-                if (listView.FindItem(item => item == other.ItemGO) is not null)
+                if (Listed(listView, other.ItemGO))
                 {
                     at++;
                 }
@@ -87,6 +87,20 @@ public sealed class MissionWindow : BaseWindowWrapper<MissionWindow>
         {
             ChildBind.Show(go, false);
         }
+    }
+
+    // a plain walk: progress asks this with every product
+    private static bool Listed(ListView list, GameObject go)
+    {
+        for (var i = 0; i < list.ItemCount; i++)
+        {
+            if (list.GetItem(i) == go)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void InitCtrl()

@@ -3,7 +3,7 @@ namespace Orvane.Template;
 /// <summary>The diamond shop's offers from the shop table, grouped by kind in table order. It keeps no state of its own.</summary>
 public sealed class ShopMgr : LogicSingleton<ShopMgr>
 {
-    public readonly Dictionary<ItemType, List<ShopItemInfo>> mItemInfoDic = new();
+    public readonly Dictionary<ItemType, List<ShopItemInfo>> mItemInfoDic = new(EnumKeys<ItemType>.Instance);
 
     public override void Init()
     {

@@ -88,9 +88,14 @@ public sealed class UpgradePanelProxy
     /// <summary>Refreshes only what the purse decides on the cards.</summary>
     public void RefreshAffordable()
     {
-        foreach (var view in Views())
+        // every coin change asks this while the window is open: the cards walked by index
+        var cells = circularScroll?.Cells ?? [];
+        for (var i = 0; i < cells.Count; i++)
         {
-            view.RefreshAffordable();
+            if (cells[i].GetComponent<UpgradeView>() is { } view)
+            {
+                view.RefreshAffordable();
+            }
         }
     }
 
