@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Orvane;
 
@@ -8,9 +9,16 @@ namespace Orvane.IdleSample;
 /// world it lists stands for every world after it: on entering such a world (and at start-up in
 /// one) its items are made from that world's, numbered world × 100 + their number there (item 402
 /// becomes 902 in world 9, on its own level key) and priced for the world by the factory provider.
+/// The items made for a world are dropped when the next world gets its own (worlds are never
+/// gone back to, and a start-up in a world makes only that world's): every bonus, count and list
+/// reads the current world's items only, and hundreds of worlds' copies made each of those reads
+/// walk thousands of items.
 /// </summary>
 public static class IdleUpgradeWorlds
 {
+    // the rows made here, told apart from the table's own
+    private static readonly ConditionalWeakTable<RefUpgradeItem, object> Made = new();
+
     /// <summary>Gives <paramref name="world"/> its common items when the table has none for it; true when it added some.</summary>
     public static bool Ensure(UpgradeMgr upgrades, int world)
     {
@@ -40,6 +48,7 @@ public static class IdleUpgradeWorlds
 
         var added = 0;
         var listed = common.Count;
+        var madeBefore = -1;
         for (var i = 0; i < listed; i++)
         {
             var info = common[i];
@@ -49,8 +58,13 @@ public static class IdleUpgradeWorlds
                 continue;
             }
 
+            if (Made.TryGetValue(row, out _))
+            {
+                madeBefore = row.FactoryID;
+            }
+
             // appended as the table's own rows are, each loading its stored level
-            common.Add(new UpgradeInfo(new RefUpgradeItem
+            var made = new RefUpgradeItem
             {
                 Index = (world * 100) + (row.Index % 100),
                 FactoryID = world,
@@ -63,8 +77,16 @@ public static class IdleUpgradeWorlds
                 ProfitType = row.ProfitType,
                 Max = row.Max,
                 GrindRate = row.GrindRate,
-            }));
+            };
+            Made.Add(made, Made);
+            common.Add(new UpgradeInfo(made));
             added++;
+        }
+
+        if (madeBefore > 0)
+        {
+            // the world left behind: its made items are copies nobody reads again
+            common.RemoveAll(info => info.refUpgrade.FactoryID == madeBefore && Made.TryGetValue(info.refUpgrade, out _));
         }
 
         return added > 0;
