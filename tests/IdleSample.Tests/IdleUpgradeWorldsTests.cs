@@ -50,6 +50,11 @@ public sealed class IdleUpgradeWorldsTests
             Assert.Equal(801, tab[0].refUpgrade.Index);
             Assert.All(tab, i => Assert.Equal(0, i.Level));
             Assert.Equal(7, tab.Count);
+
+            // world 7's made items are gone with it; the table's own worlds stay
+            var common = UpgradeMgr.Instance!.upgradeDic[UpgradeType.Common];
+            Assert.DoesNotContain(common, i => i.refUpgrade.FactoryID == 7);
+            Assert.Equal(new[] { 1, 2, 3, 4, 8 }, common.Select(i => i.refUpgrade.FactoryID).Distinct().Order());
         }
 
         Assert.Equal(1, store.GetInt("UpgradeLv_702", 0));
