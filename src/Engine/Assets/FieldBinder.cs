@@ -29,7 +29,7 @@ internal sealed class FieldBinder
         var info = ComponentTypeInfo.Of(component.GetType());
         if (!info.FieldsByName.TryGetValue(fieldName, out var field))
         {
-            var names = info.SerializedFields.Select(f => f.Name).ToList();
+            var names = info.SerializedFields.Select(ComponentTypeInfo.SavedName).ToList();
             var hint = TemplateJson.Suggest(fieldName, names);
             var known = names.Count == 0 ? "it has no saved fields" : "its saved fields are " + TemplateJson.List(names, 20);
             throw new TemplateException(

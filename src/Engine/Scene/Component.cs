@@ -35,6 +35,7 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
+            MarkLayoutChanged();
             GameObject.Scene?.OnComponentEnabledChanged(this);
         }
     }
@@ -42,6 +43,12 @@ public abstract class Component : EngineObject
     public bool IsActiveAndEnabled => enabled && gameObject is { ActiveInHierarchy: true } && !IsDestroyed;
 
     internal bool Awoken { get; set; }
+
+    /// <summary>
+    /// Tells the canvas that lays this object out that a setting of this component changed its
+    /// layout (nothing before the component is attached: joining a tree tells the canvas).
+    /// </summary>
+    internal void MarkLayoutChanged() => gameObject?.Transform.MarkLayoutChanged();
 
     internal bool Started { get; set; }
 

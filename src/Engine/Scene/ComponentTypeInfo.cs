@@ -22,7 +22,7 @@ internal sealed class ComponentTypeInfo
         FieldsByName = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
         foreach (var f in SerializedFields)
         {
-            FieldsByName.TryAdd(f.Name, f);
+            FieldsByName.TryAdd(SavedName(f), f);
 
             // what a template needs to set an enum field, ready before the first template does
             if (EnumNames.EnumIn(f.FieldType) is { } enumType)
@@ -70,6 +70,10 @@ internal sealed class ComponentTypeInfo
             return info;
         }
     }
+
+    /// <summary>The key a template sets a saved field by: its own name unless the attribute gives another.</summary>
+    public static string SavedName(FieldInfo f) =>
+        (f.GetCustomAttributes(typeof(SerializeFieldAttribute), inherit: false) is [SerializeFieldAttribute { Name: { } name }, ..]) ? name : f.Name;
 
     /// <summary>Whether a field is saved state: data, not wiring such as delegates or events.</summary>
     public static bool IsSerialized(FieldInfo f)

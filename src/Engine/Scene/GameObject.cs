@@ -83,6 +83,7 @@ public sealed class GameObject : EngineObject
         }
 
         activeSelf = value;
+        Transform.MarkLayoutChanged();
         UpdateActiveInHierarchy();
     }
 
@@ -104,6 +105,7 @@ public sealed class GameObject : EngineObject
         c.GameObject = this;
         c.Name = Name;
         components.Add(c);
+        Transform.MarkLayoutChanged();
         if (Scene is not null)
         {
             Scene.RegisterComponent(c);
@@ -270,6 +272,7 @@ public sealed class GameObject : EngineObject
         }
 
         ActiveInHierarchy = now;
+        Transform.MarkLayoutChanged();
         if (Scene is not null)
         {
             if (now)

@@ -483,6 +483,7 @@ public sealed class Scene
         TearDown(c, scene);
         scene?.MarkAnyDestroyed();
         c.GameObject.ComponentList.Remove(c);
+        c.GameObject.Transform.MarkLayoutChanged();
     }
 
     /// <summary>OnDisable (if enabled), routines stopped, OnDestroy (if awake), then marked gone.</summary>

@@ -27,6 +27,17 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>
+    /// The screen-UI canvas whose last layout pass reached this object, told when the object
+    /// changes in a way that can move its rectangle; null for objects no canvas lays out (a
+    /// world object pays one test). It may name a canvas the object has since left: that only
+    /// costs that canvas one needless pass.
+    /// </summary>
+    internal UiCanvas? LayoutCanvas;
+
+    /// <summary>Where that pass reached this object, for laying out its part of the tree alone.</summary>
+    internal int LayoutIndex;
+
     public GameObject GameObject { get; }
 
     public string Name => GameObject.Name;
@@ -81,6 +92,11 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            if (LayoutCanvas is not null && value != localPosition)
+            {
+                LayoutCanvas.Touch(this);
+            }
+
             localPosition = value;
             MarkDirty();
         }
@@ -101,6 +117,11 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (LayoutCanvas is not null && value != localScale)
+            {
+                LayoutCanvas.Touch(this);
+            }
+
             localScale = value;
             MarkDirty();
         }
@@ -227,6 +248,8 @@ public sealed class Transform
             return;
         }
 
+        MarkLayoutChanged();
+        Parent?.MarkLayoutChanged();
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         if (Parent is { childOrderFree: true })
@@ -323,8 +346,10 @@ public sealed class Transform
         var rot = worldPositionStays ? Rotation : default;
         var scale = worldPositionStays ? LossyScale : default;
 
+        MarkLayoutChanged();
         if (Parent is not null)
         {
+            Parent.MarkLayoutChanged();
             Parent.RemoveChild(this);
             Parent.TouchHierarchy();
         }
@@ -336,6 +361,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is not null)
         {
+            parent.MarkLayoutChanged();
             parent.AddChild(this);
             parent.TouchHierarchy();
         }
@@ -371,6 +397,7 @@ public sealed class Transform
         localPosition = Vector3.Zero;
         localRotation = Quaternion.Identity;
         localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+        MarkLayoutChanged();
         MarkDirty();
     }
 
@@ -378,11 +405,15 @@ public sealed class Transform
     internal void AttachDetached(Transform parent)
     {
         Parent = parent;
+        parent.MarkLayoutChanged();
         parent.AddChild(this);
         parent.TouchHierarchy();
         MarkDirty();
         GameObject.Scene?.HierarchyChanged();
     }
+
+    /// <summary>Tells the canvas that last laid this object out (if any) that its part of the tree must be laid out again.</summary>
+    internal void MarkLayoutChanged() => LayoutCanvas?.Touch(this);
 
     private void TouchHierarchy()
     {
@@ -394,8 +425,10 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        MarkLayoutChanged();
         if (Parent is not null)
         {
+            Parent.MarkLayoutChanged();
             Parent.RemoveChild(this);
             Parent.TouchHierarchy();
             Parent = null;
@@ -414,6 +447,7 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        MarkLayoutChanged();
         MarkDirty();
     }
 

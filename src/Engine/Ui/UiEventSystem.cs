@@ -44,6 +44,15 @@ public sealed class UiEventSystem : ISceneSystem
     private bool havePosition;
     private Vector2 lastPosition;
 
+    // What the last ray-cast saw: it is cast again only when the pointer moves, a button goes
+    // down or up, or a canvas's targets changed since.
+    private bool haveHit;
+    private GameObject? lastHit;
+    private UiCanvas? lastHitCanvas;
+    private Vector2 lastHitPosition;
+    private int targetsVersion;
+    private int lastHitVersion;
+
     private UiEventSystem(Scene scene) => this.scene = scene;
 
     /// <summary>How far, in canvas units, a press must move before it is a drag and can no longer click.</summary>
@@ -126,6 +135,18 @@ public sealed class UiEventSystem : ISceneSystem
         go?.GetComponent<UiSelectable>()?.SetSelectedState(true);
     }
 
+    /// <summary>A canvas laid out a changed tree, or came or went: what is under the pointer may differ.</summary>
+    internal void TargetsChanged() => targetsVersion++;
+
+    /// <summary>A pointer target moved or changed its clip: the last ray-cast stands unless the pointer was over it before or is now.</summary>
+    internal void TargetMoved(UiBounds before, UiBounds after)
+    {
+        if (before.Contains(lastHitPosition) || after.Contains(lastHitPosition))
+        {
+            targetsVersion++;
+        }
+    }
+
     public void OnFrame(FramePhase phase)
     {
         if (phase != FramePhase.PointerEvents)
@@ -136,16 +157,25 @@ public sealed class UiEventSystem : ISceneSystem
         var canvases = scene.Registry<UiCanvas>();
         for (var i = 0; i < canvases.Count; i++)
         {
-            canvases[i].UpdateLayout();
+            canvases[i].UpdateLayoutIfChanged();
         }
 
         var position = Input.PointerPosition;
         data.Delta = havePosition ? position - lastPosition : Vector2.Zero;
         data.Position = position;
         data.IsPressed = Input.PointerHeld;
-        var hit = Raycast(position);
+        if (!haveHit || position != lastHitPosition || Input.PointerDown || Input.PointerUp || targetsVersion != lastHitVersion)
+        {
+            lastHit = Raycast(position);
+            lastHitCanvas = lastHit?.GetComponentInParent<UiCanvas>();
+            lastHitPosition = position;
+            lastHitVersion = targetsVersion;
+            haveHit = true;
+        }
+
+        var hit = lastHit;
         data.PointerCurrentRaycast = hit;
-        var canvas = pressActive && pressCanvas is not null ? pressCanvas : hit?.GetComponentInParent<UiCanvas>() ?? (canvases.Count > 0 ? canvases[0] : null);
+        var canvas = pressActive && pressCanvas is not null ? pressCanvas : lastHitCanvas ?? (canvases.Count > 0 ? canvases[0] : null);
         data.CanvasPosition = canvas is null ? position : canvas.ScreenToCanvas(position);
 
         UpdateHover(hit);

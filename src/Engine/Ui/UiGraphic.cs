@@ -9,8 +9,22 @@ public abstract class UiGraphic : Component, IAlphaTarget
 {
     public Color Color = Color.White;
 
+    [SerializeField("RaycastTarget")]
+    private bool raycastTarget = true;
+
     /// <summary>Whether the pointer can hit this graphic; labels on buttons often turn this off.</summary>
-    public bool RaycastTarget = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget != value)
+            {
+                raycastTarget = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
 
     private Color tint = Color.White;
 

@@ -11,8 +11,22 @@ public sealed class UiGroup : Component, IAlphaTarget
     /// <summary>Whether selectables below can be used; off shows them disabled.</summary>
     public bool Interactable = true;
 
+    [SerializeField("BlocksRaycasts")]
+    private bool blocksRaycasts = true;
+
     /// <summary>Whether graphics below can be hit by the pointer; off lets touches reach what lies beneath.</summary>
-    public bool BlocksRaycasts = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (blocksRaycasts != value)
+            {
+                blocksRaycasts = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
 
     [SerializeField]
     private float alpha = 1f;

@@ -12,17 +12,101 @@ namespace Engine;
 /// </summary>
 public sealed class UiLayoutGroup : Component
 {
-    public UiLayoutDirection Direction = UiLayoutDirection.Vertical;
+    [SerializeField("Direction")]
+    private UiLayoutDirection direction = UiLayoutDirection.Vertical;
 
-    public float Spacing;
+    public UiLayoutDirection Direction
+    {
+        get => direction;
+        set
+        {
+            if (direction != value)
+            {
+                direction = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
 
-    public UiPadding Padding;
+    [SerializeField("Spacing")]
+    private float spacing;
 
-    public UiAlignment ChildAlignment = UiAlignment.UpperLeft;
+    public float Spacing
+    {
+        get => spacing;
+        set
+        {
+            if (spacing != value)
+            {
+                spacing = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
 
-    public bool ControlChildWidth;
+    [SerializeField("Padding")]
+    private UiPadding padding;
 
-    public bool ControlChildHeight;
+    public UiPadding Padding
+    {
+        get => padding;
+        set
+        {
+            if (padding != value)
+            {
+                padding = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
+
+    [SerializeField("ChildAlignment")]
+    private UiAlignment childAlignment = UiAlignment.UpperLeft;
+
+    public UiAlignment ChildAlignment
+    {
+        get => childAlignment;
+        set
+        {
+            if (childAlignment != value)
+            {
+                childAlignment = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
+
+    [SerializeField("ControlChildWidth")]
+    private bool controlChildWidth;
+
+    public bool ControlChildWidth
+    {
+        get => controlChildWidth;
+        set
+        {
+            if (controlChildWidth != value)
+            {
+                controlChildWidth = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
+
+    [SerializeField("ControlChildHeight")]
+    private bool controlChildHeight;
+
+    public bool ControlChildHeight
+    {
+        get => controlChildHeight;
+        set
+        {
+            if (controlChildHeight != value)
+            {
+                controlChildHeight = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
 
     /// <summary>The length the children and gaps take along the stacking axis, padding included, as of the last layout pass.</summary>
     public float ContentLength { get; private set; }

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Margins inside a rectangle, in reference units.</summary>
-public struct UiPadding
+public struct UiPadding : IEquatable<UiPadding>
 {
     public float Left;
     public float Right;
@@ -18,4 +18,15 @@ public struct UiPadding
 
     /// <summary>The same margin on all four sides.</summary>
     public static UiPadding All(float margin) => new(margin, margin, margin, margin);
+
+    public static bool operator ==(UiPadding a, UiPadding b) => a.Equals(b);
+
+    public static bool operator !=(UiPadding a, UiPadding b) => !a.Equals(b);
+
+    public readonly bool Equals(UiPadding other) =>
+        Left == other.Left && Right == other.Right && Top == other.Top && Bottom == other.Bottom;
+
+    public override readonly bool Equals(object? obj) => obj is UiPadding other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(Left, Right, Top, Bottom);
 }

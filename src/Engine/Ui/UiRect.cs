@@ -14,14 +14,70 @@ namespace Engine;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    [SerializeField("AnchorMin")]
+    private Vector2 anchorMin = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set
+        {
+            if (anchorMin != value)
+            {
+                anchorMin = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
+
+    [SerializeField("AnchorMax")]
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set
+        {
+            if (anchorMax != value)
+            {
+                anchorMax = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
+
+    [SerializeField("Pivot")]
+    private Vector2 pivot = new(0.5f, 0.5f);
 
     /// <summary>The point of the rectangle that the anchored position places, as fractions of its size.</summary>
-    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set
+        {
+            if (pivot != value)
+            {
+                pivot = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
 
-    public Vector2 SizeDelta = new(100f, 100f);
+    [SerializeField("SizeDelta")]
+    private Vector2 sizeDelta = new(100f, 100f);
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set
+        {
+            if (sizeDelta != value)
+            {
+                sizeDelta = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
 
     /// <summary>The pivot's offset from the anchors' reference point: the transform's local X and Y.</summary>
     public Vector2 AnchoredPosition

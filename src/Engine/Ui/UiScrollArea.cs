@@ -25,7 +25,21 @@ public sealed class UiScrollArea : Component, IInitializePotentialDragHandler, I
     /// <summary>The fraction of its speed the content keeps after one second of gliding.</summary>
     public float DecelerationRate = 0.135f;
 
-    public bool ClipContent = true;
+    [SerializeField("ClipContent")]
+    private bool clipContent = true;
+
+    public bool ClipContent
+    {
+        get => clipContent;
+        set
+        {
+            if (clipContent != value)
+            {
+                clipContent = value;
+                MarkLayoutChanged();
+            }
+        }
+    }
 
     private readonly UiEvent<Vector2> onValueChanged = new();
     private Vector2 velocity;
