@@ -18,8 +18,16 @@ public sealed class TemplateErrorTests
         }
     }
 
+    // What a framework's "looked up when alive" marker derives from.
+    [AttributeUsage(AttributeTargets.Field)]
+    public sealed class WiredAttribute : NotSavedAttribute
+    {
+    }
+
     public sealed class RefHolder : Component
     {
+        [Wired]
+        public GameObject? mWired;
         public GameObject? mTarget;
         public WorldLabel? mLabel;
         public TextAsset? mText;
@@ -74,6 +82,7 @@ public sealed class TemplateErrorTests
         { """{ "components": [ { "type": "RefHolder", "mText": { "asset": "Nope" } } ] }""", "$.components[0].mText", "the text asset 'Nope' was not found" },
         { """{ "components": [ { "type": "RefHolder", "mWhere": { "asset": "Nope" } } ] }""", "$.components[0].mWhere", "the template 'Nope' was not found" },
         { """{ "components": [ { "type": "RefHolder", "mMap": {} } ] }""", "$.components[0].mMap", "fields of type Dictionary<string, int> cannot be set" },
+        { """{ "components": [ { "type": "RefHolder", "mWired": { "ref": "." } } ] }""", "$.components[0].mWired", "RefHolder has no saved field 'mWired'" },
         { """{ "children": [ { "name": "x" }, { "template": "Nope" } ] }""", "$.children[1].template", "the template 'Nope' was not found" },
         { """{ "children": [ { "template": "Gate", "overrides": { "TriggerMath.mNope": 1 } } ] }""", "$.children[0].overrides['TriggerMath.mNope']", "TriggerMath has no saved field 'mNope'" },
         { """{ "children": [ { "template": "Gate", "overrides": { "Nope/WorldLabel.Text": "" } } ] }""", "$.children[0].overrides['Nope/WorldLabel.Text']", "has no object 'Nope'" },
