@@ -23,7 +23,8 @@ public sealed class RaylibUiRenderer : IDisposable
     private readonly Dictionary<UiText, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiText> gone = new();
     private readonly Vector2[] fan = new Vector2[8];
-    private readonly StringBuilder segment = new();
+    // the UTF-8 of the token being measured, NUL-ended, grown when a longer one comes
+    private byte[] measure = new byte[64];
     private int framesSincePrune;
     private bool disposed;
 
@@ -347,6 +348,12 @@ public sealed class RaylibUiRenderer : IDisposable
         return layout;
     }
 
+    /// <summary>
+    /// Breaks the text into pieces (one per run and line) placed by the alignment. A text that
+    /// changes every frame is built again every frame, so nothing here allocates once a layout's
+    /// buffers have grown to its longest text: a piece is a range of the text written into a
+    /// reused buffer, and tokens are measured from a reused one.
+    /// </summary>
     private void Build(TextLayout layout, UiText text, Font font, float fontSize, float width, float height)
     {
         layout.Pieces.Clear();
@@ -360,14 +367,19 @@ public sealed class RaylibUiRenderer : IDisposable
         var segmentX = 0f;
         var segmentRun = -1;
 
+        // A piece is always one stretch of the text: tokens are added one after the other, and
+        // the spaces dropped at a wrapped line's start come before a piece begins.
+        var segmentStart = 0;
+        var segmentEnd = 0;
+
         void Flush()
         {
-            if (segment.Length > 0)
+            if (segmentEnd > segmentStart)
             {
-                var bytes = Encoding.UTF8.GetBytes(segment.ToString() + "\0");
-                layout.Pieces.Add(new Piece(bytes, segmentX, line, segmentRun));
-                segment.Clear();
+                layout.AddPiece(plain.AsSpan(segmentStart, segmentEnd - segmentStart), segmentX, line, segmentRun);
             }
+
+            segmentStart = segmentEnd = 0;
         }
 
         void NewLine()
@@ -402,8 +414,7 @@ public sealed class RaylibUiRenderer : IDisposable
                     j++;
                 }
 
-                var token = plain.Substring(i, j - i);
-                var w = RL.MeasureTextEx(font, token, fontSize, spacing).X;
+                var w = Measure(font, plain.AsSpan(i, j - i), fontSize, spacing);
                 if (!space && layout.Wrap && x > 0f && x + w > width)
                 {
                     NewLine();
@@ -416,14 +427,15 @@ public sealed class RaylibUiRenderer : IDisposable
                     continue;
                 }
 
-                if (segmentRun != r || segment.Length == 0)
+                if (segmentRun != r || segmentEnd == segmentStart)
                 {
                     Flush();
                     segmentRun = r;
                     segmentX = x;
+                    segmentStart = i;
                 }
 
-                segment.Append(token);
+                segmentEnd = j;
                 x += w + spacing;
                 if (!space)
                 {
@@ -447,6 +459,22 @@ public sealed class RaylibUiRenderer : IDisposable
             var piece = layout.Pieces[p];
             var lineLeft = (width - layout.LineWidths[piece.Line]) * h;
             layout.Pieces[p] = piece with { X = piece.X + lineLeft, Y = top + (piece.Line * lineHeight) };
+        }
+    }
+
+    private unsafe float Measure(Font font, ReadOnlySpan<char> token, float fontSize, float spacing)
+    {
+        var need = Encoding.UTF8.GetByteCount(token) + 1;
+        if (measure.Length < need)
+        {
+            measure = new byte[Math.Max(need, measure.Length * 2)];
+        }
+
+        var n = Encoding.UTF8.GetBytes(token, measure);
+        measure[n] = 0;
+        fixed (byte* p = measure)
+        {
+            return RL.MeasureTextEx(font, (sbyte*)p, fontSize, spacing).X;
         }
     }
 
@@ -476,6 +504,9 @@ public sealed class RaylibUiRenderer : IDisposable
     private sealed class TextLayout
     {
         public readonly List<Piece> Pieces = new();
+
+        // the pieces' UTF-8, NUL-ended, kept from one build to the next
+        private readonly List<byte[]> buffers = new();
         public readonly List<float> LineWidths = new();
         public int Version = -1;
         public float FontSize;
@@ -486,5 +517,23 @@ public sealed class RaylibUiRenderer : IDisposable
         public bool Wrap;
         public float Spacing;
         public bool FakeBold;
+
+        public void AddPiece(ReadOnlySpan<char> chars, float x, int line, int run)
+        {
+            var index = Pieces.Count;
+            var need = Encoding.UTF8.GetByteCount(chars) + 1;
+            if (index == buffers.Count)
+            {
+                buffers.Add(new byte[Math.Max(need, 16)]);
+            }
+            else if (buffers[index].Length < need)
+            {
+                buffers[index] = new byte[Math.Max(need, buffers[index].Length * 2)];
+            }
+
+            var bytes = buffers[index];
+            bytes[Encoding.UTF8.GetBytes(chars, bytes)] = 0;
+            Pieces.Add(new Piece(bytes, x, line, run));
+        }
     }
 }
