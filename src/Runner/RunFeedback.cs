@@ -242,17 +242,17 @@ public sealed class RunFeedback : Component
         var shown = FeedbackKind.Blow;
         StartKnock(boss);
         // each side's loss at its side of the boss, in its colour on the strip above (the hero's
-        // on the left, the boss's on the right), as big as the boss stands in the fight
+        // on the left, the boss's on the right), at the height of its eyes, as big as it stands in the fight
         var size = stageScale;
         if (heroLoss > 0)
         {
-            StartDelta(MinusText(heroLoss), boss.Transform.Position + new Vector3(-2.8f * size, 7.2f * size, stagePivot.Z - 0.5f), HeroSide, BlowDeltaSeconds);
+            StartDelta(MinusText(heroLoss), boss.Transform.Position + new Vector3(-3.2f * size, 5f * size, stagePivot.Z - 0.5f), HeroSide, BlowDeltaSeconds);
             shown |= FeedbackKind.Delta;
         }
 
         if (bossLoss > 0)
         {
-            StartDelta(MinusText(bossLoss), boss.Transform.Position + new Vector3(2.8f * size, 7.2f * size, stagePivot.Z - 0.5f), BossSide, BlowDeltaSeconds);
+            StartDelta(MinusText(bossLoss), boss.Transform.Position + new Vector3(3.2f * size, 5f * size, stagePivot.Z - 0.5f), BossSide, BlowDeltaSeconds);
             shown |= FeedbackKind.Delta;
         }
 
