@@ -10,7 +10,7 @@ public sealed class FlyMgr : LogicSingleton<FlyMgr>
     /// <summary>Set by the game: whether an extra hero may be offered now; unset means always.</summary>
     public Func<bool>? mFuncCheckAddHero;
 
-    public readonly Dictionary<FlyRewardType, FlyBtnLogic> mFlyBtnLogics = new();
+    public readonly Dictionary<FlyRewardType, FlyBtnLogic> mFlyBtnLogics = new(EnumKeys<FlyRewardType>.Instance);
     public bool IsShowFly;
     public float curShowFlyTime;
     public bool AutoCollectOpen;

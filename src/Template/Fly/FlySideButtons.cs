@@ -13,7 +13,7 @@ public sealed class FlySideButtons : Component
     public Vector2 mStep = new(0f, 124f);
 
     [NonSerialized]
-    public readonly Dictionary<FlyRewardType, LeftTimeBtn> buttons = new();
+    public readonly Dictionary<FlyRewardType, LeftTimeBtn> buttons = new(EnumKeys<FlyRewardType>.Instance);
 
     private readonly Subscriptions subs = new();
 

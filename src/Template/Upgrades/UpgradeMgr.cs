@@ -9,7 +9,7 @@ namespace Orvane.Template;
 public sealed class UpgradeMgr : LogicSingleton<UpgradeMgr>
 {
     /// <summary>The items of each tab, in asset order.</summary>
-    public readonly Dictionary<UpgradeType, List<UpgradeInfo>> upgradeDic = new();
+    public readonly Dictionary<UpgradeType, List<UpgradeInfo>> upgradeDic = new(EnumKeys<UpgradeType>.Instance);
 
     /// <summary>Notified after every level change.</summary>
     public readonly Subject mSubject = new();
