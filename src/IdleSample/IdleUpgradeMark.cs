@@ -148,16 +148,19 @@ public sealed class IdleUpgradeMark : Component
         ribbon.SetActive(true);
     }
 
-    /// <summary>A gold tab on the card's top edge, over its right end, clear of the name and the description.</summary>
+    /// <summary>
+    /// A gold tab inside the card's top right corner, above its buy button, clear of the name and
+    /// the description (on the edge, the list's clip cut the top card's in half).
+    /// </summary>
     private static GameObject MakeRibbon(int layer)
     {
         var go = new GameObject("BestBuy") { Layer = layer };
         var rect = go.AddComponent<UiRect>();
         rect.AnchorMin = new Vector2(1f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.Pivot = new Vector2(1f, 1f);
         rect.SizeDelta = new Vector2(150f, 34f);
-        rect.AnchoredPosition = new Vector2(-36f, 0f);
+        rect.AnchoredPosition = new Vector2(-36f, -6f);
         var image = go.AddComponent<UiImage>();
         image.Color = new Color(0.98f, 0.75f, 0.2f);
         image.Roundness = 1f;
