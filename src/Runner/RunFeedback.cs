@@ -180,7 +180,7 @@ public sealed class RunFeedback : Component
             shown |= FeedbackKind.Delta;
         }
 
-        if (bad && (ended || kind is TriggerType.Minus or TriggerType.Divide or TriggerType.Multi or TriggerType.Add))
+        if (bad && (ended || TriggerKinds.Of(kind).IsGate))
         {
             // a bad gate or a stronger enemy: a short knock of the picture
             GameViewMgr.Instance.Framing?.Shake(0.14f, ended ? 0.9f : 0.5f);
@@ -195,7 +195,7 @@ public sealed class RunFeedback : Component
             }
         }
 
-        if (good && kind is TriggerType.Add or TriggerType.Multi or TriggerType.Minus)
+        if (good && TriggerKinds.Of(kind).Chimes)
         {
             goodStreak = sinceGood < 2f ? goodStreak + 1 : 1;
             sinceGood = 0f;
@@ -555,17 +555,15 @@ public sealed class RunFeedback : Component
 
     private string? DeltaText(TriggerType kind, int operand, int before, int after, bool ended)
     {
-        switch (kind)
+        var facts = TriggerKinds.Of(kind);
+        switch (facts.HitText)
         {
-            case TriggerType.Multi:
-            case TriggerType.Divide:
+            case HitText.Label:
                 // the gate's own sign and operand: "X2", "÷2"
                 return GateText(kind, operand);
-            case TriggerType.Add:
-            case TriggerType.Minus:
-            case TriggerType.Food:
-            case TriggerType.Enemy:
-                var change = ended ? (kind == TriggerType.Enemy ? 0 : -before) : after - before;
+            case HitText.Change:
+                // a gate that ends the run takes all there was; a stronger enemy's end shows none
+                var change = ended ? (facts.IsGate ? -before : 0) : after - before;
                 return change > 0 ? PlusText(change) : change < 0 ? MinusText(-change) : null;
             default:
                 return null;

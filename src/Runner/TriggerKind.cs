@@ -26,7 +26,9 @@ public sealed class TriggerKind
         bool eats = false,
         string? symbol = null,
         Func<int, GateLook>? look = null,
-        string? endLine = null)
+        string? endLine = null,
+        HitText hitText = HitText.None,
+        bool chimes = false)
     {
         Type = type;
         Worker = worker;
@@ -40,6 +42,8 @@ public sealed class TriggerKind
         Symbol = symbol;
         this.look = look;
         this.endLine = endLine;
+        HitText = hitText;
+        Chimes = chimes;
     }
 
     public TriggerType Type { get; }
@@ -71,6 +75,12 @@ public sealed class TriggerKind
     /// <summary>Whether it is an arithmetic gate.</summary>
     public bool IsGate => Symbol is not null;
 
+    /// <summary>What the number floating up from the hero says on a hit of this kind.</summary>
+    public HitText HitText { get; }
+
+    /// <summary>Whether a good hit of it raises the good-gate sound a step (gates that can add).</summary>
+    public bool Chimes { get; }
+
     /// <summary>
     /// The HP after a trigger of this kind with <paramref name="operand"/> meets
     /// <paramref name="hp"/>, what of it counts as gained, and whether the run ends there. A kind
@@ -98,4 +108,12 @@ public sealed class TriggerKind
 
     /// <summary>Hands a touching hero to the component that does this kind's work.</summary>
     internal void Fire(TriggerBase trigger, Hero hero) => fire?.Invoke(trigger, hero);
+}
+
+/// <summary>The floating number of a hit: none, the gate's own label ("X2", "÷2"), or the HP's change ("+7", "-40").</summary>
+public enum HitText
+{
+    None,
+    Label,
+    Change,
 }

@@ -16,15 +16,15 @@ public static class TriggerKinds
     private static readonly TriggerKind[] Table =
     [
         new(TriggerType.None, null, null, usedUp: false, LanePlan.Ignore),
-        new(TriggerType.Food, typeof(TriggerHP), "Food", usedUp: true, LanePlan.Hp, FireHP, Gain, eats: true),
-        new(TriggerType.Enemy, typeof(TriggerHP), "Enemy", usedUp: true, LanePlan.Hp, FireHP, EatOrDie, eats: true, endLine: EndCause.StrongerEnemy),
+        new(TriggerType.Food, typeof(TriggerHP), "Food", usedUp: true, LanePlan.Hp, FireHP, Gain, eats: true, hitText: HitText.Change),
+        new(TriggerType.Enemy, typeof(TriggerHP), "Enemy", usedUp: true, LanePlan.Hp, FireHP, EatOrDie, eats: true, endLine: EndCause.StrongerEnemy, hitText: HitText.Change),
         new(TriggerType.Boss, typeof(TriggerBoss), "Boss", usedUp: false, LanePlan.Boss, static (t, h) => t.Worker<TriggerBoss>()?.Trigger(h)),
         new(TriggerType.Dead, null, "DeadZone", usedUp: false, LanePlan.End, static (_, h) => h.Dead(EndCause.DeadZone), endLine: EndCause.DeadZone),
         new(TriggerType.Link, typeof(TriggerLink), "Link", usedUp: false, LanePlan.Jump, static (t, h) => t.Worker<TriggerLink>()?.Trigger(h)),
-        new(TriggerType.Add, typeof(TriggerMath), "Gate", usedUp: true, LanePlan.Hp, FireMath, Gain, eats: true, "+", static p => p > 0 ? GateLook.Good : p < 0 ? GateLook.Bad : GateLook.Neutral),
-        new(TriggerType.Multi, typeof(TriggerMath), "Gate", usedUp: true, LanePlan.Hp, FireMath, Times, eats: true, "X", static p => p > 1 ? GateLook.Good : p == 1 ? GateLook.Neutral : GateLook.Bad),
-        new(TriggerType.Divide, typeof(TriggerMath), "Gate", usedUp: true, LanePlan.Hp, FireMath, Divide, eats: false, "÷", static p => p == 1 ? GateLook.Neutral : GateLook.Bad),
-        new(TriggerType.Minus, typeof(TriggerMath), "Gate", usedUp: true, LanePlan.Hp, FireMath, Take, eats: false, "-", static p => p > 0 ? GateLook.Bad : p < 0 ? GateLook.Good : GateLook.Neutral),
+        new(TriggerType.Add, typeof(TriggerMath), "Gate", usedUp: true, LanePlan.Hp, FireMath, Gain, eats: true, "+", static p => p > 0 ? GateLook.Good : p < 0 ? GateLook.Bad : GateLook.Neutral, hitText: HitText.Change, chimes: true),
+        new(TriggerType.Multi, typeof(TriggerMath), "Gate", usedUp: true, LanePlan.Hp, FireMath, Times, eats: true, "X", static p => p > 1 ? GateLook.Good : p == 1 ? GateLook.Neutral : GateLook.Bad, hitText: HitText.Label, chimes: true),
+        new(TriggerType.Divide, typeof(TriggerMath), "Gate", usedUp: true, LanePlan.Hp, FireMath, Divide, eats: false, "÷", static p => p == 1 ? GateLook.Neutral : GateLook.Bad, hitText: HitText.Label),
+        new(TriggerType.Minus, typeof(TriggerMath), "Gate", usedUp: true, LanePlan.Hp, FireMath, Take, eats: false, "-", static p => p > 0 ? GateLook.Bad : p < 0 ? GateLook.Good : GateLook.Neutral, hitText: HitText.Change, chimes: true),
     ];
 
     // a value outside the enum: its own record, made once, that does nothing
