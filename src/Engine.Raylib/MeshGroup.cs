@@ -20,6 +20,9 @@ internal sealed class MeshGroup
 
     public int Count { get; private set; }
 
+    /// <summary>The last frame (the renderer's count) anything was added, so a colour no longer drawn can be let go.</summary>
+    public long LastUsed { get; set; }
+
     /// <summary>Each matrix's squared distance from the camera, for <see cref="SortNearFirst"/>.</summary>
     private float[] distances = new float[8];
 

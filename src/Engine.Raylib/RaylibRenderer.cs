@@ -32,6 +32,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly ShaderLights instancedLights;
     private readonly Dictionary<GroupKey, MeshGroup> groupsByKey = new();
     private readonly List<MeshGroup> groups = new();
+
+    // A group is one shape in one colour; colours that change (a fade, a tint per world) would
+    // otherwise leave a group behind for every colour ever drawn, walked every frame.
+    private const int UnusedGroupFrames = 600;
+    private long collected;
     private readonly MeshGroup particles = new(PrimitiveShape.Box, Color.White);
     private readonly List<ScreenshotRequest> screenshots = new();
     private Material flatMaterial;
@@ -366,6 +371,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private void Collect(Scene scene, Vector3 eye, in ViewFrustum view)
     {
+        collected++;
+        if (collected % UnusedGroupFrames == 0)
+        {
+            DropUnusedGroups();
+        }
+
         for (var i = 0; i < groups.Count; i++)
         {
             groups[i].Clear();
@@ -421,8 +432,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 groups.Add(group);
             }
 
+            group.LastUsed = collected;
             group.Add(m, Vector3.DistanceSquared(world.Translation, eye));
         }
+    }
+
+    /// <summary>Lets go of the groups nothing was drawn in for <see cref="UnusedGroupFrames"/> frames.</summary>
+    private void DropUnusedGroups()
+    {
+        var kept = 0;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (collected - g.LastUsed < UnusedGroupFrames)
+            {
+                groups[kept++] = g;
+            }
+            else
+            {
+                groupsByKey.Remove(new GroupKey(g.Shape, g.Color));
+            }
+        }
+
+        groups.RemoveRange(kept, groups.Count - kept);
     }
 
     private void DrawGroup(MeshGroup g)
