@@ -420,13 +420,8 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
         }
     }
 
-    /// <summary>Moves the frame's changes (or, for a new file, everything) into the set the writer takes next.</summary>
-    /// <remarks>
-    /// From a frame's end (<paramref name="wait"/> false) a lock the writer holds just now is not
-    /// waited for (on a busy machine the writer may have lost its processor inside it): the frame's
-    /// changes stay, and go with the next frame's. False when nothing was moved for that reason.
-    /// </remarks>
-    private bool Stage(bool wait)
+    /// <summary>Takes the writer's lock: waiting for it, or (from a frame's end) only when it is free now.</summary>
+    private bool Lock(bool wait)
     {
         var taken = false;
         if (wait)
@@ -438,7 +433,18 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
             Monitor.TryEnter(gate, ref taken);
         }
 
-        if (!taken)
+        return taken;
+    }
+
+    /// <summary>Moves the frame's changes (or, for a new file, everything) into the set the writer takes next.</summary>
+    /// <remarks>
+    /// From a frame's end (<paramref name="wait"/> false) a lock the writer holds just now is not
+    /// waited for (on a busy machine the writer may have lost its processor inside it): the frame's
+    /// changes stay, and go with the next frame's. False when nothing was moved for that reason.
+    /// </remarks>
+    private bool Stage(bool wait)
+    {
+        if (!Lock(wait))
         {
             return false;
         }
@@ -507,17 +513,7 @@ public sealed class SqlitePrefStore : IPrefStore, IDisposable
     /// <summary>Asks for a commit of what is handed over; false when there is nothing to commit (or, not waiting, the writer holds the lock).</summary>
     private bool AskCommit(bool wait)
     {
-        var taken = false;
-        if (wait)
-        {
-            Monitor.Enter(gate, ref taken);
-        }
-        else
-        {
-            Monitor.TryEnter(gate, ref taken);
-        }
-
-        if (!taken)
+        if (!Lock(wait))
         {
             return false;
         }
